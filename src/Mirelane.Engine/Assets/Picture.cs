@@ -1,0 +1,48 @@
+namespace Mirelane.Engine;
+
+/// <summary>
+/// A picture that nodes can show. Its size is in pixels at the size it is drawn (one design pixel
+/// per pixel). The host keeps its own texture in <see cref="HostData"/>.
+/// </summary>
+public sealed class Picture
+{
+    public Picture(string key, int width, int height) { Key = key; Width = width; Height = height; }
+    public string Key { get; }
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>Source file of the picture, when it came from content.</summary>
+    public string SourcePath { get; set; }
+    /// <summary>The host's texture or raster for this picture.</summary>
+    public object HostData { get; set; }
+
+    /// <summary>Reads only the size of an SVG (width/height attributes) or PNG header; no pixels.</summary>
+    public static Picture FromFileHeader(string key, string path)
+    {
+        try
+        {
+            if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                using var f = File.OpenRead(path);
+                var b = new byte[24];
+                if (f.Read(b, 0, 24) < 24) return null;
+                int w = (b[16] << 24) | (b[17] << 16) | (b[18] << 8) | b[19];
+                int h = (b[20] << 24) | (b[21] << 16) | (b[22] << 8) | b[23];
+                return new Picture(key, w, h) { SourcePath = path };
+            }
+            string head = File.ReadAllText(path);
+            int w2 = SvgAttr(head, "width"), h2 = SvgAttr(head, "height");
+            return new Picture(key, w2, h2) { SourcePath = path };
+        }
+        catch (IOException) { return null; }
+    }
+
+    private static int SvgAttr(string svg, string name)
+    {
+        int s = svg.IndexOf("<svg", StringComparison.Ordinal);
+        if (s < 0) return 0;
+        int e = svg.IndexOf('>', s);
+        string tag = e > s ? svg.Substring(s, e - s) : svg.Substring(s);
+        var m = System.Text.RegularExpressions.Regex.Match(tag, "\\s" + name + "=\"([0-9.]+)");
+        return m.Success ? (int)Math.Round(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)) : 0;
+    }
+}

@@ -1,0 +1,141 @@
+using Mirelane.Engine.Platform;
+
+namespace Mirelane.Engine;
+
+/// <summary>An engine part that runs at a fixed point of every frame (pointer events, animators, tweens).</summary>
+public interface IFrameSystem
+{
+    void Step(Runtime runtime);
+}
+
+/// <summary>
+/// The running engine: clock, input, assets, scenes, audio and platform, and the frame step.
+///
+/// One frame (<see cref="Step"/>), always in this order:
+/// 1. the clock advances (the host has already written this frame's input);
+/// 2. completions are delivered: scene loads and unloads, asset loads, work posted to the main thread;
+/// 3. early systems run (pointer events to buttons and scroll views);
+/// 4. components that have not started yet start, in tree order;
+/// 5. components step (<see cref="Component.Update"/>), in tree order, scenes in load order;
+/// 6. late systems run (animation controllers, tweens), then audio advances;
+/// 7. the host draws the tree.
+/// </summary>
+public sealed class Runtime
+{
+    /// <summary>The engine game code talks to. One runs per process.</summary>
+    public static Runtime Current { get; private set; }
+
+    private readonly List<Component> _stepList = new();
+    private readonly List<Component> _awakeQueue = new();
+    private readonly Queue<Action> _posted = new();
+    private readonly List<Action> _postedRun = new();
+
+    public Runtime(string contentRoot, IPlatform platform)
+    {
+        Current = this;
+        Camera.ResetAll();
+        Platform = platform;
+        Components = new ComponentRegistry();
+        Assets = new AssetStore(this, new ContentIndex(contentRoot));
+        Scenes = new SceneManager(this);
+        Loader = new SceneLoader(this);
+    }
+
+    public IPlatform Platform { get; }
+    public FrameClock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public AssetStore Assets { get; }
+    public SceneManager Scenes { get; }
+    public SceneLoader Loader { get; }
+    public ComponentRegistry Components { get; }
+    public AudioSystem Audio { get; } = new();
+    /// <summary>Text measurement; the host installs the shaped-text service.</summary>
+    public UI.ITextService Text { get; set; } = new UI.ApproximateTextService();
+    public List<IFrameSystem> EarlySystems { get; } = new();
+    public List<IFrameSystem> LateSystems { get; } = new();
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 960;
+    /// <summary>Set when a component threw; the headless host fails the run on it.</summary>
+    public int ExceptionCount { get; private set; }
+    public string LastException { get; private set; }
+
+    /// <summary>Runs work on the main thread at the next frame's completion step (thread-safe).</summary>
+    public void Post(Action action)
+    {
+        lock (_posted) _posted.Enqueue(action);
+    }
+
+    internal void AwakeComponent(Component c)
+    {
+        if (c.Awoken || c.Destroyed) return;
+        c.Awoken = true;
+        try { c.Awake(); }
+        catch (Exception e) { ReportException(c, "Awake", e); }
+    }
+
+    public void ReportException(Component c, string where, Exception e)
+    {
+        ExceptionCount++;
+        LastException = $"{c?.GetType().Name} on '{c?.Node?.Path}' in {where}: {e}";
+        Platform.Log("Exception: " + LastException);
+    }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt)
+    {
+        Clock.DeltaTime = dt;
+        Clock.FrameCount++;
+        Clock.Time += dt;
+
+        Scenes.ProcessQueue();
+        Assets.DeliverCompletions();
+        lock (_posted) { while (_posted.Count > 0) _postedRun.Add(_posted.Dequeue()); }
+        for (int i = 0; i < _postedRun.Count; i++)
+        {
+            try { _postedRun[i](); }
+            catch (Exception e) { ReportException(null, "posted work", e); }
+        }
+        _postedRun.Clear();
+
+        for (int i = 0; i < EarlySystems.Count; i++) EarlySystems[i].Step(this);
+
+        CollectActive();
+        for (int i = 0; i < _stepList.Count; i++)
+        {
+            var c = _stepList[i];
+            if (c.Started || c.Destroyed || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            try { c.Start(); }
+            catch (Exception e) { ReportException(c, "Start", e); }
+        }
+        for (int i = 0; i < _stepList.Count; i++)
+        {
+            var c = _stepList[i];
+            // Components created during this step start next frame; removed ones stop at once.
+            if (!c.Started || c.Destroyed || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { ReportException(c, "Update", e); }
+        }
+        _stepList.Clear();
+
+        for (int i = 0; i < LateSystems.Count; i++) LateSystems[i].Step(this);
+        Audio.Step(dt);
+    }
+
+    private void CollectActive()
+    {
+        var scenes = Scenes.Loaded;
+        for (int i = 0; i < scenes.Count; i++) Collect(scenes[i].Root);
+    }
+
+    private void Collect(Node n)
+    {
+        var comps = n.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i].Awoken) _stepList.Add(comps[i]);
+        var ch = n.Children;
+        for (int i = 0; i < ch.Count; i++) if (ch[i].ActiveSelf) Collect(ch[i]);
+    }
+
+    /// <summary>Finds an active node by name across the loaded scenes.</summary>
+    public Node Find(string name) => Scenes.Find(name);
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Mirelane.Engine.UI;
+
+/// <summary>Something the host draws for a node. Drawing happens in tree order.</summary>
+public abstract class Graphic : Component
+{
+    private Color _color = Color.White;
+    /// <summary>Tint and opacity.</summary>
+    public Color color { get => _color; set { if (_color != value) { _color = value; Node.MarkVisualChange(); } } }
+    /// <summary>Whether the node catches touches (pointer events stop here).</summary>
+    public bool raycastTarget = true;
+}
+
+/// <summary>A picture stretched over the node's rectangle, or a solid rectangle when no picture is set.</summary>
+public sealed class Image : Graphic
+{
+    private Picture _sprite;
+    public Picture sprite { get => _sprite; set { if (_sprite != value) { _sprite = value; Node.MarkVisualChange(); } } }
+
+    /// <summary>Sizes the node to the picture.</summary>
+    public void SetNativeSize()
+    {
+        if (_sprite != null) Node.Size = new Vector2(_sprite.Width, _sprite.Height);
+    }
+}
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>A text label inside the node's rectangle.</summary>
+public sealed class Label : Graphic
+{
+    private string _text = "";
+    private int _fontSize = 28;
+    private TextAnchor _alignment = TextAnchor.MiddleCenter;
+
+    public Label() { raycastTarget = false; }
+
+    public string text { get => _text; set { value ??= ""; if (_text != value) { _text = value; Version++; Node?.MarkVisualChangeSafe(); } } }
+    public int fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; Version++; Node?.MarkVisualChangeSafe(); } } }
+    public TextAnchor alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; Version++; Node?.MarkVisualChangeSafe(); } } }
+    /// <summary>Multiplier of the font's line height.</summary>
+    public float lineSpacing = 1f;
+    /// <summary>Whether markup tags (color, b, i, size) are interpreted.</summary>
+    public bool richText = true;
+    /// <summary>Wrap at the rectangle's width; otherwise lines run past it.</summary>
+    public bool wrap = true;
+    /// <summary>Bold face.</summary>
+    public bool bold;
+    /// <summary>Language whose fonts to prefer; null uses the game's current language.</summary>
+    public string language;
+
+    /// <summary>Bumped when anything that changes the rendered text changes.</summary>
+    public int Version { get; private set; }
+}
+
+internal static class NodeExt
+{
+    public static void MarkVisualChangeSafe(this Node n) => Node.MarkVisualChange();
+}
