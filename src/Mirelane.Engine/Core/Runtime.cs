@@ -51,6 +51,8 @@ public sealed class Runtime
     public AudioSystem Audio { get; } = new();
     /// <summary>Text measurement; the host installs the shaped-text service.</summary>
     public UI.ITextService Text { get; set; } = new UI.ApproximateTextService();
+    /// <summary>Language code whose fonts labels use unless a label names its own (the game sets it).</summary>
+    public string TextLanguage { get; set; } = "en";
     public List<IFrameSystem> EarlySystems { get; } = new();
     public List<IFrameSystem> LateSystems { get; } = new();
     public int ScreenWidth { get; set; } = 540;
