@@ -200,9 +200,11 @@ public static class Effects
         MetalClick(b, rng, 0.0, 0.7, 0.6);     // handle
         MetalClick(b, rng, 0.07, 1.0, 0.8);    // latch springs free
         Thud(b, SR, rng, 0.07, 0.25, 160, 90, 0.03);
-        // creak: hinge friction whose rate wanders, through the modes of a wooden door
-        StickSlip(b, rng, 0.2, 1.2, 0.9, t => 70 + 160 * Smooth(t / 0.5) - 90 * Smooth((t - 0.6) / 0.6) + 25 * Math.Sin(TwoPi * 2.3 * t),
-            new double[] { 420, 860, 1330, 2050, 2900 }, new double[] { 0.025, 0.02, 0.015, 0.01, 0.007 }, new double[] { 1, 0.9, 0.7, 0.45, 0.3 }, 0.12, 0.3);
+        // creak in two strokes: hinge friction ratchets up from slow ticks to a strained squeal, then sags back,
+        // ringing the modes of a wooden door
+        double[] doorF = { 420, 860, 1330, 2050, 2900 }, doorD = { 0.025, 0.02, 0.015, 0.01, 0.007 }, doorG = { 1, 0.9, 0.7, 0.45, 0.3 };
+        StickSlip(b, rng, 0.18, 0.75, 0.9, t => 35 + 300 * Smooth(t / 0.55) * (1 + 0.12 * Math.Sin(TwoPi * 3.1 * t)), doorF, doorD, doorG, 0.1, 0.12);
+        StickSlip(b, rng, 0.92, 0.5, 0.7, t => 240 - 190 * Smooth(t / 0.45) + 20 * Math.Sin(TwoPi * 5 * t), doorF, doorD, doorG, 0.05, 0.2);
         return b;
     }
 
@@ -427,7 +429,7 @@ public static class Effects
         double len = 0.8;
         var b = Seconds(SR, len);
         var rng = new Rng(18);
-        var bp = new Biquad(SR).Bandpass(2600, 0.7); var hp = new Biquad(SR).Highpass(700, 0.7);
+        var bp = new Biquad(SR).Bandpass(2600, 0.7); var hp = new Biquad(SR).Highpass(700, 0.7); var top = new Biquad(SR).Lowpass(8000, 0.7);
         var smooth = new Biquad(SR).Lowpass(900, 0.7);
         var level = Wander(b.Length, SR, rng, 8);
         for (int i = 0; i < b.Length; i++)
@@ -436,7 +438,7 @@ public static class Effects
             // fibres tearing: dense random impulses of uneven strength
             double crackle = rng.Uniform() < 0.02 ? Math.Pow(rng.Uniform(), 3) * 4 : 0;
             double am = Math.Abs(smooth.Process(crackle)) * 20 + 0.25;
-            b[i] = Gate(t, len, 0.03, 0.12) * (0.7 + 0.3 * level[i]) * am * bp.Process(hp.Process(rng.Noise()));
+            b[i] = Gate(t, len, 0.03, 0.12) * (0.7 + 0.3 * level[i]) * am * top.Process(bp.Process(hp.Process(rng.Noise())));
         }
         return b;
     }
@@ -535,8 +537,9 @@ public static class Effects
             ph += f / SR; ph2 += f * 1.51 / SR;
             amPh += (6.5 + 3 * u) / SR;           // "go-go-go" pulses quicken
             double saw = 2 * (ph - Math.Floor(ph)) - 1, saw2 = 2 * (ph2 - Math.Floor(ph2)) - 1;
-            lp1.Lowpass(160 + 300 * u, 0.9);
+            lp1.Lowpass(220 + 500 * u, 0.9);
             double x = lp1.Process(saw + 0.5 * saw2 + 1.5 * rng.Noise()) + 2.0 * lp2.Process(rng.Noise());
+            x = Math.Tanh(2.5 * x); // saturation adds harmonics so the rumble is heard on small speakers too
             double pulse = 0.45 + 0.55 * Math.Pow(0.5 + 0.5 * Math.Sin(TwoPi * amPh), 2);
             b[i] = x * pulse * (0.15 + 0.85 * Smooth(u / 0.8)) * Gate(t, len, 0.05, 0.35);
         }
@@ -629,7 +632,7 @@ public static class Effects
             double env = Gate(t - 0.05, len - 0.05, 0.25, 0.3) * (t > 0.11 && t < 0.14 ? 0.3 : 1);
             double hum = Math.Sin(TwoPi * ph) + 0.5 * Math.Sin(TwoPi * 2 * ph) + 0.25 * Math.Sin(TwoPi * 3 * ph);
             double buzz = buzzLp.Process(Math.Sign(Math.Sin(TwoPi * ph)) * 0.5 + 0.05 * rng.Noise());
-            b[i] += 0.1 * env * (hum + 0.35 * buzz);
+            b[i] += 0.5 * env * (hum + 0.35 * buzz);
         }
         return b;
     }
