@@ -58,3 +58,12 @@ internal static class NodeExt
 {
     public static void MarkVisualChangeSafe(this Node n) => Node.MarkVisualChange();
 }
+
+/// <summary>
+/// Draws its subtree in a layer of its own: higher <see cref="sortingOrder"/> draws later (on top)
+/// and catches touches first, across all loaded scenes. Subtrees without one are in layer 0.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public int sortingOrder;
+}

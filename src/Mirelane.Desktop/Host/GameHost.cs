@@ -1,0 +1,189 @@
+using System.Numerics;
+using System.Text.Json;
+using Mirelane.Engine;
+using Mirelane.Engine.Platform;
+using Mirelane.Engine.UI;
+using Mirelane.Game;
+
+namespace Mirelane.Desktop.Host;
+
+/// <summary>
+/// What the window and the headless host share: the engine, the root scene, the script, pointer
+/// input from the script, and the snapshot.
+/// </summary>
+public sealed class GameHost
+{
+    public const string RootScene = "Main";
+    public const float HeadlessFrame = 1f / 60f;
+
+    private IEnumerator<object> _script;
+    private bool _scriptPointer;
+    private Vector2 _pointerDesign;
+    private bool _pointerHeld;
+
+    public GameHost(HostOptions options, IPlatform platform, string contentDir)
+    {
+        Options = options;
+        Platform = platform;
+        Runtime = new Runtime(contentDir, platform);
+        Runtime.Components.Register(typeof(MainSceneClass).Assembly);
+        CameraAwake.ResetStatics();
+        Server = options.Server;
+    }
+
+    public HostOptions Options { get; }
+    public IPlatform Platform { get; }
+    public Runtime Runtime { get; }
+    public string Server { get; }
+    public bool QuitRequested { get; set; }
+    public bool ScriptFinished { get; private set; }
+    public bool HasScript => _script != null;
+    public List<string> PendingKeys { get; } = new();
+    public string ScriptError { get; private set; }
+
+    /// <summary>Finds the content folder: the option, else "content" beside or above the program.</summary>
+    public static string FindContent(string option)
+    {
+        if (!string.IsNullOrEmpty(option)) return option;
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
+            {
+                string c = Path.Combine(d.FullName, "content");
+                if (Directory.Exists(Path.Combine(c, "scenes"))) return c;
+            }
+        }
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
+    /// <summary>Loads the root scene and, when asked, a start scene in place of the boot scene.</summary>
+    public void Start()
+    {
+        foreach (var p in Runtime.Assets.Index.Problems) Platform.Log("Content: " + p);
+        Runtime.Scenes.LoadNow(RootScene);
+        if (!string.IsNullOrEmpty(Options.Scene))
+        {
+            var root = Runtime.Scenes.FindIncludingInactive("MainSceneCamera")?.GetComponent<MainSceneClass>();
+            if (root != null) root.m_nextScene = Options.Scene;
+            else Runtime.Scenes.LoadSceneAsync(Options.Scene);
+        }
+        if (Options.ScriptFile != null) _script = ScriptRunner.FromFile(this, Options.ScriptFile).Run().GetEnumerator();
+    }
+
+    /// <summary>
+    /// Advances the script to its next frame. Returns the screenshot requests met on the way
+    /// (the caller saves them after drawing); false in <paramref name="more"/> once the script ended.
+    /// </summary>
+    public ShotRequest NextScriptStep(out bool stepFrame)
+    {
+        stepFrame = true;
+        if (_script == null || ScriptFinished) return null;
+        try
+        {
+            if (!_script.MoveNext()) { ScriptFinished = true; return null; }
+        }
+        catch (ScriptException e)
+        {
+            ScriptError = e.Message;
+            ScriptFinished = true;
+            return null;
+        }
+        if (_script.Current is ShotRequest shot) { stepFrame = false; return shot; }
+        return null;
+    }
+
+    /// <summary>Pointer input coming from the script, in design pixels.</summary>
+    public void Pointer(Vector2 design, bool held)
+    {
+        _scriptPointer = true;
+        _pointerDesign = design;
+        _pointerHeld = held;
+    }
+
+    /// <summary>Writes this frame's script input (pointer, keys) into the engine's input.</summary>
+    public void ApplyScriptInput()
+    {
+        var input = Runtime.Input;
+        if (_scriptPointer)
+        {
+            input.SetMousePosition(DesignToScreen(_pointerDesign));
+            input.SetMouseButton(0, _pointerHeld);
+        }
+        foreach (var k in PendingKeys) input.PressKey(k);
+        PendingKeys.Clear();
+    }
+
+    /// <summary>The main camera (first active one).</summary>
+    public Camera MainCamera
+    {
+        get
+        {
+            foreach (var c in Camera.All) if (c.IsActiveAndEnabled) return c;
+            return null;
+        }
+    }
+
+    private float UnitsPerPixel => (MainCamera?.OrthographicSize ?? Runtime.ScreenHeight / 2f) * 2f / Runtime.ScreenHeight;
+
+    /// <summary>Design pixels (top-left, y down) to device pixels (bottom-left, y up).</summary>
+    public Vector2 DesignToScreen(Vector2 d)
+    {
+        var cam = MainCamera?.Node.WorldPosition ?? Vector2.Zero;
+        float wx = d.X - 270f - cam.X, wy = 480f - d.Y - cam.Y;
+        float upp = UnitsPerPixel;
+        return new Vector2(Runtime.ScreenWidth / 2f + wx / upp, Runtime.ScreenHeight / 2f + wy / upp);
+    }
+
+    /// <summary>World position to design pixels (top-left, y down).</summary>
+    public Vector2 WorldToDesign(Vector2 w) => new(w.X + 270f, 480f - w.Y);
+
+    /// <summary>Runs one frame: script input, then the engine's step.</summary>
+    public void Step(float dt)
+    {
+        ApplyScriptInput();
+        Runtime.Step(dt);
+    }
+
+    /// <summary>Visible labels with text, in drawing order.</summary>
+    public static List<Label> VisibleLabels(Runtime r)
+    {
+        var list = new List<Label>();
+        foreach (var s in r.Scenes.Loaded) Collect(s.Root, list);
+        return list;
+    }
+
+    private static void Collect(Node n, List<Label> into)
+    {
+        foreach (var c in n.Components)
+            if (c is Label l && l.Enabled && l.color.A > 0 && !string.IsNullOrEmpty(l.text)) into.Add(l);
+        foreach (var ch in n.Children) if (ch.ActiveSelf) Collect(ch, into);
+    }
+
+    /// <summary>Writes the JSON snapshot of the running game.</summary>
+    public void WriteSnapshot(string file)
+    {
+        var (open, wtext) = GameProbe.Window();
+        var labels = new List<string>();
+        foreach (var l in VisibleLabels(Runtime)) labels.Add(l.text);
+        var snap = new Dictionary<string, object>
+        {
+            ["frame"] = Runtime.Clock.FrameCount,
+            ["scene"] = GameProbe.Scene(),
+            ["phase"] = GameProbe.Phase(),
+            ["flags"] = GameProbe.Flags(),
+            ["view"] = GameProbe.View(),
+            ["inventory"] = GameProbe.Inventory(),
+            ["selected"] = GameProbe.Selected(),
+            ["cards"] = GameProbe.Cards(),
+            ["info"] = GameProbe.Info(),
+            ["window"] = new Dictionary<string, object> { ["open"] = open, ["text"] = wtext },
+            ["detail"] = GameProbe.Detail(),
+            ["language"] = GameProbe.Language(),
+            ["bgm"] = GameProbe.Bgm(),
+            ["labels"] = labels,
+        };
+        string dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllText(file, JsonSerializer.Serialize(snap, new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+    }
+}

@@ -1,0 +1,227 @@
+using System.Globalization;
+using System.Numerics;
+using Mirelane.Engine;
+using Mirelane.Engine.UI;
+using Mirelane.Game;
+
+namespace Mirelane.Desktop.Host;
+
+/// <summary>A script command that failed: names the line.</summary>
+public sealed class ScriptException : Exception
+{
+    public ScriptException(string file, int line, string text, string message)
+        : base($"{file}:{line}: {message}\n    {text}") { }
+}
+
+/// <summary>Asks the host to save a PNG of the frame just drawn.</summary>
+public sealed record ShotRequest(string File);
+
+/// <summary>
+/// Runs an automation script, one command a line ("#" starts a comment). Coordinates are design
+/// pixels of the 540 × 960 screen, origin top-left, y down. <see cref="Run"/> yields once per frame
+/// to step (null) or to ask for a screenshot (<see cref="ShotRequest"/>, no frame step).
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly GameHost _host;
+    private readonly string _file;
+    private readonly string[] _lines;
+    private int _line;
+
+    public ScriptRunner(GameHost host, string file, string[] lines)
+    {
+        _host = host;
+        _file = file;
+        _lines = lines;
+    }
+
+    public static ScriptRunner FromFile(GameHost host, string path)
+    {
+        if (!File.Exists(path)) throw new ScriptException(path, 0, "", "script file not found");
+        return new ScriptRunner(host, path, File.ReadAllLines(path));
+    }
+
+    private Runtime R => _host.Runtime;
+    private ScriptException Fail(string message) => new(_file, _line + 1, _lines[_line].Trim(), message);
+
+    public IEnumerable<object> Run()
+    {
+        for (_line = 0; _line < _lines.Length; _line++)
+        {
+            var parts = Tokens(_lines[_line]);
+            if (parts.Length == 0) continue;
+            foreach (var step in RunCommand(parts)) yield return step;
+        }
+    }
+
+    /// <summary>Splits a line into words; a word starting with "#" begins a comment, except a string id after "tap".</summary>
+    private static string[] Tokens(string line)
+    {
+        var words = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i < words.Length; i++)
+        {
+            if (words[i][0] != '#') continue;
+            if (i == 1 && words[0] == "tap" && words[i].Length > 1) continue;
+            return words[..i];
+        }
+        return words;
+    }
+
+    private IEnumerable<object> RunCommand(string[] p)
+    {
+        switch (p[0])
+        {
+            case "wait":
+            {
+                int n = Int(p, 1);
+                for (int i = 0; i < n; i++) yield return null;
+                break;
+            }
+            case "tap":
+            {
+                Vector2 at = p.Length == 2 ? FindTarget(p[1]) : new Vector2(Float(p, 1), Float(p, 2));
+                _host.Pointer(at, true);
+                yield return null;
+                _host.Pointer(at, false);
+                yield return null;
+                break;
+            }
+            case "drag":
+            {
+                var a = new Vector2(Float(p, 1), Float(p, 2));
+                var b = new Vector2(Float(p, 3), Float(p, 4));
+                int n = Math.Max(1, Int(p, 5));
+                _host.Pointer(a, true);
+                yield return null;
+                for (int i = 1; i <= n; i++)
+                {
+                    _host.Pointer(Vector2.Lerp(a, b, i / (float)n), true);
+                    yield return null;
+                }
+                _host.Pointer(b, false);
+                yield return null;
+                break;
+            }
+            case "key":
+                if (p.Length < 2) throw Fail("key needs a key name");
+                _host.PendingKeys.Add(p[1]);
+                yield return null;
+                break;
+            case "until":
+            {
+                if (p.Length < 3) throw Fail("until needs a condition and a frame count");
+                string cond = p[1];
+                int n = Int(p, 2);
+                int frames = 0;
+                while (!Holds(cond))
+                {
+                    if (frames++ >= n) throw Fail($"'{cond}' did not hold within {n} frames");
+                    yield return null;
+                }
+                break;
+            }
+            case "shot":
+                if (p.Length < 2) throw Fail("shot needs a file name");
+                yield return new ShotRequest(p[1]);
+                break;
+            case "dump":
+                if (p.Length < 2) throw Fail("dump needs a file name");
+                _host.WriteSnapshot(p[1]);
+                break;
+            case "quit":
+                _host.QuitRequested = true;
+                yield break;
+            default:
+                throw Fail($"unknown command '{p[0]}'");
+        }
+    }
+
+    private int Int(string[] p, int i)
+    {
+        if (i >= p.Length || !int.TryParse(p[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < 0)
+            throw Fail($"argument {i} of '{p[0]}' must be a whole number");
+        return v;
+    }
+
+    private float Float(string[] p, int i)
+    {
+        if (i >= p.Length || !float.TryParse(p[i], NumberStyles.Float, CultureInfo.InvariantCulture, out float v))
+            throw Fail($"argument {i} of '{p[0]}' must be a number");
+        return v;
+    }
+
+    private bool Holds(string cond)
+    {
+        int eq = cond.IndexOf('=');
+        string key = eq < 0 ? cond : cond.Substring(0, eq);
+        string val = eq < 0 ? "" : cond.Substring(eq + 1);
+        switch (key)
+        {
+            case "scene": return GameProbe.Scene() == val && R.Scenes.Get(val) != null;
+            case "flag": return int.TryParse(val, out int f) ? GameProbe.IsFlag(f) : throw Fail("flag=N needs a number");
+            case "view": return int.TryParse(val, out int v) ? GameProbe.View() == v : throw Fail("view=N needs a number");
+            case "idle": return GameProbe.Idle();
+            case "text":
+                foreach (var l in GameHost.VisibleLabels(R)) if (l.text.Contains(val, StringComparison.Ordinal)) return true;
+                return false;
+            default: throw Fail($"unknown condition '{cond}'");
+        }
+    }
+
+    /// <summary>Design position of "@Name" (an active node) or "#ST_ID" (the touch catcher showing that text).</summary>
+    private Vector2 FindTarget(string target)
+    {
+        if (target.StartsWith('@'))
+        {
+            string name = target.Substring(1);
+            var found = new List<Node>();
+            foreach (var s in R.Scenes.Loaded) CollectActiveNamed(s.Root, name, found);
+            if (found.Count == 0) throw Fail($"no active node named '{name}'");
+            if (found.Count > 1) throw Fail($"{found.Count} active nodes are named '{name}'");
+            return _host.WorldToDesign(Centre(found[0]));
+        }
+        if (target.StartsWith('#'))
+        {
+            string id = target.Substring(1);
+            string text = GameProbe.LookupString(id);
+            if (string.IsNullOrEmpty(text)) throw Fail($"string id '{id}' has no text in the language in use");
+            var catchers = new List<Node>();
+            foreach (var l in GameHost.VisibleLabels(R))
+            {
+                if (l.text.Trim() != text.Trim()) continue;
+                var c = TouchCatcher(l.Node);
+                if (c != null && !catchers.Contains(c)) catchers.Add(c);
+            }
+            if (catchers.Count == 0) throw Fail($"no visible button shows {id} (\"{text}\")");
+            if (catchers.Count > 1) throw Fail($"{catchers.Count} visible buttons show {id} (\"{text}\")");
+            return _host.WorldToDesign(Centre(catchers[0]));
+        }
+        throw Fail("tap needs X Y, @Name or #ST_ID");
+    }
+
+    private static Vector2 Centre(Node n)
+    {
+        var (x, y, w, h) = n.WorldRect;
+        return new Vector2(x + w / 2, y + h / 2);
+    }
+
+    private static Node TouchCatcher(Node n)
+    {
+        for (var x = n; x != null; x = x.Parent)
+        {
+            foreach (var c in x.Components)
+                if (c is Graphic g && g.raycastTarget && g.Enabled) return x;
+        }
+        return null;
+    }
+
+    private static void CollectActiveNamed(Node n, string name, List<Node> into)
+    {
+        foreach (var c in n.Children)
+        {
+            if (!c.ActiveSelf) continue;
+            if (c.Name == name) into.Add(c);
+            CollectActiveNamed(c, name, into);
+        }
+    }
+}

@@ -1,0 +1,236 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Mirelane.Desktop.Host;
+using Mirelane.Engine;
+using XnaGame = Microsoft.Xna.Framework.Game;
+using Vec2 = System.Numerics.Vector2;
+
+namespace Mirelane.Desktop.Window;
+
+/// <summary>
+/// The desktop window: feeds the mouse and keys into the engine, steps it once per frame and draws
+/// the tree. The game is fitted by its camera, so the whole 540 × 960 design area is always visible.
+/// </summary>
+public sealed class MirelaneWindow : XnaGame
+{
+    private readonly HostOptions _options;
+    private readonly DesktopPlatform _platform;
+    private readonly string _content;
+    private readonly GraphicsDeviceManager _graphics;
+    private GameHost _host;
+    private TreeRenderer _renderer;
+    private MonoGameAudio _audio;
+    private KeyboardState _lastKeys;
+    private int _lastScroll;
+    private int _drawnVersion = -1;
+    private bool _sizeChanged = true;
+    private int _vsync = 1;
+    private readonly List<ShotRequest> _shots = new();
+
+    public int ExitCode { get; private set; }
+    public static readonly Stopwatch SinceStart = Stopwatch.StartNew();
+
+    public MirelaneWindow(HostOptions options, DesktopPlatform platform, string content)
+    {
+        _options = options;
+        _platform = platform;
+        _content = content;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = true,
+            PreferMultiSampling = false,
+        };
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        Window.AllowUserResizing = true;
+        Window.Title = "Mirelane";
+        Window.ClientSizeChanged += (_, _) => _sizeChanged = true;
+    }
+
+    protected override void Initialize()
+    {
+        int w = _options.WindowWidth, h = _options.WindowHeight;
+        if (w <= 0 || h <= 0)
+        {
+            // Fit the portrait design into the desktop, leaving room for panels and the title bar.
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            h = Math.Min(960, (int)(mode.Height * 0.88f));
+            w = h * 540 / 960;
+        }
+        _graphics.PreferredBackBufferWidth = w;
+        _graphics.PreferredBackBufferHeight = h;
+        _graphics.IsFullScreen = _options.Fullscreen;
+        _graphics.ApplyChanges();
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _host = new GameHost(_options, _platform, _content);
+        SyncScreenSize();
+        _renderer = new TreeRenderer(GraphicsDevice, _host.Runtime, _content, _platform);
+        _host.Runtime.Assets.PictureLoader = _renderer.Pictures;
+        _host.Runtime.Text = TextServices.Create(_content);
+        _audio = new MonoGameAudio(_platform);
+        _host.Runtime.Audio.Output = _audio;
+        try { _host.Start(); }
+        catch (Exception e) when (e is SceneLoadException or ScriptException)
+        {
+            Console.Error.WriteLine("Mirelane: " + e.Message);
+            ExitCode = 1;
+            Exit();
+        }
+        _platform.Log($"Window: first frame after {SinceStart.ElapsedMilliseconds} ms");
+    }
+
+    private void SyncScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _host.Runtime.ScreenWidth = Math.Max(1, pp.BackBufferWidth);
+        _host.Runtime.ScreenHeight = Math.Max(1, pp.BackBufferHeight);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_host == null || ExitCode != 0) return;
+        if (_sizeChanged) SyncScreenSize();
+
+        var input = _host.Runtime.Input;
+        input.BeginFrame();
+        ReadKeys(input);
+
+        bool stepFrame = true;
+        if (_host.HasScript && !_host.ScriptFinished)
+        {
+            var shot = _host.NextScriptStep(out stepFrame);
+            if (shot != null) _shots.Add(shot);
+            if (_host.ScriptError != null)
+            {
+                Console.Error.WriteLine("Mirelane: script failed: " + _host.ScriptError);
+                ExitCode = 1;
+                Exit();
+                return;
+            }
+        }
+        else ReadMouse(input);
+
+        if (stepFrame)
+        {
+            float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+            _host.Step(dt <= 0 ? 1f / 60f : Math.Min(dt, 0.1f));
+        }
+
+        // The frame-rate setting: every refresh, every 2nd, 3rd or 4th.
+        int vs = Math.Clamp(_host.Runtime.Clock.VSyncCount, 0, 4);
+        if (vs != _vsync)
+        {
+            _vsync = vs;
+            TargetElapsedTime = TimeSpan.FromSeconds(Math.Max(1, vs) / 60.0);
+        }
+
+        bool limit = _options.MaxFrames >= 0 && _host.Runtime.Clock.FrameCount >= _options.MaxFrames;
+        if (_host.QuitRequested || _platform.QuitRequested || limit)
+        {
+            Finish();
+            return;
+        }
+
+        // A still screen is not redrawn: drawing costs most of a frame's CPU.
+        if (_shots.Count == 0 && !_sizeChanged && Engine.Node.VisualVersion == _drawnVersion) SuppressDraw();
+        base.Update(gameTime);
+    }
+
+    private void Finish()
+    {
+        if (_options.DumpFile != null) _host.WriteSnapshot(_options.DumpFile);
+        if (_host.Runtime.ExceptionCount > 0)
+        {
+            Console.Error.WriteLine($"Mirelane: {_host.Runtime.ExceptionCount} exception(s) in game code; last: {_host.Runtime.LastException}");
+            ExitCode = 3;
+        }
+        Exit();
+    }
+
+    private void ReadMouse(InputState input)
+    {
+        if (!IsActive && !_options.Fullscreen) { input.SetMouseButton(0, false); }
+        var m = Mouse.GetState();
+        int h = _host.Runtime.ScreenHeight;
+        input.SetMousePosition(new Vec2(m.X, h - m.Y));
+        input.SetMouseButton(0, m.LeftButton == ButtonState.Pressed);
+        input.SetMouseButton(1, m.RightButton == ButtonState.Pressed);
+        input.SetMouseButton(2, m.MiddleButton == ButtonState.Pressed);
+        int wheel = m.ScrollWheelValue;
+        if (wheel != _lastScroll) input.AddScroll((wheel - _lastScroll) / 120f);
+        _lastScroll = wheel;
+    }
+
+    private void ReadKeys(InputState input)
+    {
+        var k = Keyboard.GetState();
+        foreach (var key in k.GetPressedKeys())
+        {
+            if (_lastKeys.IsKeyDown(key)) continue;
+            input.PressKey(key.ToString());
+            if (key == Keys.F11) ToggleFullscreen();
+        }
+        _lastKeys = k;
+    }
+
+    private void ToggleFullscreen()
+    {
+        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        if (_graphics.IsFullScreen)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            int h = Math.Min(960, (int)(GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height * 0.88f));
+            _graphics.PreferredBackBufferWidth = h * 540 / 960;
+            _graphics.PreferredBackBufferHeight = h;
+        }
+        _graphics.ApplyChanges();
+        _sizeChanged = true;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_host == null) return;
+        _renderer.Draw(_host.MainCamera);
+        _drawnVersion = Engine.Node.VisualVersion;
+        _sizeChanged = false;
+        if (_shots.Count > 0)
+        {
+            foreach (var s in _shots) SaveShot(s.File);
+            _shots.Clear();
+        }
+        base.Draw(gameTime);
+    }
+
+    private void SaveShot(string file)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var data = new Microsoft.Xna.Framework.Color[w * h];
+        GraphicsDevice.GetBackBufferData(data);
+        using var tex = new Texture2D(GraphicsDevice, w, h);
+        tex.SetData(data);
+        string dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var f = File.Create(file);
+        tex.SaveAsPng(f, w, h);
+        _platform.Log("shot: " + file);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _audio?.Dispose();
+        base.OnExiting(sender, args);
+    }
+}

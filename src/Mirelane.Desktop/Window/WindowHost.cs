@@ -1,0 +1,13 @@
+using Mirelane.Desktop.Host;
+
+namespace Mirelane.Desktop.Window;
+
+public static class WindowHost
+{
+    public static int Run(HostOptions options, DesktopPlatform platform, string content)
+    {
+        using var game = new MirelaneWindow(options, platform, content);
+        game.Run();
+        return game.ExitCode;
+    }
+}

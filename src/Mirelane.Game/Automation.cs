@@ -1,0 +1,43 @@
+using Mirelane.Engine;
+
+namespace Mirelane.Game;
+
+/// <summary>
+/// What automation (scripts, snapshots, tests) may read of the running game. Each subsystem fills
+/// in its part as it exists; values that no subsystem provides yet stay empty.
+/// </summary>
+public static class GameProbe
+{
+    /// <summary>Looks up a string id in the language in use; empty when unknown.</summary>
+    public static Func<string, string> LookupString = _ => "";
+    /// <summary>The language code in use.</summary>
+    public static Func<string> Language = () => Runtime.Current?.TextLanguage ?? "";
+    /// <summary>The running scene controller's phase, or -1.</summary>
+    public static Func<int> Phase = () => -1;
+    /// <summary>Numbers of the flags that are set.</summary>
+    public static Func<IReadOnlyList<int>> Flags = () => Array.Empty<int>();
+    public static Func<int, bool> IsFlag = _ => false;
+    public static Func<int> View = () => -1;
+    public static Func<IReadOnlyList<int>> Inventory = () => Array.Empty<int>();
+    public static Func<int> Selected = () => 0;
+    public static Func<int> Cards = () => 0;
+    public static Func<string> Info = () => "";
+    public static Func<(bool open, string text)> Window = () => (false, "");
+    public static Func<int> Detail = () => -1;
+    /// <summary>No fade, no tap blocker, no window opening or closing, no scenario running.</summary>
+    public static Func<bool> Idle = () => true;
+
+    /// <summary>Music number playing, from the root controller; -1 when none.</summary>
+    public static int Bgm()
+    {
+        var root = Runtime.Current?.Scenes.FindIncludingInactive("MainSceneCamera")?.GetComponent<MainSceneClass>();
+        return root?.GetBgmNo() ?? -1;
+    }
+
+    /// <summary>The game scene the root has loaded or is loading.</summary>
+    public static string Scene()
+    {
+        var root = Runtime.Current?.Scenes.FindIncludingInactive("MainSceneCamera")?.GetComponent<MainSceneClass>();
+        return root?.m_scene ?? "";
+    }
+}
