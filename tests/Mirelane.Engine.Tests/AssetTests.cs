@@ -1,0 +1,54 @@
+using Mirelane.Engine;
+
+namespace Mirelane.Engine.Tests;
+
+public class AssetTests
+{
+    [Fact]
+    public void Text_completes_in_a_later_frame_then_at_once_when_cached()
+    {
+        using var f = new Fixture().File("strings/greeting.json", "{\"a\":1}");
+        var first = f.Runtime.Assets.LoadText("greeting");
+        Assert.False(first.IsDone);
+        f.Steps(1);
+        Assert.True(first.Succeeded);
+        Assert.Equal("{\"a\":1}", first.Asset.Text);
+
+        var again = f.Runtime.Assets.LoadText("greeting");
+        Assert.True(again.IsDone);
+        Assert.Same(first.Asset, again.Asset);
+    }
+
+    [Fact]
+    public void Missing_key_is_a_failure_value()
+    {
+        using var f = new Fixture();
+        var r = f.Runtime.Assets.LoadBytes("adv404");
+        f.Steps(1);
+        Assert.True(r.IsDone);
+        Assert.Null(r.Asset);
+        Assert.Contains("adv404", r.Error);
+        Assert.Null(f.Runtime.Assets.GetSound("nothing"));
+    }
+
+    [Fact]
+    public void Duplicate_keys_of_one_kind_are_reported()
+    {
+        using var f = new Fixture().File("a/x.json", "1").File("b/x.txt", "2").File("c/x.bytes", "3");
+        var problems = f.Runtime.Assets.Index.Problems;
+        Assert.Single(problems);
+        Assert.Contains("duplicate Text key 'x'", problems[0]);
+    }
+
+    [Fact]
+    public void Wav_round_trip_keeps_samples_and_length()
+    {
+        var samples = new short[] { 0, 1000, -1000, short.MaxValue, short.MinValue, 5, 6, 7 };
+        var clip = WavReader.Read("t", WavReader.Write(samples, 2, 8000));
+        Assert.Equal(samples, clip.Samples);
+        Assert.Equal(2, clip.Channels);
+        Assert.Equal(8000, clip.SampleRate);
+        Assert.Equal(0.0005f, clip.Length, 6);
+        Assert.Throws<InvalidDataException>(() => WavReader.Read("bad", new byte[] { 1, 2, 3 }));
+    }
+}
