@@ -224,7 +224,8 @@ public class KivHttp : Component
             case JsonValueKind.String:
                 return e.GetString();
             case JsonValueKind.Number:
-                return e.TryGetInt64(out long l) ? l : e.GetDouble();
+                if (e.TryGetInt64(out long l)) return l;
+                return e.GetDouble();
             case JsonValueKind.True:
                 return true;
             case JsonValueKind.False:
