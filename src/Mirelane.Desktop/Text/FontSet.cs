@@ -1,0 +1,135 @@
+using System.Text.Json;
+using HarfBuzzSharp;
+using SkiaSharp;
+
+namespace Mirelane.Desktop.Text;
+
+/// <summary>One shipped font face: HarfBuzz for shaping and glyph lookup, Skia for drawing.</summary>
+public sealed class FontFace : IDisposable
+{
+    internal FontFace(int id, string name, string path, int index)
+    {
+        Id = id;
+        Name = name;
+        Blob = Blob.FromFile(path);
+        Face = new Face(Blob, index);
+        UnitsPerEm = Face.UnitsPerEm;
+        HbFont = new Font(Face);
+        HbFont.SetFunctionsOpenType();
+        // Shaping at the em size in font units: results do not depend on the drawn size.
+        HbFont.SetScale(UnitsPerEm, UnitsPerEm);
+        Typeface = SKTypeface.FromFile(path, index)
+            ?? throw new InvalidDataException($"font file {Path.GetFileName(path)} face {index} cannot be read");
+        using var probe = new SKFont(Typeface, 1f);
+        var m = probe.Metrics;
+        Ascent = -m.Ascent;
+        Descent = m.Descent;
+    }
+
+    public int Id { get; }
+    public string Name { get; }
+    public int UnitsPerEm { get; }
+    /// <summary>Ascent and descent per em (positive numbers).</summary>
+    public float Ascent { get; }
+    public float Descent { get; }
+    internal Blob Blob { get; }
+    internal Face Face { get; }
+    internal Font HbFont { get; }
+    public SKTypeface Typeface { get; }
+
+    /// <summary>Glyph id of a code point in this face, 0 when the face has none.</summary>
+    public uint GlyphOf(int codepoint) => HbFont.TryGetNominalGlyph(codepoint, out uint g) ? g : 0;
+
+    public void Dispose()
+    {
+        Typeface.Dispose();
+        HbFont.Dispose();
+        Face.Dispose();
+        Blob.Dispose();
+    }
+}
+
+/// <summary>
+/// The shipped fonts and, per language code, the chain of faces tried in order for each character
+/// (read from fonts.json in the fonts folder).
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    private readonly List<FontFace> _faces = new();
+    private readonly Dictionary<string, FontFace[]> _chains = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _normalized = new(StringComparer.Ordinal);
+
+    public FontSet(string fontsFolder)
+    {
+        string json = File.ReadAllText(Path.Combine(fontsFolder, "fonts.json"));
+        using var doc = JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        var byName = new Dictionary<string, FontFace>(StringComparer.Ordinal);
+        foreach (var f in root.GetProperty("fonts").EnumerateObject())
+        {
+            string file = f.Value.GetProperty("file").GetString();
+            int index = f.Value.TryGetProperty("index", out var ix) ? ix.GetInt32() : 0;
+            var face = new FontFace(_faces.Count, f.Name, Path.Combine(fontsFolder, file), index);
+            _faces.Add(face);
+            byName[f.Name] = face;
+        }
+        FontFace Named(string n) => byName.TryGetValue(n, out var face) ? face
+            : throw new InvalidDataException($"fonts.json names an unknown font \"{n}\"");
+        var fallback = root.GetProperty("fallback").EnumerateArray().Select(e => Named(e.GetString())).ToList();
+        foreach (var lang in root.GetProperty("languages").EnumerateObject())
+        {
+            var chain = lang.Value.EnumerateArray().Select(e => Named(e.GetString())).ToList();
+            foreach (var f in fallback) if (!chain.Contains(f)) chain.Add(f);
+            _chains[lang.Name] = chain.ToArray();
+        }
+        if (!_chains.ContainsKey("EN")) throw new InvalidDataException("fonts.json has no chain for EN");
+    }
+
+    public IReadOnlyList<FontFace> Faces => _faces;
+    public IEnumerable<string> LanguageCodes => _chains.Keys;
+
+    /// <summary>The face chain of a language code ("JA", "NL ", ...) or tag ("ja", "zh-Hant"); English for unknown ones.</summary>
+    public FontFace[] ChainFor(string language) => _chains[Normalize(language)];
+
+    /// <summary>Maps a language code or tag to a code of the chain table.</summary>
+    public string Normalize(string language)
+    {
+        language ??= "EN";
+        if (_chains.ContainsKey(language)) return language;
+        if (_normalized.TryGetValue(language, out var known)) return known;
+        string result = Resolve(language);
+        _normalized[language] = result;
+        return result;
+    }
+
+    private string Resolve(string language)
+    {
+        string t = language.Trim().Replace('-', '_').ToUpperInvariant();
+        switch (t)
+        {
+            case "ZH_HANT": case "ZH_TW": case "ZH_HK": case "ZH_MO": case "ZH_HANT_TW": case "ZH_HANT_HK": return "ZH1";
+            case "ZH": case "ZH_HANS": case "ZH_CN": case "ZH_SG": case "ZH_HANS_CN": return "ZH2";
+        }
+        if (_chains.ContainsKey(t)) return t;
+        if (_chains.ContainsKey(t + " ")) return t + " ";
+        int cut = t.IndexOf('_');
+        string primary = cut > 0 ? t.Substring(0, cut) : t;
+        switch (primary)
+        {
+            case "ID": case "IN": return "ID_IN";
+            case "TL": return "FIL";
+            case "NB": case "NN": return "NO";
+            case "JP": return "JA";
+            case "ZH": return t.Contains("HANT") || t.Contains("TW") || t.Contains("HK") ? "ZH1" : "ZH2";
+        }
+        if (_chains.ContainsKey(primary)) return primary;
+        if (_chains.ContainsKey(primary + " ")) return primary + " ";
+        return "EN";
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _faces) f.Dispose();
+        _faces.Clear();
+    }
+}

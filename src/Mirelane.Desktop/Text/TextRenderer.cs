@@ -1,0 +1,329 @@
+using System.Runtime.InteropServices;
+using Mirelane.Engine;
+using Mirelane.Engine.UI;
+using SkiaSharp;
+using Color = Mirelane.Engine.Color;
+
+namespace Mirelane.Desktop.Text;
+
+/// <summary>
+/// Shaped text for labels: HarfBuzz shaping with the shipped fonts of the label's language,
+/// SkiaSharp rasterization. Measures single lines for the engine (<see cref="LayoutLine"/>) and
+/// rasterizes whole labels (<see cref="Render"/>) with markup, wrapping, alignment and
+/// right-to-left runs. Results are cached; every public call is safe from any thread (one at a time).
+/// </summary>
+public sealed class TextRenderer : ITextService, IDisposable
+{
+    private const int LayoutCacheLimit = 4096;
+    private const long BitmapCacheLimitBytes = 64L << 20;
+    /// <summary>Slant of italic text (x shift per unit of height, leftwards up).</summary>
+    private const float ItalicSkew = -0.2f;
+
+    private readonly object _gate = new();
+    private readonly FontSet _fonts;
+    private readonly TextShaper _shaper;
+    private readonly Dictionary<LayoutKey, CharLayout[]> _layoutCache = new();
+    private readonly Dictionary<RenderKey, TextBitmap> _bitmapCache = new();
+    private long _bitmapBytes;
+
+    // Working state of the current call, reused between calls.
+    private readonly StyledText _styled = new();
+    private readonly List<Line> _lines = new();
+    private readonly List<GlyphOut> _glyphs = new();
+    private readonly List<RunPiece> _pieces = new();
+
+    public TextRenderer(string fontsFolder)
+    {
+        _fonts = new FontSet(fontsFolder);
+        _shaper = new TextShaper();
+    }
+
+    public FontSet Fonts => _fonts;
+
+    /// <summary>Number of label rasterizations done (cache misses); for tests and benchmarks.</summary>
+    public int RenderCount { get; private set; }
+
+    private string LanguageOf(Label label) => _fonts.Normalize(label.language ?? Runtime.Current?.TextLanguage ?? "EN");
+
+    public void LayoutLine(string text, Label label, List<CharLayout> into)
+    {
+        text ??= "";
+        float width = label.Node?.Size.X ?? 0f;
+        lock (_gate)
+        {
+            string lang = LanguageOf(label);
+            var key = new LayoutKey(text, label.fontSize, lang, label.richText, width);
+            if (!_layoutCache.TryGetValue(key, out var entries))
+            {
+                entries = ComputeLayout(text, label.fontSize, lang, label.richText, width);
+                if (_layoutCache.Count >= LayoutCacheLimit) _layoutCache.Clear();
+                _layoutCache[key] = entries;
+            }
+            into.AddRange(entries);
+        }
+    }
+
+    private CharLayout[] ComputeLayout(string text, int fontSize, string lang, bool rich, float width)
+    {
+        var chain = _fonts.ChainFor(lang);
+        var st = _styled;
+        st.Parse(text, rich, fontSize, Color.White, false, parseColors: false, singleLine: true);
+        _shaper.ClearRuns();
+        _shaper.Analyze(st, 0, st.Length, chain, TextShaper.IsRtlLanguage(lang), lang);
+        var entries = new CharLayout[text.Length + 1];
+        // Left-justified in the rectangle: pen positions relative to its centre.
+        float x = -width * 0.5f;
+        int p = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            float adv = 0;
+            if (p < st.Length && st.Source[p] == i) { adv = st.Advance[p]; p++; }
+            entries[i] = new CharLayout { X = x, Advance = adv };
+            x += adv;
+        }
+        entries[text.Length] = new CharLayout { X = x, Advance = 0 };
+        return entries;
+    }
+
+    /// <summary>
+    /// Rasterizes the label's text at <paramref name="pixelScale"/> device pixels per design pixel.
+    /// The same text and settings give the same (cached) bitmap.
+    /// </summary>
+    public TextBitmap Render(Label label, float pixelScale)
+    {
+        if (!(pixelScale > 0)) pixelScale = 1f;
+        var size = label.Node?.Size ?? default;
+        lock (_gate)
+        {
+            string lang = LanguageOf(label);
+            var key = new RenderKey(label.text ?? "", label.fontSize, label.alignment, label.lineSpacing, label.richText,
+                label.wrap, label.bold, lang, label.color, size.X, size.Y, pixelScale);
+            if (_bitmapCache.TryGetValue(key, out var cached)) return cached;
+            var bmp = RenderUncached(key);
+            RenderCount++;
+            if (_bitmapBytes + bmp.ByteCount > BitmapCacheLimitBytes) { _bitmapCache.Clear(); _bitmapBytes = 0; }
+            _bitmapCache[key] = bmp;
+            _bitmapBytes += bmp.ByteCount;
+            return bmp;
+        }
+    }
+
+    /// <summary>Drops cached layouts and bitmaps (shaped runs stay).</summary>
+    public void ClearCache()
+    {
+        lock (_gate)
+        {
+            _layoutCache.Clear();
+            _bitmapCache.Clear();
+            _bitmapBytes = 0;
+        }
+    }
+
+    private static TextBitmap Empty(float scale) =>
+        new() { Width = 0, Height = 0, Pixels = Array.Empty<byte>(), PixelScale = scale, IsEmpty = true };
+
+    private TextBitmap RenderUncached(in RenderKey k)
+    {
+        float scale = k.Scale;
+        int pw = (int)MathF.Ceiling(k.Width * scale - 0.01f), ph = (int)MathF.Ceiling(k.Height * scale - 0.01f);
+        pw = Math.Max(pw, 0);
+        ph = Math.Max(ph, 0);
+        if (k.Text.Length == 0 || k.Color.A <= 0 || k.FontSize <= 0) return Empty(scale);
+
+        var chain = _fonts.ChainFor(k.Lang);
+        var primary = chain[0];
+        bool rtlBase = TextShaper.IsRtlLanguage(k.Lang);
+        var st = _styled;
+        st.Parse(k.Text, k.Rich, k.FontSize, k.Color, k.Bold, parseColors: true, singleLine: false);
+
+        // Paragraphs (split at line feeds), shaped once each, then broken into lines.
+        _lines.Clear();
+        _shaper.ClearRuns();
+        float wrapWidth = k.Wrap && k.Width > 0 ? k.Width : float.PositiveInfinity;
+        int ps = 0;
+        for (int i = 0; i <= st.Length; i++)
+        {
+            if (i < st.Length && st.Chars[i] != '\n') continue;
+            int runFirst = _shaper.Runs.Count;
+            _shaper.Analyze(st, ps, i, chain, rtlBase, k.Lang);
+            LineBreaker.Break(st, ps, i, wrapWidth, runFirst, _shaper.Runs.Count, _lines, k.FontSize);
+            ps = i + 1;
+        }
+
+        // Vertical placement: line boxes from the primary face's ascent and descent at the line's largest size.
+        float blockHeight = 0;
+        for (int li = 0; li < _lines.Count; li++)
+        {
+            var line = _lines[li];
+            float asc = primary.Ascent * line.MaxSize, desc = primary.Descent * line.MaxSize;
+            line.Baseline = blockHeight + asc;
+            blockHeight += li == _lines.Count - 1 ? asc + desc : (asc + desc) * k.LineSpacing;
+            _lines[li] = line;
+        }
+        float top = VerticalFactor(k.Alignment) * (k.Height - blockHeight);
+        float hFactor = HorizontalFactor(k.Alignment);
+
+        // Glyphs in visual order with positions in device pixels relative to the rectangle's top-left.
+        _glyphs.Clear();
+        foreach (var line in _lines)
+        {
+            float pen = hFactor * (k.Width - line.Width);
+            float baseline = top + line.Baseline;
+            _shaper.VisualPieces(line.Start, line.End, line.RunFirst, line.RunEnd, _pieces);
+            foreach (var piece in _pieces)
+            {
+                var run = _shaper.Runs[piece.Run];
+                var sh = run.Shaped;
+                float upem = run.Face.UnitsPerEm;
+                for (int g = 0; g < sh.Count; g++)
+                {
+                    int abs = run.Start + sh.Clusters[g];
+                    if (abs < line.Start || abs >= line.End) continue;
+                    var style = st.Style[abs];
+                    float s = style.Size / upem;
+                    if (!char.IsControl(st.Chars[abs]))
+                        _glyphs.Add(new GlyphOut
+                        {
+                            Glyph = (ushort)sh.Glyphs[g],
+                            Face = run.Face,
+                            X = (pen + sh.XOffsets[g] * s) * scale,
+                            Y = (baseline - sh.YOffsets[g] * s) * scale,
+                            Style = style,
+                        });
+                    pen += sh.XAdvances[g] * s;
+                }
+            }
+        }
+        if (_glyphs.Count == 0) return Empty(scale);
+        return Rasterize(pw, ph, scale);
+    }
+
+    private TextBitmap Rasterize(int pw, int ph, float scale)
+    {
+        // Batches of consecutive glyphs drawn with one font and colour.
+        var batches = new List<(SKFont font, int start, int count, Color color)>();
+        var fonts = new Dictionary<(int face, float size, bool bold, bool italic), SKFont>();
+        int n = _glyphs.Count;
+        var ids = new ushort[n];
+        var points = new SKPoint[n];
+        var bounds = new SKRect[n];
+        var widths = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            ids[i] = _glyphs[i].Glyph;
+            points[i] = new SKPoint(_glyphs[i].X, _glyphs[i].Y);
+        }
+        try
+        {
+            for (int i = 0; i < n;)
+            {
+                var g = _glyphs[i];
+                int j = i + 1;
+                while (j < n && _glyphs[j].Face == g.Face && SameLook(_glyphs[j].Style, g.Style)) j++;
+                var fk = (g.Face.Id, g.Style.Size * scale, g.Style.Bold, g.Style.Italic);
+                if (!fonts.TryGetValue(fk, out var font))
+                {
+                    font = new SKFont(g.Face.Typeface, fk.Item2)
+                    {
+                        Edging = SKFontEdging.Antialias,
+                        Subpixel = true,
+                        Hinting = SKFontHinting.Slight,
+                        LinearMetrics = true,
+                        Embolden = g.Style.Bold,
+                        SkewX = g.Style.Italic ? ItalicSkew : 0f,
+                    };
+                    fonts[fk] = font;
+                }
+                font.GetGlyphWidths(ids.AsSpan(i, j - i), widths.AsSpan(i, j - i), bounds.AsSpan(i, j - i), null);
+                batches.Add((font, i, j - i, g.Style.Color));
+                i = j;
+            }
+
+            // The bitmap covers the rectangle and all ink.
+            float minX = 0, minY = 0, maxX = pw, maxY = ph;
+            for (int i = 0; i < n; i++)
+            {
+                var b = bounds[i];
+                if (b.IsEmpty) continue;
+                minX = MathF.Min(minX, points[i].X + b.Left - 1);
+                minY = MathF.Min(minY, points[i].Y + b.Top - 1);
+                maxX = MathF.Max(maxX, points[i].X + b.Right + 1);
+                maxY = MathF.Max(maxY, points[i].Y + b.Bottom + 1);
+            }
+            int ox = (int)MathF.Floor(minX), oy = (int)MathF.Floor(minY);
+            int w = (int)MathF.Ceiling(maxX) - ox, h = (int)MathF.Ceiling(maxY) - oy;
+            if (w <= 0 || h <= 0) return Empty(scale);
+            var pixels = new byte[w * h * 4];
+            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+            var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+            try
+            {
+                using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject(), w * 4);
+                var canvas = surface.Canvas;
+                canvas.Translate(-ox, -oy);
+                using var paint = new SKPaint { IsAntialias = true };
+                using var builder = new SKTextBlobBuilder();
+                foreach (var (font, start, count, color) in batches)
+                {
+                    builder.AddPositionedRun(ids.AsSpan(start, count), font, points.AsSpan(start, count));
+                    using var blob = builder.Build();
+                    if (blob == null) continue;
+                    paint.Color = ToSk(color);
+                    canvas.DrawText(blob, 0, 0, paint);
+                }
+                canvas.Flush();
+            }
+            finally { handle.Free(); }
+            return new TextBitmap { Width = w, Height = h, Pixels = pixels, OffsetX = ox, OffsetY = oy, PixelScale = scale };
+        }
+        finally
+        {
+            foreach (var f in fonts.Values) f.Dispose();
+        }
+    }
+
+    private static bool SameLook(in CharStyle a, in CharStyle b) =>
+        a.Size == b.Size && a.Bold == b.Bold && a.Italic == b.Italic && a.Color == b.Color;
+
+    private static SKColor ToSk(Color c)
+    {
+        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return new SKColor(B(c.R), B(c.G), B(c.B), B(c.A));
+    }
+
+    private static float HorizontalFactor(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
+        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 0.5f,
+        _ => 1f,
+    };
+
+    private static float VerticalFactor(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0f,
+        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => 0.5f,
+        _ => 1f,
+    };
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _shaper.Dispose();
+            _fonts.Dispose();
+        }
+    }
+
+    private readonly record struct LayoutKey(string Text, int FontSize, string Lang, bool Rich, float Width);
+
+    private readonly record struct RenderKey(string Text, int FontSize, TextAnchor Alignment, float LineSpacing, bool Rich,
+        bool Wrap, bool Bold, string Lang, Color Color, float Width, float Height, float Scale);
+
+    private struct GlyphOut
+    {
+        public ushort Glyph;
+        public FontFace Face;
+        public float X, Y;
+        public CharStyle Style;
+    }
+}

@@ -1,0 +1,97 @@
+#!/usr/bin/env python3
+"""Writes the character sets the shipped fonts are cut to.
+
+Usage: charset.py CONTENT_DIR OUT_DIR
+
+Every set is a base set for its script plus every character found in the game's text
+content (every UTF-8 file under CONTENT_DIR; fonts and other binary files are skipped), so a text added
+to the string tables or story scenes is covered after the fonts are cut again.
+The CJK base sets come from the national standard character sets' "common" levels,
+which Python's codecs carry: JIS X 0208 level 1 (2,965 kanji), GB 2312 level 1
+(3,755 hanzi), KS X 1001 (2,350 hangul syllables); for traditional Chinese, the Big5
+frequent-use characters that are also in one of the two other common sets.
+"""
+import os
+import sys
+
+
+def rng(a, b):
+    return {chr(c) for c in range(a, b + 1)}
+
+
+def decode_rows(codec, lead_range, trail_range):
+    out = set()
+    for lead in lead_range:
+        for trail in trail_range:
+            try:
+                out.update(bytes([lead, trail]).decode(codec))
+            except UnicodeDecodeError:
+                pass
+    return out
+
+
+def content_chars(root):
+    chars = set()
+    for dirpath, dirnames, filenames in os.walk(root):
+        dirnames.sort()
+        for name in sorted(filenames):
+            path = os.path.join(dirpath, name)
+            try:
+                with open(path, "rb") as f:
+                    data = f.read()
+                chars.update(data.decode("utf-8"))
+            except (UnicodeDecodeError, OSError):
+                continue  # binary files (compiled scenarios, pictures) carry no text
+    return {c for c in chars if ord(c) >= 0x20}
+
+
+def main():
+    content, out = sys.argv[1], sys.argv[2]
+    os.makedirs(out, exist_ok=True)
+    text = content_chars(content)
+    punct = rng(0x2000, 0x206F) | rng(0x20A0, 0x20BF) | rng(0x2100, 0x214F) | rng(0x2190, 0x21FF) \
+        | rng(0x2460, 0x24FF) | rng(0x25A0, 0x25FF) | rng(0x2600, 0x266F) | {"\u25CC", "\uFFFD"}
+    latin = rng(0x20, 0x7E) | rng(0xA0, 0x24F) | rng(0x250, 0x2FF) | rng(0x300, 0x36F) \
+        | rng(0x370, 0x3FF) | rng(0x400, 0x52F) | rng(0x1E00, 0x1EFF) | rng(0xFB00, 0xFB06)
+    common = latin | punct
+    arabic = rng(0x600, 0x6FF) | rng(0x750, 0x77F) | rng(0x8A0, 0x8FF) | rng(0xFB50, 0xFDFF) | rng(0xFE70, 0xFEFF)
+    thai = rng(0xE00, 0xE7F)
+    devanagari = rng(0x900, 0x97F) | rng(0xA8E0, 0xA8FF) | rng(0x1CD0, 0x1CFF)
+    ethiopic = rng(0x1200, 0x139F) | rng(0x2D80, 0x2DDF) | rng(0xAB00, 0xAB2F)
+    # CJK faces carry their own Latin; accented and other scripts' letters fall back to Noto Sans.
+    cjk_latin = rng(0x20, 0x7E) | rng(0xA0, 0xFF) | punct
+    cjk_common = cjk_latin | rng(0x3000, 0x30FF) | rng(0x31F0, 0x31FF) | rng(0x3130, 0x318F) | rng(0xFF00, 0xFFEF)
+    jis1 = set()
+    for code in range(0x889F, 0x9873):  # JIS X 0208 level 1 in Shift_JIS order
+        try:
+            jis1.update(code.to_bytes(2, "big").decode("shift_jis"))
+        except UnicodeDecodeError:
+            pass
+    jis_symbols = decode_rows("shift_jis", range(0x81, 0x85), range(0x40, 0xFD))
+    gb1 = decode_rows("gb2312", range(0xB0, 0xD8), range(0xA1, 0xFF))
+    gb_symbols = decode_rows("gb2312", range(0xA1, 0xAA), range(0xA1, 0xFF))
+    big5 = decode_rows("big5", range(0xA4, 0xC7), list(range(0x40, 0x7F)) + list(range(0xA1, 0xFF)))
+    big5_symbols = decode_rows("big5", range(0xA1, 0xA4), list(range(0x40, 0x7F)) + list(range(0xA1, 0xFF)))
+    big5_common = {c for c in big5 if c in jis1 or c in gb1}
+    hangul = decode_rows("euc_kr", range(0xB0, 0xC9), range(0xA1, 0xFF))
+    ks_symbols = decode_rows("euc_kr", range(0xA1, 0xAD), range(0xA1, 0xFF))
+    sets = {
+        "latin": common,
+        "arabic": arabic | {" ", "\u200C", "\u200D", "\u200E", "\u200F"},
+        "thai": thai | {" "},
+        "devanagari": devanagari | {" ", "\u200C", "\u200D", "\u25CC"},
+        "ethiopic": ethiopic | {" "},
+        "cjk-jp": cjk_common | jis_symbols | jis1,
+        "cjk-sc": cjk_common | gb_symbols | gb1,
+        "cjk-tc": cjk_common | big5_symbols | big5_common,
+        "cjk-kr": cjk_common | ks_symbols | hangul,
+    }
+    for name, chars in sets.items():
+        chars = sorted((chars | text) - {"\n", "\r", "\t"})
+        with open(os.path.join(out, name + ".txt"), "w", encoding="utf-8") as f:
+            f.write("".join(chars))
+        print(f"{name}: {len(chars)} characters")
+
+
+if __name__ == "__main__":
+    main()
