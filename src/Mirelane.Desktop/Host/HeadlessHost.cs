@@ -21,8 +21,14 @@ public static class HeadlessHost
             return 1;
         }
 
+        // MIRELANE_STATS=1 prints frames per second and managed bytes allocated per frame at exit.
+        bool stats = Environment.GetEnvironmentVariable("MIRELANE_STATS") == "1";
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        long allocStart = 0;
+        int allocFrames = 0, statFrom = 60;
         while (true)
         {
+            if (stats && host.Runtime.Clock.FrameCount == statFrom) allocStart = GC.GetAllocatedBytesForCurrentThread();
             if (options.MaxFrames >= 0 && host.Runtime.Clock.FrameCount >= options.MaxFrames) break;
             if (host.QuitRequested || platform.QuitRequested) break;
             bool stepFrame = true;
@@ -39,6 +45,14 @@ public static class HeadlessHost
             if (stepFrame) host.Step(GameHost.HeadlessFrame);
         }
 
+        if (stats)
+        {
+            allocFrames = host.Runtime.Clock.FrameCount - statFrom;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+            double secs = clock.Elapsed.TotalSeconds;
+            Console.Error.WriteLine($"stats: {host.Runtime.Clock.FrameCount} frames in {secs:0.000} s = {host.Runtime.Clock.FrameCount / secs:0} frames/s; " +
+                (allocFrames > 0 ? $"{bytes / (double)allocFrames:0.0} managed bytes per frame over frames {statFrom}..{host.Runtime.Clock.FrameCount}" : "too few frames for allocation figures"));
+        }
         if (options.DumpFile != null) host.WriteSnapshot(options.DumpFile);
         if (host.ScriptError != null)
         {

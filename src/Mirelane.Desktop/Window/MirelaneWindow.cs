@@ -28,9 +28,9 @@ public sealed class MirelaneWindow : XnaGame
     private bool _sizeChanged = true;
     private int _vsync = 1;
     private readonly List<ShotRequest> _shots = new();
+    private bool _firstDrawn;
 
     public int ExitCode { get; private set; }
-    public static readonly Stopwatch SinceStart = Stopwatch.StartNew();
 
     public MirelaneWindow(HostOptions options, DesktopPlatform platform, string content)
     {
@@ -83,7 +83,6 @@ public sealed class MirelaneWindow : XnaGame
             ExitCode = 1;
             Exit();
         }
-        _platform.Log($"Window: first frame after {SinceStart.ElapsedMilliseconds} ms");
     }
 
     private void SyncScreenSize()
@@ -203,6 +202,12 @@ public sealed class MirelaneWindow : XnaGame
     {
         if (_host == null) return;
         _renderer.Draw(_host.MainCamera);
+        if (!_firstDrawn)
+        {
+            _firstDrawn = true;
+            var started = Process.GetCurrentProcess().StartTime;
+            _platform.Log($"Window: first frame drawn {(DateTime.Now - started).TotalMilliseconds:0} ms after process start");
+        }
         _drawnVersion = Engine.Node.VisualVersion;
         _sizeChanged = false;
         if (_shots.Count > 0)
