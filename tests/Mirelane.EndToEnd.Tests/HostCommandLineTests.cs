@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Mirelane.EndToEnd.Tests;
+
+/// <summary>Runs the built executable headless, as authors and scripts do.</summary>
+public class HostCommandLineTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "mirelane-e2e-" + Guid.NewGuid().ToString("N"));
+
+    public HostCommandLineTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private (int code, string stdout, string stderr) Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mirelane.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(60_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
+        return (p.ExitCode, output, err.Result);
+    }
+
+    private string Script(params string[] lines)
+    {
+        string path = Path.Combine(_dir, "s.txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    [Fact]
+    public void Headless_run_stops_at_the_frame_limit_and_dumps_the_boot_scene()
+    {
+        string dump = Path.Combine(_dir, "d.json");
+        var (code, _, err) = Run("--headless", "--max-frames", "120", "--dump", dump, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(code == 0, err);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(120, doc.RootElement.GetProperty("frame").GetInt32());
+        Assert.Equal("BootScene", doc.RootElement.GetProperty("scene").GetString());
+        foreach (var field in new[] { "phase", "flags", "view", "inventory", "selected", "cards", "info", "window", "detail", "language", "bgm", "labels" })
+            Assert.True(doc.RootElement.TryGetProperty(field, out _), field);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--max-frames", "many")]
+    [InlineData("--window", "12")]
+    public void Bad_options_print_the_usage_and_exit_2(params string[] args)
+    {
+        var (code, _, err) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains("Usage: Mirelane", err);
+    }
+
+    [Theory]
+    [InlineData("frobnicate 3", "unknown command 'frobnicate'")]
+    [InlineData("wait soon", "must be a whole number")]
+    [InlineData("tap @NoSuchNode", "no active node named 'NoSuchNode'")]
+    [InlineData("until scene=Nowhere 5", "did not hold within 5 frames")]
+    public void Failing_script_command_names_its_line_and_exits_1(string command, string message)
+    {
+        string script = Script("# a comment", "wait 2", command, "wait 1");
+        var (code, _, err) = Run("--headless", "--script", script, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.Equal(1, code);
+        Assert.Contains("s.txt:3:", err);
+        Assert.Contains(message, err);
+    }
+
+    [Fact]
+    public void Script_waits_for_a_scene_then_dumps_and_ends_the_run()
+    {
+        string dump = Path.Combine(_dir, "mid.json");
+        string script = Script("until scene=BootScene 10  # the root asks for it first", "wait 3", $"dump {dump}");
+        var (code, _, err) = Run("--headless", "--script", script, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(code == 0, err);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal("BootScene", doc.RootElement.GetProperty("scene").GetString());
+        Assert.InRange(doc.RootElement.GetProperty("frame").GetInt32(), 4, 8);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage()
+    {
+        var (code, output, _) = Run("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--headless", output);
+        Assert.Contains("--scene NAME", output);
+    }
+}
