@@ -19,7 +19,8 @@ public static class Program
             return 0;
         }
         string data = options.DataDir ?? DesktopPlatform.DefaultFolder("XDG_DATA_HOME", Path.Combine(".local", "share"));
-        string cache = options.CacheDir ?? (options.DataDir != null ? Path.Combine(options.DataDir, "cache") : DesktopPlatform.DefaultFolder("XDG_CACHE_HOME", ".cache"));
+        // The cache never goes into the data folder: a run must leave that folder as the game saved it.
+        string cache = options.CacheDir ?? DesktopPlatform.DefaultFolder("XDG_CACHE_HOME", ".cache");
         string lang = options.Lang ?? DesktopPlatform.LanguageFromEnvironment();
         string content = GameHost.FindContent(options.ContentDir);
         var platform = new DesktopPlatform(data, cache, lang, openBrowser: !options.Headless, Console.Error);

@@ -9,14 +9,14 @@ namespace Mirelane.Game;
 public static class GameProbe
 {
     /// <summary>Looks up a string id in the language in use; empty when unknown.</summary>
-    public static Func<string, string> LookupString = _ => "";
+    public static Func<string, string> LookupString = GlobalData.GetStringData;
     /// <summary>The language code in use.</summary>
-    public static Func<string> Language = () => Runtime.Current?.TextLanguage ?? "";
+    public static Func<string> Language = () => KivLanguage.GetLanguageName().Trim();
     /// <summary>The running scene controller's phase, or -1.</summary>
     public static Func<int> Phase = () => -1;
     /// <summary>Numbers of the flags that are set.</summary>
-    public static Func<IReadOnlyList<int>> Flags = () => Array.Empty<int>();
-    public static Func<int, bool> IsFlag = _ => false;
+    public static Func<IReadOnlyList<int>> Flags = SetFlags;
+    public static Func<int, bool> IsFlag = no => no >= 0 && no < GLOBAL_DATA_CONST.FLAG_MAX && GlobalData.IsFlag(no);
     public static Func<int> View = () => -1;
     public static Func<IReadOnlyList<int>> Inventory = () => Array.Empty<int>();
     public static Func<int> Selected = () => 0;
@@ -26,6 +26,13 @@ public static class GameProbe
     public static Func<int> Detail = () => -1;
     /// <summary>No fade, no tap blocker, no window opening or closing, no scenario running.</summary>
     public static Func<bool> Idle = () => true;
+
+    private static IReadOnlyList<int> SetFlags()
+    {
+        var set = new List<int>();
+        for (int i = 0; i < (int)GlobalData.FLAG_ID.FLAG_MAX; i++) if (GlobalData.IsFlag(i)) set.Add(i);
+        return set;
+    }
 
     /// <summary>Music number playing, from the root controller; -1 when none.</summary>
     public static int Bgm()

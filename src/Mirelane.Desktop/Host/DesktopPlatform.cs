@@ -16,6 +16,8 @@ public sealed class DesktopPlatform : IPlatform
         SystemLanguage = language;
         _openBrowser = openBrowser;
         _log = log;
+        // The save and memo files are written without creating folders, so the data folder must exist.
+        Directory.CreateDirectory(dataDir);
         Directory.CreateDirectory(cacheDir);
     }
 

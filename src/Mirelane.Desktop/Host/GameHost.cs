@@ -29,6 +29,7 @@ public sealed class GameHost
         Runtime.Components.Register(typeof(MainSceneClass).Assembly);
         CameraAwake.ResetStatics();
         Server = options.Server;
+        if (!string.IsNullOrEmpty(options.Server)) KivHttp.HTTP_SERVER_URL = options.Server;
     }
 
     public HostOptions Options { get; }
