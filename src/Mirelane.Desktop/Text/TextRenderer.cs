@@ -86,6 +86,36 @@ public sealed class TextRenderer : ITextService, IDisposable
     }
 
     /// <summary>
+    /// Shapes one line (markup interpreted) as labels of <paramref name="language"/> would and returns
+    /// its glyphs in visual order, left to right; for diagnostics and tests.
+    /// </summary>
+    public List<ShapedGlyph> ShapeLine(string text, string language, float fontSize = 28f)
+    {
+        var result = new List<ShapedGlyph>();
+        lock (_gate)
+        {
+            string lang = _fonts.Normalize(language);
+            var st = _styled;
+            st.Parse(text ?? "", true, fontSize, Color.White, false, parseColors: false, singleLine: true);
+            _shaper.ClearRuns();
+            _shaper.Analyze(st, 0, st.Length, _fonts.ChainFor(lang), TextShaper.IsRtlLanguage(lang), lang);
+            _shaper.VisualPieces(0, st.Length, 0, _shaper.Runs.Count, _pieces);
+            foreach (var piece in _pieces)
+            {
+                var run = _shaper.Runs[piece.Run];
+                var sh = run.Shaped;
+                for (int g = 0; g < sh.Count; g++)
+                {
+                    int abs = run.Start + sh.Clusters[g];
+                    result.Add(new ShapedGlyph(run.Face.Name, sh.Glyphs[g], st.Source[abs],
+                        sh.XAdvances[g] * st.Style[abs].Size / run.Face.UnitsPerEm, (run.Level & 1) == 1));
+                }
+            }
+        }
+        return result;
+    }
+
+    /// <summary>
     /// Rasterizes the label's text at <paramref name="pixelScale"/> device pixels per design pixel.
     /// The same text and settings give the same (cached) bitmap.
     /// </summary>
@@ -245,13 +275,16 @@ public sealed class TextRenderer : ITextService, IDisposable
             {
                 var b = bounds[i];
                 if (b.IsEmpty) continue;
-                minX = MathF.Min(minX, points[i].X + b.Left - 1);
-                minY = MathF.Min(minY, points[i].Y + b.Top - 1);
-                maxX = MathF.Max(maxX, points[i].X + b.Right + 1);
-                maxY = MathF.Max(maxY, points[i].Y + b.Bottom + 1);
+                minX = MathF.Min(minX, points[i].X + b.Left);
+                minY = MathF.Min(minY, points[i].Y + b.Top);
+                maxX = MathF.Max(maxX, points[i].X + b.Right);
+                maxY = MathF.Max(maxY, points[i].Y + b.Bottom);
             }
-            int ox = (int)MathF.Floor(minX), oy = (int)MathF.Floor(minY);
-            int w = (int)MathF.Ceiling(maxX) - ox, h = (int)MathF.Ceiling(maxY) - oy;
+            // Ink within half a pixel of the rectangle's edge does not grow the bitmap.
+            int ox = (int)MathF.Floor(minX + 0.5f), oy = (int)MathF.Floor(minY + 0.5f);
+            int w = (int)MathF.Ceiling(maxX - 0.5f) - ox, h = (int)MathF.Ceiling(maxY - 0.5f) - oy;
+            w = Math.Max(w, pw - ox);
+            h = Math.Max(h, ph - oy);
             if (w <= 0 || h <= 0) return Empty(scale);
             var pixels = new byte[w * h * 4];
             var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -313,6 +346,9 @@ public sealed class TextRenderer : ITextService, IDisposable
             _fonts.Dispose();
         }
     }
+
+    /// <summary>A shaped glyph: the face drawing it, its id (0 = missing), the source index of its cluster, its advance.</summary>
+    public readonly record struct ShapedGlyph(string Face, uint Glyph, int Cluster, float Advance, bool RightToLeft);
 
     private readonly record struct LayoutKey(string Text, int FontSize, string Lang, bool Rich, float Width);
 
