@@ -83,9 +83,12 @@ public sealed class FontSet : IDisposable
             _chains[lang.Name] = chain.ToArray();
         }
         if (!_chains.ContainsKey("EN")) throw new InvalidDataException("fonts.json has no chain for EN");
+        Metrics = root.TryGetProperty("metrics", out var mf) ? Named(mf.GetString()) : _chains["EN"][0];
     }
 
     public IReadOnlyList<FontFace> Faces => _faces;
+    /// <summary>The face whose ascent and descent set the line height in every language, so a label's lines are spaced alike whatever it shows.</summary>
+    public FontFace Metrics { get; }
     public IEnumerable<string> LanguageCodes => _chains.Keys;
 
     /// <summary>The face chain of a language code ("JA", "NL ", ...) or tag ("ja", "zh-Hant"); English for unknown ones.</summary>

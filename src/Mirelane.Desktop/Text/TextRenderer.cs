@@ -161,7 +161,7 @@ public sealed class TextRenderer : ITextService, IDisposable
         if (k.Text.Length == 0 || k.Color.A <= 0 || k.FontSize <= 0) return Empty(scale);
 
         var chain = _fonts.ChainFor(k.Lang);
-        var primary = chain[0];
+        var metrics = _fonts.Metrics;
         bool rtlBase = TextShaper.IsRtlLanguage(k.Lang);
         var st = _styled;
         st.Parse(k.Text, k.Rich, k.FontSize, k.Color, k.Bold, parseColors: true, singleLine: false);
@@ -180,12 +180,12 @@ public sealed class TextRenderer : ITextService, IDisposable
             ps = i + 1;
         }
 
-        // Vertical placement: line boxes from the primary face's ascent and descent at the line's largest size.
+        // Vertical placement: line boxes from the metrics face's ascent and descent at the line's largest size.
         float blockHeight = 0;
         for (int li = 0; li < _lines.Count; li++)
         {
             var line = _lines[li];
-            float asc = primary.Ascent * line.MaxSize, desc = primary.Descent * line.MaxSize;
+            float asc = metrics.Ascent * line.MaxSize, desc = metrics.Descent * line.MaxSize;
             line.Baseline = blockHeight + asc;
             blockHeight += li == _lines.Count - 1 ? asc + desc : (asc + desc) * k.LineSpacing;
             _lines[li] = line;

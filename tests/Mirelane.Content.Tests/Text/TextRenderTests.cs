@@ -90,6 +90,25 @@ public class TextRenderTests
         Assert.True(Draw("<size=56>Mirelane</size>").MaxY - Draw("<size=56>Mirelane</size>").MinY > (plain.MaxY - plain.MinY) * 1.5);
     }
 
+    [Theory]
+    [InlineData("EN", "I\nI")]
+    [InlineData("AR", "ا\nا")]
+    [InlineData("JA", "一\n一")]
+    [InlineData("TH", "ก\nก")]
+    public void Line_feeds_start_new_lines_spaced_alike_in_every_language(string lang, string text)
+    {
+        float Height(float spacing)
+        {
+            var label = TextFixture.MakeLabel(text, lang, width: 200, height: 200, fontSize: 28);
+            label.lineSpacing = spacing;
+            var ink = Ink.Of(_fx.Renderer.Render(label, 1f));
+            Assert.True(ink.MaxY - ink.MinY > 30, "two lines");
+            return ink.MaxY - ink.MinY;
+        }
+        // One line height of the shared metrics face: Noto Sans ascent + descent = 1.362 em.
+        Assert.InRange(Height(2f) - Height(1f), 1.362f * 28 - 1.5f, 1.362f * 28 + 1.5f);
+    }
+
     [Fact]
     public void Renders_are_cached_and_scale_with_the_pixel_scale()
     {
