@@ -11,6 +11,7 @@ which Python's codecs carry: JIS X 0208 level 1 (2,965 kanji), GB 2312 level 1
 (3,755 hanzi), KS X 1001 (2,350 hangul syllables); for traditional Chinese, the Big5
 frequent-use characters that are also in one of the two other common sets.
 """
+import json
 import os
 import sys
 
@@ -30,25 +31,63 @@ def decode_rows(codec, lead_range, trail_range):
     return out
 
 
+LANGUAGES = {"JA", "AF", "AM", "IT", "ID_IN", "UK", "ET", "NL ", "CA", "EL", "HR", "SV", "ZU", "ES", "SK",
+             "SL", "SW", "SR", "TH", "CS", "DA", "DE", "TR", "NO", "HU", "HI", "FIL", "FI", "FR", "BG", "PL",
+             "PT", "MS", "LV", "LT", "RO", "RU", "EN", "KO", "ZH1", "ZH2", "AR"}
+
+
+def per_language(data):
+    """Texts by language code of a string table (rows under a header of codes) or a code-keyed object; else None."""
+    if isinstance(data, dict) and data and set(data) <= LANGUAGES:
+        return {k: str(v) for k, v in data.items()}
+    if isinstance(data, list) and data and isinstance(data[0], list) and LANGUAGES & set(map(str, data[0])):
+        header = data[0]
+        texts = {}
+        for row in data[1:]:
+            if not isinstance(row, list):
+                continue
+            for code, cell in zip(header, row):
+                if code in LANGUAGES and isinstance(cell, str):
+                    texts[code] = texts.get(code, "") + cell
+        return texts
+    return None
+
+
 def content_chars(root):
-    chars = set()
+    """Characters of the text content: (characters by language code, characters of language-neutral files)."""
+    by_lang, neutral = {}, set()
     for dirpath, dirnames, filenames in os.walk(root):
         dirnames.sort()
         for name in sorted(filenames):
             path = os.path.join(dirpath, name)
             try:
                 with open(path, "rb") as f:
-                    data = f.read()
-                chars.update(data.decode("utf-8"))
+                    text = f.read().decode("utf-8")
             except (UnicodeDecodeError, OSError):
-                continue  # binary files (compiled scenarios, pictures) carry no text
-    return {c for c in chars if ord(c) >= 0x20}
+                continue  # binary files (fonts, compiled scenarios, pictures) carry no text
+            texts = None
+            if name.endswith(".json"):
+                try:
+                    texts = per_language(json.loads(text))
+                except ValueError:
+                    texts = None
+            if texts is None:
+                neutral.update(text)
+            else:
+                for code, t in texts.items():
+                    by_lang.setdefault(code, set()).update(t)
+    clean = lambda cs: {c for c in cs if ord(c) >= 0x20}
+    return {k: clean(v) for k, v in by_lang.items()}, clean(neutral)
 
 
 def main():
     content, out = sys.argv[1], sys.argv[2]
     os.makedirs(out, exist_ok=True)
-    text = content_chars(content)
+    by_lang, neutral = content_chars(content)
+    every = set(neutral).union(*by_lang.values()) if by_lang else set(neutral)
+    own = lambda code: by_lang.get(code, set()) | neutral
+    # Japanese is also the CJK fallback of the other languages' chains.
+    others = set(neutral).union(*(v for k, v in by_lang.items() if k not in ("KO", "ZH1", "ZH2")))
     punct = rng(0x2000, 0x206F) | rng(0x20A0, 0x20BF) | rng(0x2100, 0x214F) | rng(0x2190, 0x21FF) \
         | rng(0x2460, 0x24FF) | rng(0x25A0, 0x25FF) | rng(0x2600, 0x266F) | {"\u25CC", "\uFFFD"}
     latin = rng(0x20, 0x7E) | rng(0xA0, 0x24F) | rng(0x250, 0x2FF) | rng(0x300, 0x36F) \
@@ -75,19 +114,20 @@ def main():
     big5_common = {c for c in big5 if c in jis1 or c in gb1}
     hangul = decode_rows("euc_kr", range(0xB0, 0xC9), range(0xA1, 0xFF))
     ks_symbols = decode_rows("euc_kr", range(0xA1, 0xAD), range(0xA1, 0xFF))
+    # Each face: its script's base set plus the content characters it may be asked for.
     sets = {
-        "latin": common,
-        "arabic": arabic | {" ", "\u200C", "\u200D", "\u200E", "\u200F"},
-        "thai": thai | {" "},
-        "devanagari": devanagari | {" ", "\u200C", "\u200D", "\u25CC"},
-        "ethiopic": ethiopic | {" "},
-        "cjk-jp": cjk_common | jis_symbols | jis1,
-        "cjk-sc": cjk_common | gb_symbols | gb1,
-        "cjk-tc": cjk_common | big5_symbols | big5_common,
-        "cjk-kr": cjk_common | ks_symbols | hangul,
+        "latin": common | every,
+        "arabic": arabic | {" ", "\u200C", "\u200D", "\u200E", "\u200F"} | every,
+        "thai": thai | {" "} | every,
+        "devanagari": devanagari | {" ", "\u200C", "\u200D", "\u25CC"} | every,
+        "ethiopic": ethiopic | {" "} | every,
+        "cjk-jp": cjk_common | jis_symbols | jis1 | others,
+        "cjk-sc": cjk_common | gb_symbols | gb1 | own("ZH2"),
+        "cjk-tc": cjk_common | big5_symbols | big5_common | own("ZH1"),
+        "cjk-kr": cjk_common | ks_symbols | hangul | own("KO"),
     }
     for name, chars in sets.items():
-        chars = sorted((chars | text) - {"\n", "\r", "\t"})
+        chars = sorted(chars - {"\n", "\r", "\t"})
         with open(os.path.join(out, name + ".txt"), "w", encoding="utf-8") as f:
             f.write("".join(chars))
         print(f"{name}: {len(chars)} characters")
