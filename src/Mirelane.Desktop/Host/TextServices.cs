@@ -1,3 +1,4 @@
+using Mirelane.Desktop.Text;
 using Mirelane.Engine.UI;
 
 namespace Mirelane.Desktop.Host;
@@ -5,5 +6,10 @@ namespace Mirelane.Desktop.Host;
 /// <summary>Chooses the text measurer: shaped text from the shipped fonts, else an approximation.</summary>
 public static class TextServices
 {
-    public static ITextService Create(string content) => new ApproximateTextService();
+    public static ITextService Create(string content)
+    {
+        string fonts = Path.Combine(content, "fonts");
+        if (!File.Exists(Path.Combine(fonts, "fonts.json"))) return new ApproximateTextService();
+        return new TextRenderer(fonts);
+    }
 }
