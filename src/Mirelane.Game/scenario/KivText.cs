@@ -1,0 +1,327 @@
+using System.Drawing;
+using System.Text;
+using Mirelane.Engine;
+using Mirelane.Engine.UI;
+
+namespace Mirelane.Game;
+
+/// <summary>
+/// The text window of the story scenes: types a text letter by letter over a fixed number of label
+/// rows, breaks long lines at the window width (closing punctuation stays at the end of a line),
+/// keeps style markup balanced in every displayed piece and shows readings (ruby) centred above
+/// their base words in a second set of rows. A tap completes, then scrolls, then reports the end.
+/// </summary>
+public class KivText : Component
+{
+    /// <summary>One reading: the text shown above the base characters [start, end) of a line.</summary>
+    public class RubyData
+    {
+        public string text;
+        public int line;
+        public int start;
+        public int end;
+        public float startX;
+    }
+
+    public Label[] m_mainText = Array.Empty<Label>();
+    public Label[] m_rubyText = Array.Empty<Label>();
+    public RectangleF m_rect;
+    public RectangleF m_rubyRect;
+    public float m_width;
+    public List<RubyData> m_rubyData = new();
+    public List<string> m_text = new();
+    public List<string> m_richText = new();
+    public float m_rubySpaceWidth;
+    public float m_timer;
+    public int m_drawLine;
+    public int m_writeLine;
+    public int m_drawCount;
+    public int m_drawRuby;
+    public float m_textTimer = 0.05f;
+
+    private bool m_initDone;
+    private bool m_hasText;
+    private readonly List<CharLayout> m_layout = new();
+
+    private const string RUBY_OPEN = "<ruby=";
+    private const string RUBY_CLOSE = "</ruby>";
+
+    public override void Start() => Init();
+
+    public void Init()
+    {
+        if (m_initDone) return;
+        if (m_mainText.Length == 0 || m_mainText[0] == null) return;
+        m_initDone = true;
+        m_rect = RectOf(m_mainText[0]);
+        m_rubyRect = m_rubyText.Length > 0 && m_rubyText[0] != null ? RectOf(m_rubyText[0]) : m_rect;
+        m_width = m_rect.Width;
+        var ruby = RubyLabel;
+        if (ruby != null)
+        {
+            Layout("  ", ruby);
+            m_rubySpaceWidth = m_layout.Count > 1 ? m_layout[1].X - m_layout[0].X : 0f;
+        }
+    }
+
+    private static RectangleF RectOf(Label label)
+    {
+        var n = label.Node;
+        return new RectangleF(-n.Pivot.X * n.Size.X, -n.Pivot.Y * n.Size.Y, n.Size.X, n.Size.Y);
+    }
+
+    private Label RubyLabel => m_rubyText.Length > 0 && m_rubyText[0] != null ? m_rubyText[0] : null;
+
+    private void Layout(string s, Label label)
+    {
+        m_layout.Clear();
+        var service = Runtime.Current?.Text;
+        if (service == null || label == null)
+        {
+            for (int i = 0; i <= s.Length; i++) m_layout.Add(new CharLayout());
+            return;
+        }
+        service.LayoutLine(s, label, m_layout);
+        // A service must give one entry per character plus the end; pad so indexing stays safe.
+        while (m_layout.Count < s.Length + 1)
+            m_layout.Add(new CharLayout { X = m_layout.Count > 0 ? m_layout[^1].X + m_layout[^1].Advance : 0 });
+    }
+
+    private float LayoutWidth(string s, Label label)
+    {
+        if (string.IsNullOrEmpty(s)) return 0f;
+        Layout(s, label);
+        var last = m_layout[^1];
+        return last.X + last.Advance - m_layout[0].X;
+    }
+
+    public bool IsEnd() => m_drawLine >= m_text.Count;
+
+    public void SetTextTime(float t) => m_textTimer = t;
+
+    public void ClearText()
+    {
+        foreach (var l in m_mainText) if (l != null) l.text = "";
+        foreach (var l in m_rubyText) if (l != null) l.text = "";
+    }
+
+    public static string GetRichEndString(string rich)
+    {
+        int eq = rich.IndexOf('=');
+        if (eq >= 0 && eq < rich.Length - 1) rich = rich.Remove(eq, rich.Length - 1 - eq);
+        return "</" + rich.Substring(1);
+    }
+
+    public void SetText(string text)
+    {
+        Init();
+        text ??= "";
+        m_hasText = true;
+        m_rubyData = new List<RubyData>();
+        m_text = new List<string>();
+
+        // Readings: take the ruby tags out of each source line, noting the base range.
+        string[] source = text.Split('\n');
+        for (int s = 0; s < source.Length; s++)
+        {
+            string line = source[s];
+            int open;
+            while ((open = line.IndexOf(RUBY_OPEN, StringComparison.Ordinal)) >= 0)
+            {
+                int gt = line.IndexOf('>', open + RUBY_OPEN.Length);
+                if (gt < 0) break;
+                var r = new RubyData { text = line.Substring(open + RUBY_OPEN.Length, gt - open - RUBY_OPEN.Length), line = s, start = open };
+                line = line.Remove(open, gt - open + 1);
+                int close = line.IndexOf(RUBY_CLOSE, StringComparison.Ordinal);
+                if (close >= 0) { r.end = close; line = line.Remove(close, RUBY_CLOSE.Length); }
+                else r.end = line.Length;
+                m_rubyData.Add(r);
+            }
+            source[s] = line;
+        }
+
+        // Breaking at the window width.
+        var lineRuby = new List<(RubyData data, int displayLine)>();
+        int rc = 0;
+        var mainLabel = m_mainText.Length > 0 ? m_mainText[0] : null;
+        var rubyLabel = RubyLabel;
+        for (int s = 0; s < source.Length; s++)
+        {
+            string line = source[s];
+            Layout(line, mainLabel);
+            var a = new List<CharLayout>(m_layout);
+            int count = a.Count;
+            int L = 0;
+            float d = 0;
+            for (int i = 0; i < count; i++)
+            {
+                // A character wider than the whole window must not leave an empty line behind it.
+                if (i > L && a[i].X + m_width * 0.5f + a[i].Advance - d > m_width)
+                {
+                    if (i < line.Length && IsClosingMark(line[i])) i++;
+                    m_text.Add(line.Substring(L, i - L));
+                    L = i;
+                    d = a[i].X + m_width * 0.5f;
+                }
+                // Readings that start here (or on a closing mark just moved to the previous line).
+                while (rc < m_rubyData.Count && m_rubyData[rc].line == s && m_rubyData[rc].start <= i)
+                {
+                    var r = m_rubyData[rc];
+                    r.line = m_text.Count;
+                    float startX = a[i].X + m_width * 0.5f - d;
+                    float baseWidth = a[Math.Min(Math.Max(r.end, i), count - 1)].X - a[i].X;
+                    if (startX + baseWidth > m_width) baseWidth = m_width - startX;
+                    r.start -= L;
+                    r.end -= L;
+                    if (r.start < 0) r.start = 0;
+                    float rubyWidth = LayoutWidth(r.text, rubyLabel);
+                    r.startX = startX + baseWidth * 0.5f - rubyWidth * 0.5f;
+                    lineRuby.Add((r, r.line));
+                    rc++;
+                }
+            }
+            // A closing mark moved onto the last line leaves nothing behind: no empty line after it.
+            if (!(L > 0 && L >= line.Length)) m_text.Add(line.Substring(Math.Min(L, line.Length)));
+        }
+
+        // Style balancing: every display line opens the tags still open and closes them at its end.
+        var stack = new List<string>();
+        var shift = new int[m_text.Count];
+        for (int n = 0; n < m_text.Count; n++)
+        {
+            var prefix = new StringBuilder();
+            foreach (var t in stack) prefix.Append(t);
+            string line = prefix + m_text[n];
+            shift[n] = prefix.Length;
+            int pos = prefix.Length;
+            while (pos < line.Length)
+            {
+                int lt = line.IndexOf('<', pos);
+                if (lt < 0 || lt + 1 >= line.Length) break;
+                if (line[lt + 1] == '/')
+                {
+                    if (stack.Count > 0) stack.RemoveAt(stack.Count - 1);
+                    pos = lt + 1;
+                    continue;
+                }
+                int gt = line.IndexOf('>', lt);
+                if (gt < 0) break;
+                stack.Add(line.Substring(lt, gt - lt + 1));
+                pos = gt;
+            }
+            var sb = new StringBuilder(line);
+            for (int k = stack.Count - 1; k >= 0; k--) sb.Append(GetRichEndString(stack[k]));
+            m_text[n] = sb.ToString();
+        }
+        // Base ranges count the carried-over tags too, so a reading appears once its base is typed.
+        foreach (var (r, dl) in lineRuby)
+        {
+            if (dl < shift.Length) { r.start += shift[dl]; r.end += shift[dl]; }
+        }
+
+        ClearText();
+        m_richText.Clear();
+        m_drawRuby = 0;
+        m_writeLine = 0;
+        m_drawCount = 0;
+        m_drawLine = 0;
+        m_timer = 0;
+    }
+
+    private static bool IsClosingMark(char c) => c == '\u3002' || c == '\u3001' || c == '\uFF0C' || c == ',';
+
+    public override void Update()
+    {
+        int rows = m_mainText.Length;
+        if (!m_hasText || m_drawLine >= m_text.Count || m_writeLine >= rows) return;
+        m_timer += Time.deltaTime;
+        if (!(m_timer > m_textTimer)) return;
+
+        bool drawn = false;
+        while (true)
+        {
+            string line = m_text[m_drawLine];
+            if (m_drawCount >= line.Length)
+            {
+                SetRow(m_writeLine, line);
+                m_richText.Clear();
+                while (m_drawRuby < m_rubyData.Count && m_rubyData[m_drawRuby].line <= m_drawLine)
+                    DrawRuby(m_drawRuby++);
+                m_drawLine++;
+                m_writeLine++;
+                if (m_drawLine >= m_text.Count || m_writeLine >= rows) return;
+                m_drawCount = 0;
+                drawn = false;
+                if (m_timer > m_textTimer) continue;
+                break;
+            }
+            if (line[m_drawCount] == '<')
+            {
+                int gt = line.IndexOf('>', m_drawCount);
+                if (gt >= 0)
+                {
+                    bool closing = m_drawCount + 1 < line.Length && line[m_drawCount + 1] == '/';
+                    if (!closing || m_richText.Count > 0)
+                    {
+                        if (closing) m_richText.RemoveAt(m_richText.Count - 1);
+                        else m_richText.Add(line.Substring(m_drawCount, gt - m_drawCount + 1));
+                        m_drawCount = gt + 1;
+                        continue;
+                    }
+                }
+            }
+            m_drawCount++;
+            while (m_drawRuby < m_rubyData.Count && m_rubyData[m_drawRuby].line == m_drawLine && m_rubyData[m_drawRuby].end <= m_drawCount)
+                DrawRuby(m_drawRuby++);
+            m_timer -= m_textTimer;
+            drawn = true;
+            if (!(m_timer > m_textTimer)) break;
+        }
+        if (drawn)
+        {
+            var sb = new StringBuilder(m_text[m_drawLine], 0, m_drawCount, m_drawCount + 16);
+            // Close the open tags innermost first so the row's markup stays properly nested.
+            for (int k = m_richText.Count - 1; k >= 0; k--) sb.Append(GetRichEndString(m_richText[k]));
+            SetRow(m_writeLine, sb.ToString());
+        }
+    }
+
+    private void SetRow(int row, string text)
+    {
+        if (row >= 0 && row < m_mainText.Length && m_mainText[row] != null) m_mainText[row].text = text;
+    }
+
+    public void DrawRuby(int no)
+    {
+        if (no < 0 || no >= m_rubyData.Count) return;
+        if (m_writeLine < 0 || m_writeLine >= m_rubyText.Length || m_rubyText[m_writeLine] == null) return;
+        var label = m_rubyText[m_writeLine];
+        string current = label.text ?? "";
+        float width = LayoutWidth(current, label);
+        var r = m_rubyData[no];
+        int blanks = m_rubySpaceWidth > 0 ? (int)((r.startX - width) / m_rubySpaceWidth) : 0;
+        label.text = current + (blanks > 0 ? new string(' ', blanks) : "") + r.text;
+    }
+
+    public bool OnClick()
+    {
+        if (IsEnd()) return true;
+        int rows = m_mainText.Length;
+        if (m_writeLine < rows)
+        {
+            m_timer = 10000f;
+            return false;
+        }
+        for (int i = 0; i + 1 < rows; i++)
+        {
+            if (m_mainText[i] != null && m_mainText[i + 1] != null) m_mainText[i].text = m_mainText[i + 1].text;
+            if (i + 1 < m_rubyText.Length && m_rubyText[i] != null && m_rubyText[i + 1] != null) m_rubyText[i].text = m_rubyText[i + 1].text;
+        }
+        if (rows > 0 && m_mainText[rows - 1] != null) m_mainText[rows - 1].text = "";
+        if (m_rubyText.Length >= rows && rows > 0 && m_rubyText[rows - 1] != null) m_rubyText[rows - 1].text = "";
+        m_timer = 0;
+        m_writeLine--;
+        m_drawCount = 0;
+        return false;
+    }
+}
