@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Security.Cryptography;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Mirelane.Engine;
 using Mirelane.Engine.Platform;
@@ -6,15 +8,45 @@ using SkiaSharp;
 
 namespace Mirelane.Desktop.Window;
 
+/// <summary>Where a picture's pixels are: a texture and the rectangle inside it (null = all of it).</summary>
+public readonly struct PictureRegion
+{
+    public PictureRegion(Texture2D t, Rectangle? s) { Texture = t; Source = s; }
+    public readonly Texture2D Texture;
+    public readonly Rectangle? Source;
+}
+
 /// <summary>
-/// Turns picture files into textures. SVG art is rasterized with Svg.Skia at its own size and kept
-/// on disk by content hash, so a second start decodes PNGs instead of rasterizing again.
+/// Turns picture files into textures. SVG art is rasterized with Svg.Skia at the size it is drawn
+/// (its design size times the window's pixel scale) and kept on disk by content hash and size, so
+/// a second start decodes PNGs instead of rasterizing again. Pictures up to
+/// <see cref="AtlasMaxSide"/> pixels are packed into shared atlas pages, so most of a frame draws
+/// from few textures.
 /// </summary>
 public sealed class PictureCache : IPictureLoader
 {
+    public const int AtlasSize = 2048;
+    public const int AtlasMaxSide = 512;
+    private const int Pad = 2;
+
+    private sealed class Entry
+    {
+        public float Scale;
+        public PictureRegion Region;
+        public bool Failed;
+    }
+
+    private sealed class Page
+    {
+        public Texture2D Texture;
+        public int ShelfY, ShelfH, X;
+    }
+
     private readonly GraphicsDevice _device;
     private readonly IPlatform _platform;
     private readonly string _diskCache;
+    private readonly Dictionary<Picture, Entry> _entries = new();
+    private readonly List<Page> _pages = new();
 
     public PictureCache(GraphicsDevice device, IPlatform platform)
     {
@@ -23,68 +55,89 @@ public sealed class PictureCache : IPictureLoader
         _diskCache = Path.Combine(platform.TemporaryCachePath, "raster");
     }
 
+    /// <summary>Pictures rasterized from SVG, read back from the disk cache, and the time both took.</summary>
     public int Rasterized { get; private set; }
     public int FromDisk { get; private set; }
+    public double RasterSeconds { get; private set; }
+    public int AtlasPages => _pages.Count;
 
-    public Picture Load(string key, string fullPath)
-    {
-        var header = Picture.FromFileHeader(key, fullPath);
-        if (header == null) return null;
-        return header;
-    }
+    public Picture Load(string key, string fullPath) => Picture.FromFileHeader(key, fullPath);
 
     public Picture FromBytes(string key, byte[] data)
     {
         using var bmp = SKBitmap.Decode(data);
         if (bmp == null) return null;
-        var pic = new Picture(key, bmp.Width, bmp.Height) { HostData = ToTexture(bmp) };
-        return pic;
+        return new Picture(key, bmp.Width, bmp.Height) { HostData = ToTexture(bmp) };
     }
 
-    /// <summary>The texture of a picture, made on first use.</summary>
-    public Texture2D TextureOf(Picture p)
+    /// <summary>
+    /// The pixels of a picture drawn at <paramref name="pixelScale"/> device pixels per design pixel.
+    /// Rasterized again only when the scale changes by more than a few percent.
+    /// </summary>
+    public PictureRegion RegionOf(Picture p, float pixelScale)
     {
-        if (p.HostData is Texture2D t) return t;
-        if (p.HostData is PixelTexture pt) return pt.Texture(_device);
-        if (p.SourcePath == null) return null;
+        if (p.HostData is Texture2D t) return new PictureRegion(t, null);
+        if (_entries.TryGetValue(p, out var e) && (e.Failed || MathF.Abs(e.Scale - pixelScale) < 0.03f * pixelScale)) return e.Region;
+        if (p.SourcePath == null) return default;
+        e ??= new Entry();
+        _entries[p] = e;
+        e.Scale = pixelScale;
         try
         {
-            using var bmp = Rasterize(p.SourcePath);
-            if (bmp == null) return null;
-            var tex = ToTexture(bmp);
-            p.HostData = tex;
-            return tex;
+            var sw = Stopwatch.StartNew();
+            using var bmp = Rasterize(p, pixelScale);
+            if (bmp == null) { e.Failed = true; e.Region = default; return default; }
+            e.Region = Place(bmp);
+            RasterSeconds += sw.Elapsed.TotalSeconds;
+            Node.MarkVisualChange();
+            return e.Region;
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        catch (Exception ex) when (ex is IOException or InvalidOperationException or ArgumentException or FormatException)
         {
-            _platform.Log($"picture '{p.Key}' could not be drawn: {e.Message}");
-            p.HostData = null;
-            return null;
+            _platform.Log($"picture '{p.Key}' could not be drawn: {ex.Message}");
+            e.Failed = true;
+            e.Region = default;
+            return default;
         }
     }
 
-    private SKBitmap Rasterize(string path)
+    /// <summary>Rasterizes every picture of the content index at a scale (a warm-up, and a benchmark).</summary>
+    public int Preload(AssetStore assets, float pixelScale)
     {
+        int n = 0;
+        foreach (var key in assets.Index.Keys(AssetKind.Picture).ToList())
+        {
+            var p = assets.GetPicture(key);
+            if (p != null && RegionOf(p, pixelScale).Texture != null) n++;
+        }
+        return n;
+    }
+
+    private SKBitmap Rasterize(Picture p, float scale)
+    {
+        string path = p.SourcePath;
         byte[] src = File.ReadAllBytes(path);
         if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return SKBitmap.Decode(src);
+        int w = Math.Max(1, (int)MathF.Round((p.Width > 0 ? p.Width : 1) * scale));
+        int h = Math.Max(1, (int)MathF.Round((p.Height > 0 ? p.Height : 1) * scale));
         string hash = Convert.ToHexString(SHA256.HashData(src)).Substring(0, 24);
-        string cached = Path.Combine(_diskCache, hash + ".png");
+        string cached = Path.Combine(_diskCache, $"{hash}_{w}x{h}.png");
         if (File.Exists(cached))
         {
             var b = SKBitmap.Decode(cached);
-            if (b != null) { FromDisk++; return b; }
+            if (b != null && b.Width == w && b.Height == h) { FromDisk++; return b; }
+            b?.Dispose();
         }
         using var svg = new Svg.Skia.SKSvg();
         using (var ms = new MemoryStream(src)) svg.Load(ms);
         if (svg.Picture == null) return null;
         var rect = svg.Picture.CullRect;
-        var hdr = Picture.FromFileHeader("", path);
-        int w = hdr?.Width > 0 ? hdr.Width : (int)Math.Ceiling(rect.Width);
-        int h = hdr?.Height > 0 ? hdr.Height : (int)Math.Ceiling(rect.Height);
-        var bmp = new SKBitmap(new SKImageInfo(Math.Max(1, w), Math.Max(1, h), SKColorType.Rgba8888, SKAlphaType.Premul));
+        float sw = p.Width > 0 ? p.Width : rect.Width, sh = p.Height > 0 ? p.Height : rect.Height;
+        var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bmp))
         {
             canvas.Clear(SKColors.Transparent);
+            canvas.Scale(w / Math.Max(1f, sw), h / Math.Max(1f, sh));
             canvas.DrawPicture(svg.Picture);
         }
         Rasterized++;
@@ -101,37 +154,71 @@ public sealed class PictureCache : IPictureLoader
         return bmp;
     }
 
-    /// <summary>Uploads a bitmap as a premultiplied RGBA texture.</summary>
-    public Texture2D ToTexture(SKBitmap bmp)
+    private PictureRegion Place(SKBitmap bmp)
     {
-        SKBitmap src = bmp;
-        if (bmp.ColorType != SKColorType.Rgba8888 || bmp.AlphaType != SKAlphaType.Premul)
+        var src = Premultiplied(bmp);
+        try
         {
-            src = new SKBitmap(new SKImageInfo(bmp.Width, bmp.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using var c = new SKCanvas(src);
-            c.DrawBitmap(bmp, 0, 0);
+            int w = src.Width, h = src.Height;
+            if (w > AtlasMaxSide || h > AtlasMaxSide) return new PictureRegion(Upload(src), null);
+            foreach (var page in _pages)
+                if (TryPack(page, w, h, out var at)) return Blit(page, src, at);
+            var np = new Page { Texture = new Texture2D(_device, AtlasSize, AtlasSize, false, SurfaceFormat.Color) };
+            np.Texture.SetData(new byte[AtlasSize * AtlasSize * 4]);
+            _pages.Add(np);
+            TryPack(np, w, h, out var at2);
+            return Blit(np, src, at2);
         }
+        finally { if (src != bmp) src.Dispose(); }
+    }
+
+    // Shelf packing: left to right along a shelf, a new shelf when the row is full.
+    private static bool TryPack(Page page, int w, int h, out Point at)
+    {
+        at = default;
+        int pw = w + Pad, ph = h + Pad;
+        if (page.X + pw > AtlasSize)
+        {
+            page.ShelfY += page.ShelfH;
+            page.ShelfH = 0;
+            page.X = 0;
+        }
+        if (page.ShelfY + ph > AtlasSize) return false;
+        at = new Point(page.X, page.ShelfY);
+        page.X += pw;
+        page.ShelfH = Math.Max(page.ShelfH, ph);
+        return true;
+    }
+
+    private static PictureRegion Blit(Page page, SKBitmap bmp, Point at)
+    {
+        var r = new Rectangle(at.X, at.Y, bmp.Width, bmp.Height);
+        page.Texture.SetData(0, r, bmp.GetPixelSpan().ToArray(), 0, bmp.Width * bmp.Height * 4);
+        return new PictureRegion(page.Texture, r);
+    }
+
+    private static SKBitmap Premultiplied(SKBitmap bmp)
+    {
+        if (bmp.ColorType == SKColorType.Rgba8888 && bmp.AlphaType == SKAlphaType.Premul) return bmp;
+        var dst = new SKBitmap(new SKImageInfo(bmp.Width, bmp.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var c = new SKCanvas(dst);
+        c.Clear(SKColors.Transparent);
+        c.DrawBitmap(bmp, 0, 0);
+        return dst;
+    }
+
+    private Texture2D Upload(SKBitmap src)
+    {
         var tex = new Texture2D(_device, src.Width, src.Height, false, SurfaceFormat.Color);
-        tex.SetData(src.Bytes);
-        if (src != bmp) src.Dispose();
+        tex.SetData(src.GetPixelSpan().ToArray());
         return tex;
     }
-}
 
-/// <summary>A texture whose RGBA pixels the game writes; uploaded when they changed.</summary>
-public sealed class PixelTexture
-{
-    public PixelTexture(int w, int h) { Width = w; Height = h; Pixels = new byte[w * h * 4]; }
-    public int Width { get; }
-    public int Height { get; }
-    public byte[] Pixels { get; }
-    public bool Dirty = true;
-    private Texture2D _tex;
-
-    public Texture2D Texture(GraphicsDevice device)
+    /// <summary>Uploads a bitmap as a premultiplied RGBA texture of its own.</summary>
+    public Texture2D ToTexture(SKBitmap bmp)
     {
-        _tex ??= new Texture2D(device, Width, Height, false, SurfaceFormat.Color);
-        if (Dirty) { _tex.SetData(Pixels); Dirty = false; }
-        return _tex;
+        var src = Premultiplied(bmp);
+        try { return Upload(src); }
+        finally { if (src != bmp) src.Dispose(); }
     }
 }

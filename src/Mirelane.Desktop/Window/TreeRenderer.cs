@@ -8,8 +8,10 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Mirelane.Desktop.Window;
 
 /// <summary>
-/// Draws the loaded scenes through the main camera: every active node's graphic, in tree order
-/// (scenes in load order, later siblings on top). Label text is rasterized once per change.
+/// Draws the loaded scenes through the main camera, in the engine's drawing order (scenes in load
+/// order, later siblings on top, canvas layers after layer 0). Masks clip with the scissor
+/// rectangle; pictures the game writes draw with point filtering. Label text is rasterized once per
+/// change. One sprite batch covers runs of draws with the same clip and filter.
 /// </summary>
 public sealed class TreeRenderer
 {
@@ -18,7 +20,10 @@ public sealed class TreeRenderer
     private readonly SpriteBatch _batch;
     private readonly Texture2D _white;
     private readonly Dictionary<Label, (int version, Engine.Color color, float scale, Texture2D tex)> _labels = new();
+    private readonly Dictionary<PixelPicture, (int version, Texture2D tex, byte[] premul)> _pixels = new();
     private readonly List<Label> _stale = new();
+    private readonly DrawList _list = new();
+    private readonly RasterizerState _scissorState = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     public TreeRenderer(GraphicsDevice device, Runtime runtime, string content, IPlatform platform)
     {
@@ -34,46 +39,68 @@ public sealed class TreeRenderer
     public PictureCache Pictures { get; }
     public ILabelRasterizer Labels { get; set; }
 
-    private float _upp, _cx, _cy, _sw, _sh;
+    /// <summary>Counts of the last frame drawn: sprite batches begun, texture changes between draws, sprites.</summary>
+    public int Batches { get; private set; }
+    public int TextureSwitches { get; private set; }
+    public int Sprites { get; private set; }
 
+    private float _upp, _cx, _cy, _sw, _sh;
+    private bool _inBatch, _point;
+    private Rectangle _scissor;
+    private Texture2D _lastTex;
+
+    /// <summary>Draws the tree into the current render target (the back buffer or a capture target).</summary>
     public void Draw(Camera camera)
     {
-        var pp = _device.PresentationParameters;
-        _sw = pp.BackBufferWidth;
-        _sh = pp.BackBufferHeight;
+        var vp = _device.Viewport;
+        _sw = vp.Width;
+        _sh = vp.Height;
         var bg = camera?.BackgroundColor ?? Engine.Color.Black;
         _device.Clear(new XColor(bg.R, bg.G, bg.B, 1f));
+        Batches = TextureSwitches = Sprites = 0;
+        _lastTex = null;
         if (camera == null) return;
         _upp = camera.OrthographicSize * 2f / _sh;
         var cp = camera.Node.WorldPosition;
         _cx = cp.X; _cy = cp.Y;
 
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _layers.Clear();
-        foreach (var s in _runtime.Scenes.Loaded) DrawNode(s.Root, true);
-        // Layers above 0 (loading indicator, windows over scenes) draw after the rest, lowest first.
-        _layers.Sort((a, b) => a.order.CompareTo(b.order));
-        for (int i = 0; i < _layers.Count; i++) DrawNode(_layers[i].node, false);
-        _batch.End();
-        DropStaleLabels();
+        _list.Build(_runtime);
+        var full = new Rectangle(0, 0, (int)_sw, (int)_sh);
+        var items = _list.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            var scissor = it.Clipped ? ClipToScreen(it.Clip, full) : full;
+            if (scissor.Width <= 0 || scissor.Height <= 0) continue;
+            bool point = it.Graphic is Image im && im.sprite?.HostData is PixelPicture;
+            if (!_inBatch || scissor != _scissor || point != _point) Begin(scissor, point);
+            if (it.Graphic is Image img) DrawImage(it.Node, img);
+            else if (it.Graphic is Label l) DrawLabel(it.Node, l);
+        }
+        if (_inBatch) { _batch.End(); _inBatch = false; }
+        DropStale();
     }
 
-    private readonly List<(int order, Node node)> _layers = new();
-
-    private void DrawNode(Node n, bool deferLayers)
+    private void Begin(Rectangle scissor, bool point)
     {
-        var comps = n.Components;
-        if (deferLayers)
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Canvas cv && cv.sortingOrder != 0) { _layers.Add((cv.sortingOrder, n)); return; }
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Graphic g || !g.Enabled) continue;
-            if (g is Image img) DrawImage(n, img);
-            else if (g is Label l) DrawLabel(n, l);
-        }
-        var ch = n.Children;
-        for (int i = 0; i < ch.Count; i++) if (ch[i].ActiveSelf) DrawNode(ch[i], true);
+        if (_inBatch) _batch.End();
+        _device.ScissorRectangle = scissor;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, point ? SamplerState.PointClamp : SamplerState.LinearClamp,
+            DepthStencilState.None, _scissorState);
+        _inBatch = true;
+        _scissor = scissor;
+        _point = point;
+        _lastTex = null;
+        Batches++;
+    }
+
+    private Rectangle ClipToScreen(ClipRect c, Rectangle full)
+    {
+        int l = (int)MathF.Floor(_sw / 2 + (c.X0 - _cx) / _upp);
+        int r = (int)MathF.Ceiling(_sw / 2 + (c.X1 - _cx) / _upp);
+        int t = (int)MathF.Floor(_sh / 2 - (c.Y1 - _cy) / _upp);
+        int b = (int)MathF.Ceiling(_sh / 2 - (c.Y0 - _cy) / _upp);
+        return Rectangle.Intersect(new Rectangle(l, t, r - l, b - t), full);
     }
 
     private Rectangle ScreenRect(Node n, out bool flipX, out bool flipY)
@@ -90,16 +117,54 @@ public sealed class TreeRenderer
         return new Rectangle(l, t, (int)MathF.Round(right) - l, (int)MathF.Round(bottom) - t);
     }
 
+    private void Put(Texture2D tex, Rectangle dest, Rectangle? src, XColor c, SpriteEffects fx)
+    {
+        if (tex != _lastTex) { TextureSwitches++; _lastTex = tex; }
+        Sprites++;
+        _batch.Draw(tex, dest, src, c, 0f, Vector2.Zero, fx, 0f);
+    }
+
     private void DrawImage(Node n, Image img)
     {
-        var c = img.color;
+        var c = img.DrawColor;
         if (c.A <= 0) return;
         var rect = ScreenRect(n, out bool fx, out bool fy);
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        var tex = img.sprite != null ? Pictures.TextureOf(img.sprite) : _white;
-        if (tex == null) return;
-        var fx2 = (fx ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (fy ? SpriteEffects.FlipVertically : SpriteEffects.None);
-        _batch.Draw(tex, rect, null, new XColor(c.R * c.A, c.G * c.A, c.B * c.A, c.A), 0f, Vector2.Zero, fx2, 0f);
+        Texture2D tex;
+        Rectangle? src = null;
+        if (img.sprite == null) tex = _white;
+        else if (img.sprite.HostData is PixelPicture pp) tex = PixelTextureOf(pp);
+        else
+        {
+            var region = Pictures.RegionOf(img.sprite, 1f / _upp);
+            if (region.Texture == null) return;
+            tex = region.Texture;
+            src = region.Source;
+        }
+        var effects = (fx ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (fy ? SpriteEffects.FlipVertically : SpriteEffects.None);
+        Put(tex, rect, src, new XColor(c.R * c.A, c.G * c.A, c.B * c.A, c.A), effects);
+    }
+
+    private Texture2D PixelTextureOf(PixelPicture pp)
+    {
+        if (_pixels.TryGetValue(pp, out var e) && e.version == pp.Version) return e.tex;
+        if (e.tex == null || e.tex.Width != pp.Width || e.tex.Height != pp.Height)
+        {
+            e.tex?.Dispose();
+            e.tex = new Texture2D(_device, pp.Width, pp.Height, false, SurfaceFormat.Color);
+            e.premul = new byte[pp.Pixels.Length];
+        }
+        // The batch blends premultiplied colour; the game writes straight alpha.
+        var src = pp.Pixels;
+        var dst = e.premul;
+        for (int i = 0; i < src.Length; i += 4)
+        {
+            int a = src[i + 3];
+            dst[i] = (byte)(src[i] * a / 255); dst[i + 1] = (byte)(src[i + 1] * a / 255); dst[i + 2] = (byte)(src[i + 2] * a / 255); dst[i + 3] = (byte)a;
+        }
+        e.tex.SetData(dst);
+        _pixels[pp] = (pp.Version, e.tex, dst);
+        return e.tex;
     }
 
     private void DrawLabel(Node n, Label l)
@@ -113,18 +178,20 @@ public sealed class TreeRenderer
         {
             e.tex?.Dispose();
             var bmp = Labels.Render(l, scale);
-            var tex = new Texture2D(_device, bmp.Width, bmp.Height, false, SurfaceFormat.Color);
+            var tex = new Texture2D(_device, Math.Max(1, bmp.Width), Math.Max(1, bmp.Height), false, SurfaceFormat.Color);
             tex.SetData(bmp.Pixels);
             e = (l.Version, opaque, scale, tex);
             _labels[l] = e;
         }
-        float a = l.color.A;
-        _batch.Draw(e.tex, new Rectangle(rect.X, rect.Y, e.tex.Width, e.tex.Height), new XColor(a, a, a, a));
+        var t = l.Tint;
+        float a = l.color.A * t.A;
+        Put(e.tex, new Rectangle(rect.X, rect.Y, e.tex.Width, e.tex.Height), null, new XColor(t.R * a, t.G * a, t.B * a, a), SpriteEffects.None);
     }
 
-    private void DropStaleLabels()
+    private void DropStale()
     {
         foreach (var kv in _labels) if (kv.Key.Node == null || kv.Key.Node.IsDestroyed) _stale.Add(kv.Key);
+        if (_stale.Count == 0) return;
         foreach (var l in _stale) { _labels[l].tex.Dispose(); _labels.Remove(l); }
         _stale.Clear();
     }

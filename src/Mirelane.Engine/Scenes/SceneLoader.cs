@@ -90,6 +90,9 @@ public sealed class SceneLoader
             // Bind into a holder of its own first, so paths resolve from the file's top level even when
             // the target holder already has other children of the same names.
             foreach (var pc in ctx.Components) BindComponent(ctx, pc, staging);
+            foreach (var pc in ctx.Components)
+                if (pc.Data.ValueKind == JsonValueKind.Object && pc.Component is ILoadValidated v && v.ValidateAfterLoad() is string problem)
+                    throw new SceneLoadException(ctx.File, RelPath(pc.Node, staging), problem);
             foreach (var t in tops) holder.AddChild(t);
             var seen = new HashSet<Component>();
             foreach (var pc in ctx.Components) if (seen.Add(pc.Component)) created.Add(pc.Component);
@@ -249,6 +252,12 @@ public sealed class SceneLoader
                 if (!_runtime.Assets.Index.TryGetPath(AssetKind.Text, key, out var path) && !_runtime.Assets.Index.TryGetPath(AssetKind.Bytes, key, out path))
                     throw new SceneLoadException(ctx.File, nodePath, $"{what}: no text asset with key '{key}'");
                 return new TextAsset(key, File.ReadAllBytes(path));
+            }
+            if (t == typeof(Animation.AnimatorController))
+            {
+                var ac = Animation.AnimatorController.Load(_runtime, v.GetString(), out string err);
+                if (ac == null) throw new SceneLoadException(ctx.File, nodePath, $"{what}: {err}");
+                return ac;
             }
             if (t == typeof(MethodBinding)) return ReadBinding(ctx, nodePath, self, top, v, what);
             if (t.IsArray)

@@ -10,6 +10,19 @@ public abstract class Graphic : Component
     public Color color { get => _color; set { if (_color != value) { _color = value; Node.MarkVisualChange(); } } }
     /// <summary>Whether the node catches touches (pointer events stop here).</summary>
     public bool raycastTarget = true;
+
+    private Color _tint = Color.White;
+    /// <summary>Multiplies <see cref="color"/> when drawn; buttons use it for their hover, press and disabled looks.</summary>
+    public Color Tint { get => _tint; set { if (_tint != value) { _tint = value; Node.MarkVisualChange(); } } }
+
+    /// <summary>The colour drawn: <see cref="color"/> times <see cref="Tint"/>.</summary>
+    public Color DrawColor => new(_color.R * _tint.R, _color.G * _tint.G, _color.B * _tint.B, _color.A * _tint.A);
+
+    public override void Awake()
+    {
+        // Something can catch touches now: make sure pointer events are delivered.
+        if (raycastTarget) PointerSystem.Of(Runtime);
+    }
 }
 
 /// <summary>A picture stretched over the node's rectangle, or a solid rectangle when no picture is set.</summary>
