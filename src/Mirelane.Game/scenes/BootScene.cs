@@ -1,0 +1,78 @@
+namespace Mirelane.Game;
+
+/// <summary>
+/// The first game scene: sets up advertising, loads the string table and the save file, replaces
+/// a damaged save file with a new record after telling the player, applies the saved language,
+/// volumes and frame rate, then asks for the title.
+/// </summary>
+public sealed class BootScene : ParentScene
+{
+    public enum BOOT_SCENE_PHASE
+    {
+        BOOT_SCENE_INIT_PHASE = 0,
+        BOOT_SCENE_LOAD_WAIT_PHASE = 1,
+        BOOT_SCENE_END_CHECK_WAIT_PHASE = 50,
+    }
+
+    /// <summary>Text of the boot screen's label.</summary>
+    public const string INIT_TEXT_ID = "ST_BOOT002";
+
+    public int m_phase;
+
+    public override int ProbePhase => m_phase;
+
+    public override void Start()
+    {
+        base.Start();
+        AdInit();
+        GlobalData.Init();
+        m_phase = (int)BOOT_SCENE_PHASE.BOOT_SCENE_INIT_PHASE;
+    }
+
+    public override void Update()
+    {
+        switch (m_phase)
+        {
+            case 0:
+                if (!GlobalData.IsLoad()) break;
+                SetText("InitText", INIT_TEXT_ID);
+                StartLoadData();
+                m_phase = 1;
+                break;
+            case 1:
+                switch (CheckLoadData())
+                {
+                    case 1:
+                        if (GlobalData.IsLangChange())
+                        {
+                            GlobalData.ChangeLanguage(GlobalData.GetLangChange());
+                            ApplyTextLanguage();
+                        }
+                        m_phase = 3;
+                        break;
+                    case -1:
+                        SetLoadingVisible(false);
+                        StartWindow(GlobalData.GetStringData("ST_BOOT001"), 0, null);
+                        m_phase = 2;
+                        BWIn(0.5f);
+                        break;
+                }
+                break;
+            case 2:
+                if (GetWindowSelectButton() != 0) break;
+                // The record is still the new one: it replaces the damaged file.
+                StartSaveData();
+                BlackOut(0.5f);
+                m_phase = 3;
+                break;
+            case 3:
+                if (!IsBWOIEnd()) break;
+                SetBGMVolume(GlobalData.GetBGM() ? 1f : 0f);
+                SetSEVolume(GlobalData.GetSE() ? 1f : 0f);
+                SetFps(GlobalData.GetFps());
+                NextScene((int)SCENE_NO.TITLE_SCENE_ID);
+                m_phase = 4;
+                break;
+        }
+    }
+}

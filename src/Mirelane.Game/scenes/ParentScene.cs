@@ -1,0 +1,289 @@
+using Mirelane.Engine;
+using Mirelane.Engine.UI;
+
+namespace Mirelane.Game;
+
+/// <summary>
+/// Base of every game-scene controller. At start it finds the root controller, the fade overlay,
+/// the purpose window and the self-promotion banner by name; from then on it forwards sound,
+/// advertising, scene-change and save-file requests to them. When one of the root, the overlay or
+/// the window is missing, all three are dropped and every forwarding call answers a neutral
+/// default, so a scene also runs on its own.
+/// </summary>
+public partial class ParentScene : Component
+{
+    public enum BGM_NO { BGM_TITLE = 0 }
+
+    public enum KIV_PLATFORM
+    {
+        KIV_PLATFORM_UNKNOWN = 0,
+        KIV_PLATFORM_WINDOWS = 1,
+        KIV_PLATFORM_ANDROID = 2,
+        KIV_PLATFORM_IOS = 3,
+    }
+
+    public const KIV_PLATFORM g_Platform = KIV_PLATFORM.KIV_PLATFORM_ANDROID;
+    /// <summary>Product identifier sent to the maker's server with advertising-list and banner requests.</summary>
+    public const string HTML_ID = "Mirelane";
+    public const bool m_debug = false;
+    public const bool m_free = true;
+    public const bool m_google = true;
+    public const bool m_review = true;
+
+    // Advertising accounts of the two networks. The desktop build has none; the facade treats
+    // empty identifiers as "not configured" and serves nothing from that network.
+    private const string NEND_MOVIE_SPOT_ID = "";
+    private const string NEND_MOVIE_API_KEY = "";
+    private const string NEND_FULL_SPOT_ID = "";
+    private const string NEND_FULL_API_KEY = "";
+    private const string GOOGLE_APP_ID = "";
+    private const string GOOGLE_BANNER_ID = "";
+    private const string GOOGLE_REWARD_ID = "";
+    private const string GOOGLE_INTER_ID = "";
+
+    public float m_scriptSeTimer;
+    public int m_scriptSeNo = -1;
+    public bool m_scriptSkip;
+    public bool m_reviewCheck;
+    public BOMatScript m_bo;
+    public MainSceneClass m_main_scene;
+    public PurposeWindow m_purposeWindow;
+    public KivFile m_file;
+    public MyBanner m_myBanner;
+
+    /// <summary>The scene controller started last; automation reads it.</summary>
+    public static ParentScene Current { get; private set; }
+
+    /// <summary>The phase of this scene's phase machine, for automation; -1 when it has none.</summary>
+    public virtual int ProbePhase => -1;
+
+    // ---- start-up ----
+
+    public override void Start()
+    {
+        var scenes = Runtime.Current.Scenes;
+        // The banner is optional: without it only the banner calls fall back to their defaults.
+        m_myBanner = scenes.FindIncludingInactive("MyBannerCanvas")?.GetComponent<MyBanner>();
+        m_myBanner?.InitPos(GLOBAL_DATA_DEFINE.STANDARD_WIDTH, GLOBAL_DATA_DEFINE.STANDARD_HEIGHT);
+
+        m_bo = scenes.FindIncludingInactive("BOMat")?.GetComponent<BOMatScript>();
+        m_main_scene = scenes.FindIncludingInactive("MainSceneCamera")?.GetComponent<MainSceneClass>();
+        m_purposeWindow = scenes.FindIncludingInactive("PurposeWindow")?.GetComponent<PurposeWindow>();
+        if (m_bo == null || m_main_scene == null || m_purposeWindow == null)
+        {
+            m_bo = null;
+            m_main_scene = null;
+            m_purposeWindow = null;
+        }
+        m_purposeWindow?.SetSePlay(PurposeWindowSePlay);
+
+        Links.Load();
+        Current = this;
+        InstallProbe();
+        ApplyTextLanguage();
+    }
+
+    public override void OnDestroy()
+    {
+        if (Current == this) Current = null;
+    }
+
+    /// <summary>Lets automation read the phase and the message window of the running scene.</summary>
+    private static void InstallProbe()
+    {
+        GameProbe.Phase = () => Current?.ProbePhase ?? -1;
+        GameProbe.Window = () =>
+        {
+            var w = Current?.m_purposeWindow;
+            return w == null ? (false, "") : (w.IsOpen, w.m_text?.text ?? "");
+        };
+        GameProbe.Idle = () =>
+        {
+            var s = Current;
+            if (s == null) return true;
+            if (s.m_bo != null && !s.m_bo.IsEnd()) return false;
+            return s.m_purposeWindow == null || !s.m_purposeWindow.IsMoving;
+        };
+    }
+
+    /// <summary>Makes labels prefer the fonts of the language in use.</summary>
+    public static void ApplyTextLanguage()
+    {
+        if (Runtime.Current != null) Runtime.Current.TextLanguage = KivLanguage.GetLanguageName().Trim();
+    }
+
+    // ---- fades ----
+
+    public void BWIn(float timer) => m_bo?.In(timer);
+    public void BlackOut(float timer) => m_bo?.BlackOut(timer);
+    public void WhiteOut(float timer) => m_bo?.WhiteOut(timer);
+    public bool IsBWOIEnd() => m_bo == null || m_bo.IsEnd();
+
+    // ---- purpose window ----
+
+    public void StartWindow(string text, int buttonNum, string[] buttonText) => m_purposeWindow?.StartWindow(text, buttonNum, buttonText);
+
+    public void StartYNWindow(string text) =>
+        StartWindow(text, 2, new[] { GlobalData.GetStringData("ST_YES"), GlobalData.GetStringData("ST_NO") });
+
+    /// <summary>-1 while the window is open; then 0 (first button or closing tap) or 1 (second); 1 without a window.</summary>
+    public int GetWindowSelectButton() => m_purposeWindow == null ? 1 : m_purposeWindow.GetWindowSelectButton();
+
+    public void PurposeWindowSePlay(int no)
+    {
+        if (no == 0) KetteiSePlay();
+        else CancelSePlay();
+    }
+
+    // ---- music and effects ----
+
+    public void BGMPlay(int no) => m_main_scene?.BGMPlay(no);
+    public void BGMPlay(AudioClip clip) => m_main_scene?.BGMPlay(clip);
+    public void BGMStop() => m_main_scene?.BGMStop();
+    public void BGMPause(bool pause) => m_main_scene?.BGMPause(pause);
+    public void SetBGMVolume(float vol) => m_main_scene?.SetBGMVolume(vol);
+    public void SetSEVolume(float vol) => m_main_scene?.SetSEVolume(vol);
+    public void SeAllLoopStop() => m_main_scene?.SeAllLoopStop();
+    public bool IsBGMPlay() => m_main_scene != null && m_main_scene.IsBGMPlay();
+    public bool IsSePlay(int no) => m_main_scene != null && m_main_scene.IsSePlay(no);
+    public bool IsAllSePlay() => m_main_scene != null && m_main_scene.IsAllSePlay();
+    public int GetSeNo() => m_main_scene?.GetSeNo() ?? -1;
+
+    public void SEPlay(int no, AudioClip clip) => m_main_scene?.SEPlay(no, clip);
+    public void SEPlay(int no, int seNo) => m_main_scene?.SEPlay(no, seNo);
+    public bool SEPlay(AudioClip clip) => m_main_scene != null && m_main_scene.SEPlay(clip);
+    public bool SEPlay(int seNo) => m_main_scene != null && m_main_scene.SEPlay(seNo);
+    public bool SEPlay(int seNo, bool loop) => m_main_scene != null && m_main_scene.SEPlay(seNo, loop);
+
+    /// <summary>Starts music <paramref name="no"/> with a short fade unless it is already the music playing.</summary>
+    public void BGMFadePlay(int no)
+    {
+        if (m_main_scene == null || m_main_scene.GetBgmNo() == no) return;
+        m_main_scene.BGMFadePlay(no, 0.5f);
+    }
+
+    public void BGMFadeStop() => m_main_scene?.BGMFadeStop(0.5f);
+
+    public void KetteiSePlay() => SEPlay((int)GLOBAL_SE_DEFINE.GLOBAL_SE_OK_NO);
+    public void CancelSePlay() => SEPlay((int)GLOBAL_SE_DEFINE.GLOBAL_SE_CANCEL_NO);
+    public void CursorSePlay() => SEPlay((int)GLOBAL_SE_DEFINE.GLOBAL_SE_CURSOR_NO);
+    public void ClearSePlay() => SEPlay((int)GLOBAL_SE_DEFINE.GLOBAL_SE_CLEAR_NO);
+
+    // ---- scene switching and display ----
+
+    public void NextScene(int scene) => m_main_scene?.NextScene(GetSceneString(scene));
+    public static string GetSceneString(int scene) => SceneNames.Of(scene);
+    public void SetLoadingVisible(bool visible) => m_main_scene?.SetLoadingVisible(visible);
+    public void SetDebugText(string text) => m_main_scene?.SetDebugText(text);
+
+    // ---- advertising ----
+
+    public void AdInit()
+    {
+        if (m_main_scene == null) return;
+        m_main_scene.AdInit(HTML_ID, NEND_MOVIE_SPOT_ID, NEND_MOVIE_API_KEY, NEND_FULL_SPOT_ID, NEND_FULL_API_KEY,
+            GOOGLE_APP_ID, GOOGLE_BANNER_ID, GOOGLE_REWARD_ID, GOOGLE_INTER_ID);
+        m_main_scene.SetRelease();
+    }
+
+    public void BannerStart() => m_main_scene?.BannerStart();
+    public void TopBannerStart() => m_main_scene?.TopBannerStart();
+    public void BannerStop() => m_main_scene?.BannerStop();
+    public void StartReward() => m_main_scene?.StartReward();
+    public bool IsStopReward() => m_main_scene == null || m_main_scene.IsStopReward();
+    public bool IsSuccessReward() => m_main_scene == null || m_main_scene.IsSuccessAd();
+    public bool IsErrorReward() => m_main_scene == null || m_main_scene.IsErrorAd();
+    public void StartInter() => m_main_scene?.StartInter();
+    public bool IsStopInter() => m_main_scene == null || m_main_scene.IsStopInter();
+
+    public void MyBannerStart() => m_myBanner?.BannerStart(HTML_ID, m_google, m_debug);
+    public void MyBannerStop() => m_myBanner?.BannerStop();
+    public bool IsMyBannerStop() => m_myBanner != null && m_myBanner.IsStop();
+    public bool IsMyBannerSuccess() => m_myBanner == null || m_myBanner.IsSuccess();
+
+    // ---- save file ----
+
+    // Writes of save.bin run one after another, across scenes: a write asked for while another is
+    // still running waits for it, so the file always ends with the most recent image.
+    private static readonly Queue<(KivFile file, byte[] image)> s_saveQueue = new();
+    private static KivFile s_saveRunning;
+    private static bool s_pumpPosted;
+
+    public void StartLoadData()
+    {
+        m_file = new KivFile();
+        m_file.LoadFileData(GLOBAL_DATA_CONST.SAVE_DATA_FILE_NAME);
+    }
+
+    /// <summary>0 while reading; 1 when there was no file or its record was installed; -1 when the file was rejected.</summary>
+    public int CheckLoadData()
+    {
+        if (m_file == null) return 1;
+        if (!m_file.IsEnd()) return 0;
+        var bytes = m_file.GetData();
+        if (bytes == null) return 1;
+        var data = SaveData.SaveDataFromByte(bytes);
+        if (data == null) return -1;
+        GlobalData.SetSaveData(data);
+        return 1;
+    }
+
+    public void StartSaveData()
+    {
+        var file = new KivFile();
+        m_file = file;
+        s_saveQueue.Enqueue((file, GlobalData.GetSaveBin()));
+        PumpSaves();
+    }
+
+    private static void PumpSaves()
+    {
+        s_pumpPosted = false;
+        if (s_saveRunning != null && !s_saveRunning.IsEnd()) { PostPump(); return; }
+        s_saveRunning = null;
+        if (s_saveQueue.Count == 0) return;
+        var (file, image) = s_saveQueue.Dequeue();
+        file.SaveFileData(GLOBAL_DATA_CONST.SAVE_DATA_FILE_NAME, image);
+        s_saveRunning = file;
+        if (s_saveQueue.Count > 0) PostPump();
+    }
+
+    private static void PostPump()
+    {
+        if (s_pumpPosted || Runtime.Current == null) return;
+        s_pumpPosted = true;
+        Runtime.Current.Post(PumpSaves);
+    }
+
+    /// <summary>Forgets pending writes (a new engine in the same process, as in tests).</summary>
+    public static void ResetSaveQueue()
+    {
+        s_saveQueue.Clear();
+        s_saveRunning = null;
+        s_pumpPosted = false;
+    }
+
+    // ---- settings and texts ----
+
+    /// <summary>Frame-rate setting 0..3: render at every refresh, or every 2nd, 3rd or 4th.</summary>
+    public void SetFps(int fps)
+    {
+        fps = Math.Clamp(fps, 0, 3);
+        GlobalData.SetFps(fps);
+        if (Runtime.Current != null) Runtime.Current.Clock.VSyncCount = fps + 1;
+    }
+
+    /// <summary>Sets the label on the node named <paramref name="nodeName"/> to the text of <paramref name="textId"/>.</summary>
+    public static void SetText(string nodeName, string textId)
+    {
+        var node = Runtime.Current?.Scenes.FindIncludingInactive(nodeName);
+        SetText(node?.GetComponent<Label>(), textId);
+    }
+
+    public static void SetText(Label label, string textId)
+    {
+        if (label != null) label.text = GlobalData.GetStringData(textId);
+    }
+
+    public static bool IsReview() => m_review;
+}
