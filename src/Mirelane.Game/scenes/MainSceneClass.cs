@@ -14,11 +14,11 @@ public sealed class MainSceneClass : Component
     public float SCREEN_HEIGHT = 960;
     public string m_scene = "";
     public string m_nextScene = "";
-    public object m_adClass;
+    public AdClass m_adClass;
     public Node m_loadingAnim;
     public AudioSource m_bgm;
     public AudioSource[] m_se = Array.Empty<AudioSource>();
-    public Component m_adHttp;
+    public KivHttp m_adHttp;
     public AudioMixer m_mixer;
     public AudioClip[] m_bgmData = Array.Empty<AudioClip>();
     public AudioClip[] m_seData = Array.Empty<AudioClip>();
@@ -48,6 +48,13 @@ public sealed class MainSceneClass : Component
         m_loadingAnim = Runtime.Current.Scenes.FindIncludingInactive("LoadingAnim");
         m_debugText = Runtime.Current.Scenes.FindIncludingInactive("DebugText")?.GetComponent<Label>();
         m_nextScene = SceneNames.Of((int)SCENE_NO.BOOT_SCENE_ID);
+
+        // The advertising facade, served by the house kits; the list request uses the root's KivHttp.
+        ServerSettings.Apply(Runtime.Current.Assets.Index.Root, Runtime.Current.Platform.Log);
+        if (m_adHttp == null) m_adHttp = GetComponent<KivHttp>() ?? Node.AddComponent<KivHttp>();
+        m_adClass = HouseAds.CreateFacade(Node, m_adHttp);
+        Ads = m_adClass;
+        AdStep = m_adClass.Update;
     }
 
     public override void Update()
