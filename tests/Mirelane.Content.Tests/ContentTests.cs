@@ -92,7 +92,7 @@ public class ContentTests
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentRoot, "strings", "string.json")));
         var ids = new HashSet<string>(EnumerateRows(doc.RootElement).Select(r => r[0].GetString()));
         string repo = Path.GetDirectoryName(ContentRoot)!;
-        var literal = new System.Text.RegularExpressions.Regex("\"(ST_[A-Z][A-Z0-9_]*[0-9]|ST_YES|ST_NO)\"");
+        var literal = new System.Text.RegularExpressions.Regex("(?<!\\+\\s*)\"(ST_[A-Z][A-Z0-9_]*[0-9]|ST_YES|ST_NO)\"(?!\\s*\\+)");
         var missing = new SortedSet<string>();
         var files = Directory.EnumerateFiles(Path.Combine(repo, "src"), "*.cs", SearchOption.AllDirectories)
             .Concat(Directory.EnumerateFiles(ContentRoot, "*.scene", SearchOption.AllDirectories))
