@@ -99,6 +99,13 @@ public interface IPictureLoader
     Picture FromBytes(string key, byte[] data);
 }
 
+/// <summary>Reads a picture's pixels at its own size; the host supplies it (it owns the decoders).</summary>
+public interface IPicturePixelReader
+{
+    /// <summary>RGBA bytes, four per pixel, rows from the top, not premultiplied; null when unreadable.</summary>
+    byte[] ReadPixels(Picture picture);
+}
+
 /// <summary>
 /// Loads assets by key. Requests complete in the frame step after the request (on the main thread),
 /// or at once when the asset is already at hand. A missing key completes with no asset and an error
@@ -118,6 +125,18 @@ public sealed class AssetStore
 
     public ContentIndex Index { get; }
     public IPictureLoader PictureLoader { get; set; }
+    public IPicturePixelReader PixelReader { get; set; }
+
+    /// <summary>
+    /// The pixels of a picture (RGBA, rows from the top), or null when no reader is installed or the
+    /// picture cannot be read. Pixel pictures answer with a copy of their own pixels.
+    /// </summary>
+    public byte[] ReadPixels(Picture picture)
+    {
+        if (picture == null) return null;
+        if (picture.HostData is UI.PixelPicture pp) return (byte[])pp.Pixels.Clone();
+        return PixelReader?.ReadPixels(picture);
+    }
 
     public AssetRequest<TextAsset> LoadText(string key) => Load(_texts, AssetKind.Text, key, ReadFile);
     public AssetRequest<TextAsset> LoadBytes(string key) => Load(_bytes, AssetKind.Bytes, key, ReadFile);

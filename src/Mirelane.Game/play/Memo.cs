@@ -1,0 +1,615 @@
+using System.Numerics;
+using Mirelane.Engine;
+using Mirelane.Engine.Animation;
+using Mirelane.Engine.UI;
+using Color = Mirelane.Engine.Color;
+
+namespace Mirelane.Game;
+
+/// <summary>
+/// The memo pad: ten pages the player draws on with three pens, a palette, translucency, undo and
+/// redo over ten snapshots, a clear command and a copy of the game screen. A page is an array of
+/// colours, pixel (x, y) at x + y × width with row 0 at the bottom. Saving, page switching, undo,
+/// redo and the screen copy need the memo unlock (a rewarded video, or the self-promotion banner).
+/// </summary>
+public sealed class Memo : Component
+{
+    public const int AD_TIME_MAX = 40;
+    public const int UNDO_MAX = 10;
+    public const int MEMO_MAX = 10;
+
+    /// <summary>One undo snapshot: a copy of a page.</summary>
+    public sealed class UNDO_CLASS
+    {
+        public Color[] buffer;
+    }
+
+    public Image m_image;
+    public Image m_colorImage;
+    public Image m_hintImage;
+    public MemoEvent m_event;
+    public Node m_penImage;
+    public Node m_penSelect;
+    public Node m_colorSelect;
+    public Node m_selectBG;
+    public Node m_adBg;
+    public Node m_fileSelect;
+    public Image[] m_colorSelectImage = Array.Empty<Image>();
+    public GameMainScene m_scene;
+    public Label m_adNum;
+    public Node m_renderCamera;
+    public PixelPicture m_renderTexture;
+    public Button m_undoButton;
+    public Button m_redoButton;
+    public Label m_alphaText;
+    public int m_renderMemo;
+    public bool m_touchFlag;
+    public int m_touchId;
+    public Vector2 m_touchPos;
+    public Vector2 m_imagePos;
+    public PixelPicture m_drawTexture;
+    public int buffNo;
+    public Color[][] m_buffer = new Color[MEMO_MAX][];
+    public UNDO_CLASS[] m_undoBuffer = new UNDO_CLASS[UNDO_MAX];
+    public int m_undoNum;
+    public int m_undoMax;
+    public Color[] m_initBuffer;
+    public Picture m_sprite;
+    public Color m_setColor = new(0, 0, 0, 1);
+    public int[] PEN_WIDTH = { 4, 8, 16 };
+    public int[] PEN_BUTTON_WIDTH = { 10, 30, 50 };
+    public int m_setDot;
+    public int m_phase;
+    public float m_timer;
+    public int m_bgNo;
+    public Color[] m_hintBuffer;
+
+    /// <summary>Design rectangle (left, top, width, height; y down) of the screen that the screen copy takes.</summary>
+    public Vector2 m_captureOrigin = new(0, 60);
+    public Vector2 m_captureSize = new(540, 640);
+
+    private int _width, _height;
+    private bool _dirty;
+    private Animator _animator;
+    private int _lastSecond;
+    private bool _captureRequested;
+
+    public int Width => _width;
+    public int Height => _height;
+
+    public override void Start()
+    {
+        if (m_alphaText != null) m_alphaText.text = GlobalData.GetStringData("ST_MENU028");
+        SetInteractable(m_undoButton, false);
+        SetInteractable(m_redoButton, false);
+        if (m_event != null) m_event.m_object = this;
+        if (m_colorImage != null) m_colorImage.color = m_setColor;
+        SelectOff();
+        _animator = GetComponent<Animator>();
+
+        var picture = m_image?.sprite;
+        if (picture == null)
+        {
+            Runtime.Platform.Log("not texture 2d");
+            return;
+        }
+        m_imagePos = KivTouch.ChangeGamePos(m_image.Node);
+        _width = picture.Width;
+        _height = picture.Height;
+        m_initBuffer = PagePixels(picture, _width, _height, new Color(1, 1, 1, 1));
+        m_hintBuffer = m_hintImage?.sprite != null ? PagePixels(m_hintImage.sprite, _width, _height, Color.Clear) : new Color[_width * _height];
+        for (int i = 0; i < UNDO_MAX; i++) m_undoBuffer[i] = new UNDO_CLASS { buffer = new Color[_width * _height] };
+        for (int i = 0; i < MEMO_MAX; i++) m_buffer[i] = (Color[])m_initBuffer.Clone();
+
+        m_drawTexture = new PixelPicture(_width, _height, "memo-page");
+        m_sprite = m_drawTexture.Picture;
+        m_image.sprite = m_sprite;
+        UploadPage();
+    }
+
+    /// <summary>The pixels of a picture as a page (row 0 at the bottom); the fill colour when unreadable.</summary>
+    private Color[] PagePixels(Picture picture, int w, int h, Color fallback)
+    {
+        var page = new Color[w * h];
+        byte[] px = Runtime.Assets.ReadPixels(picture);
+        if (px == null || px.Length < w * h * 4)
+        {
+            Array.Fill(page, fallback);
+            return page;
+        }
+        for (int y = 0; y < h; y++)
+        {
+            int src = (h - 1 - y) * w * 4;
+            for (int x = 0; x < w; x++, src += 4)
+                page[x + y * w] = Color.FromBytes(px[src], px[src + 1], px[src + 2], px[src + 3]);
+        }
+        return page;
+    }
+
+    // ---- opening and pages ----
+
+    public void MemoStart(int bgNo)
+    {
+        SetInteractable(m_undoButton, m_undoNum > 0);
+        SetInteractable(m_redoButton, m_undoNum + 1 < m_undoMax);
+        m_bgNo = bgNo;
+        _animator?.SetBool("Start", true);
+    }
+
+    /// <summary>Page <paramref name="no"/> itself (the play scene reads and writes the memo files through it).</summary>
+    public Color[] GetBuffer(int no) => no >= 0 && no < MEMO_MAX ? m_buffer[no] : null;
+
+    /// <summary>Shows the current page (after the play scene loaded the pages).</summary>
+    public void SetBuffer() => UploadPage();
+
+    private void UploadPage()
+    {
+        if (m_drawTexture == null || m_buffer[buffNo] == null) return;
+        var page = m_buffer[buffNo];
+        for (int y = 0; y < _height; y++)
+            for (int x = 0; x < _width; x++)
+                m_drawTexture.SetPixel(x, y, page[x + y * _width]);
+        m_drawTexture.MarkDirty();
+        _dirty = false;
+    }
+
+    // ---- buttons ----
+
+    private bool Unlocked => GlobalData.IsMemoSaveFlag();
+
+    public void OnButtonPush(int no)
+    {
+        if (m_renderMemo != 0) return;
+        switch (no)
+        {
+            case 0: TogglePopup(m_penSelect); break;
+            case 1: TogglePopup(m_colorSelect); break;
+            case 2:
+                SelectOff();
+                m_scene?.KetteiSePlay();
+                m_phase = 1;
+                m_scene?.StartYNWindow(GlobalData.GetStringData("ST_MENU002"));
+                break;
+            case 3:
+                SelectOff();
+                m_scene?.KetteiSePlay();
+                if (Unlocked) m_scene?.StartMemoSave();
+                else AskUnlock(false);
+                break;
+            case 4:
+                if (Unlocked) m_scene?.StartMemoSave();
+                SelectOff();
+                m_scene?.CancelSePlay();
+                _animator?.SetBool("Start", false);
+                break;
+            case 5:
+                SelectOff();
+                m_scene?.KetteiSePlay();
+                if (Unlocked)
+                {
+                    m_phase = 20;
+                    m_scene?.StartYNWindow(GlobalData.GetStringData("ST_MENU023"));
+                }
+                else AskUnlock(false);
+                break;
+            case 6:
+                if (Unlocked) TogglePopup(m_fileSelect);
+                else AskUnlock(true);
+                break;
+            case 7:
+                if (Unlocked) OnUndoButton();
+                else AskUnlock(true);
+                break;
+            case 8:
+                if (Unlocked) OnRedoButton();
+                else AskUnlock(true);
+                break;
+        }
+    }
+
+    /// <summary>Asks whether to unlock saving; the popups close and the decision sound plays first when asked from a locked button.</summary>
+    private void AskUnlock(bool withSound)
+    {
+        if (withSound)
+        {
+            SelectOff();
+            m_scene?.KetteiSePlay();
+        }
+        m_phase = 10;
+        m_scene?.StartYNWindow(GlobalData.GetStringData("ST_MENU005"));
+    }
+
+    private void TogglePopup(Node popup)
+    {
+        if (popup != null && popup.ActiveSelf)
+        {
+            m_scene?.CancelSePlay();
+            SelectOff();
+            return;
+        }
+        SelectOff();
+        m_scene?.KetteiSePlay();
+        popup?.SetActive(true);
+        m_selectBG?.SetActive(true);
+    }
+
+    public void SelectOff()
+    {
+        m_penSelect?.SetActive(false);
+        m_colorSelect?.SetActive(false);
+        m_fileSelect?.SetActive(false);
+        m_selectBG?.SetActive(false);
+    }
+
+    public void OnSelectPen(int no)
+    {
+        if (no < 0 || no >= PEN_WIDTH.Length) return;
+        m_setDot = no;
+        if (m_penImage != null) m_penImage.Size = new Vector2(PEN_BUTTON_WIDTH[no], PEN_BUTTON_WIDTH[no]);
+        m_scene?.KetteiSePlay();
+        SelectOff();
+    }
+
+    public void OnSetColor(int no)
+    {
+        if (no < 0 || no >= m_colorSelectImage.Length || m_colorSelectImage[no] == null) return;
+        m_setColor = m_colorSelectImage[no].color;
+        if (m_colorImage != null) m_colorImage.color = m_setColor;
+        m_scene?.KetteiSePlay();
+        SelectOff();
+    }
+
+    public void OnSaveFileNo(int no)
+    {
+        if (no < 0 || no >= MEMO_MAX) return;
+        m_undoNum = m_undoMax = 0;
+        buffNo = no;
+        SetInteractable(m_undoButton, false);
+        SetInteractable(m_redoButton, false);
+        SetBuffer();
+        m_scene?.KetteiSePlay();
+        SelectOff();
+    }
+
+    public void OnAlphaChange()
+    {
+        m_scene?.CursorSePlay();
+        if (m_image == null) return;
+        var c = m_image.color;
+        if (c.A >= 0.8f)
+        {
+            c.A = 169f / 255f;
+            if (m_alphaText != null) m_alphaText.text = GlobalData.GetStringData("ST_MENU028");
+        }
+        else
+        {
+            c.A = 1f;
+            if (m_alphaText != null) m_alphaText.text = GlobalData.GetStringData("ST_MENU029");
+        }
+        m_image.color = c;
+    }
+
+    // ---- undo ----
+
+    public void SetNextUndoClass()
+    {
+        if (m_buffer[buffNo] == null) return;
+        UNDO_CLASS target;
+        if (m_undoNum >= UNDO_MAX)
+        {
+            target = m_undoBuffer[0];
+            Array.Copy(m_undoBuffer, 1, m_undoBuffer, 0, UNDO_MAX - 1);
+            m_undoBuffer[UNDO_MAX - 1] = target;
+        }
+        else if (m_undoNum < m_undoMax)
+        {
+            target = m_undoBuffer[m_undoNum];
+            m_undoMax = m_undoNum + 1;
+            m_undoNum++;
+        }
+        else
+        {
+            target = m_undoBuffer[m_undoNum];
+            m_undoNum++;
+            m_undoMax++;
+        }
+        Array.Copy(m_buffer[buffNo], target.buffer, target.buffer.Length);
+        SetInteractable(m_undoButton, true);
+        SetInteractable(m_redoButton, false);
+    }
+
+    public void OnUndoButton()
+    {
+        if (m_undoNum <= 0) return;
+        m_scene?.CursorSePlay();
+        if (m_undoNum >= m_undoMax)
+        {
+            SetNextUndoClass();
+            m_undoNum--;
+        }
+        m_undoNum--;
+        Array.Copy(m_undoBuffer[m_undoNum].buffer, m_buffer[buffNo], m_buffer[buffNo].Length);
+        UploadPage();
+        SetInteractable(m_undoButton, m_undoNum > 0);
+        SetInteractable(m_redoButton, true);
+    }
+
+    public void OnRedoButton()
+    {
+        if (m_undoNum + 1 >= m_undoMax) return;
+        m_scene?.CursorSePlay();
+        m_undoNum++;
+        Array.Copy(m_undoBuffer[m_undoNum].buffer, m_buffer[buffNo], m_buffer[buffNo].Length);
+        UploadPage();
+        SetInteractable(m_undoButton, true);
+        SetInteractable(m_redoButton, m_undoNum + 1 < m_undoMax);
+    }
+
+    // ---- drawing ----
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (m_touchFlag || e == null || e.pointerId < -1 || m_buffer[buffNo] == null) return;
+        SetNextUndoClass();
+        m_touchId = e.pointerId;
+        m_touchPos = PagePixel(m_touchId);
+        DrawDot((int)m_touchPos.X, (int)m_touchPos.Y);
+        UploadPage();
+        m_touchFlag = true;
+    }
+
+    /// <summary>The page pixel under pointer <paramref name="id"/>; one game unit is one page pixel.</summary>
+    public Vector2 PagePixel(int id)
+    {
+        var q = KivTouch.ChangeScreenPos(KivTouch.GetTouchPos(id));
+        if (m_image != null) m_imagePos = KivTouch.ChangeGamePos(m_image.Node);
+        float x = q.X - m_imagePos.X + _width / 2;
+        float y = q.Y - m_imagePos.Y + _height / 2;
+        return new Vector2((int)x, (int)y);
+    }
+
+    private bool HiddenPictureMode => GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR) && m_bgNo == 5;
+
+    /// <summary>A w × w square of the pen colour (or of the hidden picture) on the current page, clipped to it.</summary>
+    public void DrawDot(int cx, int cy)
+    {
+        var page = m_buffer[buffNo];
+        if (page == null) return;
+        int w = PEN_WIDTH[m_setDot];
+        int x0 = cx - w / 2, y0 = cy - w / 2;
+        bool hint = HiddenPictureMode;
+        for (int y = Math.Max(0, y0); y <= Math.Min(_height - 1, y0 + w - 1); y++)
+        {
+            for (int x = Math.Max(0, x0); x <= Math.Min(_width - 1, x0 + w - 1); x++)
+            {
+                int i = x + y * _width;
+                page[i] = hint && m_hintBuffer != null && m_hintBuffer[i].A != 0 ? m_hintBuffer[i] : m_setColor;
+            }
+        }
+        _dirty = true;
+    }
+
+    /// <summary>Dots along the long axis from one whole pixel to the other; the start gets no dot of its own.</summary>
+    public void DrawLine(int sx, int sy, int ex, int ey)
+    {
+        int dx = Math.Abs(sx - ex), dy = Math.Abs(sy - ey);
+        if (dx == 0 && dy == 0) return;
+        if (dx < dy)
+        {
+            int x0 = sy < ey ? sx : ex, y0 = sy < ey ? sy : ey;
+            int b = (sy < ey ? ex : sx) - x0;
+            for (int j = 1; j <= dy; j++) DrawDot(x0 + b * j / dy, y0 + j);
+        }
+        else
+        {
+            int x0 = sx < ex ? sx : ex, y0 = sx < ex ? sy : ey;
+            int a = (sx < ex ? ey : sy) - y0;
+            for (int i = 1; i <= dx; i++) DrawDot(x0 + i, y0 + a * i / dx);
+        }
+    }
+
+    // ---- per frame ----
+
+    public override void Update()
+    {
+        StrokeStep();
+        PhaseStep();
+        ScreenCopyStep();
+    }
+
+    private void StrokeStep()
+    {
+        if (!m_touchFlag) return;
+        if (!KivTouch.IsTouch(m_touchId))
+        {
+            m_touchFlag = false;
+            return;
+        }
+        var p = PagePixel(m_touchId);
+        if (p != m_touchPos)
+        {
+            DrawLine((int)m_touchPos.X, (int)m_touchPos.Y, (int)p.X, (int)p.Y);
+            UploadPage();
+        }
+        m_touchPos = p;
+    }
+
+    private void PhaseStep()
+    {
+        if (m_scene == null) return;
+        switch (m_phase)
+        {
+            case 1:
+            {
+                int a = m_scene.GetWindowSelectButton();
+                if (a < 0) break;
+                if (a == 0)
+                {
+                    SetNextUndoClass();
+                    Array.Copy(m_initBuffer, m_buffer[buffNo], m_initBuffer.Length);
+                    UploadPage();
+                }
+                m_phase = 0;
+                break;
+            }
+            case 10:
+            {
+                int a = m_scene.GetWindowSelectButton();
+                if (a < 0) break;
+                if (a == 1) { m_phase = 0; break; }
+                m_scene.BannerStop();
+                if (m_adNum != null) m_adNum.text = "";
+                m_adBg?.SetActive(true);
+                m_scene.StartReward();
+                m_phase = 11;
+                break;
+            }
+            case 11:
+                if (!m_scene.IsStopReward()) break;
+                if (m_scene.IsSuccessReward()) SetSaveKaihou();
+                else if (m_scene.IsErrorReward())
+                {
+                    m_phase = 12;
+                    m_scene.BannerStart();
+                    m_scene.MyBannerStart();
+                }
+                else
+                {
+                    m_adBg?.SetActive(false);
+                    m_phase = 0;
+                }
+                break;
+            case 12:
+                if (m_scene.IsMyBannerSuccess() && !m_scene.IsMyBannerStop())
+                {
+                    m_timer = 0;
+                    _lastSecond = 0;
+                    m_phase = 13;
+                    if (m_adNum != null) m_adNum.text = AD_TIME_MAX.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                }
+                else if (m_scene.IsMyBannerStop())
+                {
+                    m_scene.BannerStop();
+                    m_scene.MyBannerStop();
+                    m_scene.StartWindow(GlobalData.GetStringData("ST_MENU001"), 0, null);
+                    m_adBg?.SetActive(false);
+                    m_phase = 0;
+                }
+                break;
+            case 13:
+            {
+                m_timer += Time.deltaTime;
+                int s = (int)m_timer;
+                if (s == _lastSecond) break;
+                _lastSecond = s;
+                if (AD_TIME_MAX - s < 0)
+                {
+                    m_scene.BannerStop();
+                    m_scene.MyBannerStop();
+                    SetSaveKaihou();
+                }
+                else if (m_adNum != null) m_adNum.text = (AD_TIME_MAX - s).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                break;
+            }
+            case 20:
+            {
+                int a = m_scene.GetWindowSelectButton();
+                if (a < 0) break;
+                if (a == 0)
+                {
+                    SetNextUndoClass();
+                    m_renderCamera?.SetActive(true);
+                    m_renderMemo = 1;
+                }
+                m_phase = 0;
+                break;
+            }
+        }
+    }
+
+    /// <summary>The unlock: saving, pages, undo and the screen copy become available for good.</summary>
+    private void SetSaveKaihou()
+    {
+        GlobalData.SetMemoSaveFlag();
+        m_adBg?.SetActive(false);
+        m_scene.StartMemoSave();
+        m_scene.StartGameSave();
+        m_scene.BannerStart();
+        m_scene.TopBannerStart();
+        m_phase = 0;
+    }
+
+    private void ScreenCopyStep()
+    {
+        if (m_renderMemo == 1)
+        {
+            // The copy is of the frame drawn after this one, when the pad's own camera shows the game.
+            m_renderMemo = 2;
+            _captureRequested = true;
+            m_renderTexture = null;
+            ScreenCapture.Request(pic => m_renderTexture = pic);
+            return;
+        }
+        if (m_renderMemo != 2 || (_captureRequested && m_renderTexture == null)) return;
+        _captureRequested = false;
+        CopyScreen(m_renderTexture);
+        m_renderCamera?.SetActive(false);
+        m_renderMemo = 0;
+    }
+
+    /// <summary>
+    /// Puts the captured screen's design rectangle into the page with its lower-left corner at pixel
+    /// (0, 40), scaled to the page's width; the rest of the page keeps its content.
+    /// </summary>
+    public void CopyScreen(PixelPicture screen)
+    {
+        var page = m_buffer[buffNo];
+        if (screen == null || page == null) return;
+        // Device pixels per design pixel of the capture, from the screen's fit of the 540 × 960 design.
+        float s = Math.Min(screen.Width / 540f, screen.Height / 960f);
+        float ox = (screen.Width - 540f * s) * 0.5f, oy = (screen.Height - 960f * s) * 0.5f;
+        int copyW = _width;
+        int copyH = (int)(m_captureSize.Y * _width / m_captureSize.X);
+        for (int y = 0; y < copyH; y++)
+        {
+            int py = 40 + y;
+            if (py >= _height) break;
+            // Design y (down) of this row: the bottom row of the copy is the bottom of the rectangle.
+            float dy = m_captureOrigin.Y + m_captureSize.Y * (1f - (y + 0.5f) / copyH);
+            for (int x = 0; x < copyW; x++)
+            {
+                float dx = m_captureOrigin.X + m_captureSize.X * (x + 0.5f) / copyW;
+                int sx = (int)(ox + dx * s), syTop = (int)(oy + dy * s);
+                var c = screen.GetPixel(sx, screen.Height - 1 - syTop);
+                c.A = 1f;
+                page[x + py * _width] = c;
+            }
+        }
+        UploadPage();
+    }
+
+    public override void OnDestroy()
+    {
+        m_undoBuffer = new UNDO_CLASS[UNDO_MAX];
+        m_buffer = new Color[MEMO_MAX][];
+        m_hintBuffer = null;
+        if (m_image != null && m_image.sprite == m_sprite) m_image.sprite = null;
+        m_sprite = null;
+        m_drawTexture = null;
+    }
+
+    private static void SetInteractable(Button b, bool on)
+    {
+        if (b != null) b.interactable = on;
+    }
+}
+
+/// <summary>Passes pointer-down events on the drawing area to the memo pad.</summary>
+public sealed class MemoEvent : Component, IPointerDownHandler
+{
+    public Memo m_object;
+
+    public void OnPointerDown(PointerEventData e) => m_object?.OnPointerDown(e);
+
+    public void SetItemObject(Memo obj) => m_object = obj;
+}
