@@ -57,6 +57,11 @@ public sealed class CreditScene : ParentScene
         SetText("SoundText", "ST_CREDIT004");
         SetText("CDText", "ST_CREDIT005");
         SetText("MadeWithText", "ST_CREDIT006");
+        SetText("TeamText", "ST_CREDIT009");
+        SetText("SocialText", "ST_CREDIT010");
+        SetText("ArtText", "ST_CREDIT007");
+        SetText("SynthText", "ST_CREDIT008");
+        SetText("DirectionText", "ST_CREDIT009");
         m_phase = 0;
         SetLoadingVisible(false);
         BWIn(0.5f);
