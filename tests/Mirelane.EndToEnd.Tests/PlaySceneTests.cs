@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Mirelane.EndToEnd.Tests;
+
+/// <summary>The play screen run headless through the built executable.</summary>
+public class PlaySceneTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "mirelane-e2e-play-" + Guid.NewGuid().ToString("N"));
+
+    public PlaySceneTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private (int code, string stderr) Run(params string[] lines)
+    {
+        string script = Path.Combine(_dir, "s.txt");
+        File.WriteAllLines(script, lines);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mirelane.dll"));
+        foreach (var a in new[] { "--headless", "--scene", "GameMainScene", "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--max-frames", "20000" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
+        return (p.ExitCode, err.Result);
+    }
+
+    private JsonElement Dump(string name) => JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name))).RootElement;
+
+    [Fact]
+    public void A_new_game_enters_play_at_view_1_after_its_opening_and_saves()
+    {
+        var (code, err) = Run(
+            "until scene=GameMainScene 600",
+            "until idle 3000",
+            $"dump {Path.Combine(_dir, "a.json")}",
+            "tap @LeftButton",
+            "until idle 600",
+            $"dump {Path.Combine(_dir, "b.json")}");
+        Assert.True(code == 0, err);
+        var a = Dump("a.json");
+        Assert.Equal(100, a.GetProperty("phase").GetInt32());
+        Assert.Equal(1, a.GetProperty("view").GetInt32());
+        Assert.Contains(92, a.GetProperty("flags").EnumerateArray().Select(x => x.GetInt32())); // the opening has been seen
+        Assert.Equal(-1, a.GetProperty("detail").GetInt32());
+        Assert.Empty(a.GetProperty("inventory").EnumerateArray());
+        // View 1's left arrow leads to view 76.
+        Assert.Equal(76, Dump("b.json").GetProperty("view").GetInt32());
+        Assert.Equal(37, File.ReadAllBytes(Path.Combine(_dir, "data", "save.bin")).Length);
+    }
+}
