@@ -73,6 +73,7 @@ public sealed class MirelaneWindow : XnaGame
         SyncScreenSize();
         _renderer = new TreeRenderer(GraphicsDevice, _host.Runtime, _content, _platform);
         _host.Runtime.Assets.PictureLoader = _renderer.Pictures;
+        Engine.UI.ScreenCapture.HostServes = true;
         _host.Runtime.Text = TextServices.Create(_content);
         _audio = new MonoGameAudio(_platform);
         _host.Runtime.Audio.Output = _audio;
@@ -92,9 +93,12 @@ public sealed class MirelaneWindow : XnaGame
         _host.Runtime.ScreenHeight = Math.Max(1, pp.BackBufferHeight);
     }
 
+    private readonly Stopwatch _pace = Stopwatch.StartNew();
+
     protected override void Update(GameTime gameTime)
     {
         if (_host == null || ExitCode != 0) return;
+        double tickStart = _pace.Elapsed.TotalMilliseconds;
         if (_sizeChanged) SyncScreenSize();
 
         var input = _host.Runtime.Input;
@@ -119,7 +123,15 @@ public sealed class MirelaneWindow : XnaGame
         if (stepFrame)
         {
             float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            double t0 = _pace.Elapsed.TotalMilliseconds;
             _host.Step(dt <= 0 ? 1f / 60f : Math.Min(dt, 0.1f));
+            if (_host.Runtime.Clock.FrameCount > 60)
+            {
+                DrawStats.StepFrames++;
+                DrawStats.StepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                DrawStats.StepMs += _pace.Elapsed.TotalMilliseconds - t0;
+            }
         }
 
         // The frame-rate setting: every refresh, every 2nd, 3rd or 4th.
@@ -138,7 +150,15 @@ public sealed class MirelaneWindow : XnaGame
         }
 
         // A still screen is not redrawn: drawing costs most of a frame's CPU.
-        if (_shots.Count == 0 && !_sizeChanged && Engine.Node.VisualVersion == _drawnVersion) SuppressDraw();
+        if (_shots.Count == 0 && !_sizeChanged && Engine.Node.VisualVersion == _drawnVersion && !Engine.UI.ScreenCapture.HasPending)
+        {
+            SuppressDraw();
+            // Without a present there is no wait for the display, and the fixed-step loop waits
+            // for the next frame by sleeping 1 ms at a time and spinning on the clock for the last
+            // 2 ms. Sleep until just past the next frame's time instead, so it finds it due.
+            double left = TargetElapsedTime.TotalMilliseconds - (_pace.Elapsed.TotalMilliseconds - tickStart);
+            if (left > 0) Thread.Sleep((int)Math.Ceiling(left));
+        }
         base.Update(gameTime);
     }
 
@@ -201,7 +221,11 @@ public sealed class MirelaneWindow : XnaGame
     protected override void Draw(GameTime gameTime)
     {
         if (_host == null) return;
+        if (Engine.UI.ScreenCapture.HasPending) Capture();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
         _renderer.Draw(_host.MainCamera);
+        DrawStats.Record(sw.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before, _renderer);
         if (!_firstDrawn)
         {
             _firstDrawn = true;
@@ -216,6 +240,26 @@ public sealed class MirelaneWindow : XnaGame
             _shots.Clear();
         }
         base.Draw(gameTime);
+    }
+
+    private RenderTarget2D _captureTarget;
+
+    // Draws the tree into a render target of the screen's size and hands its pixels to the game.
+    private void Capture()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        if (_captureTarget == null || _captureTarget.Width != w || _captureTarget.Height != h)
+        {
+            _captureTarget?.Dispose();
+            _captureTarget = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+        }
+        GraphicsDevice.SetRenderTarget(_captureTarget);
+        _renderer.Draw(_host.MainCamera);
+        GraphicsDevice.SetRenderTarget(null);
+        var shot = new Engine.UI.PixelPicture(w, h, "screen");
+        _captureTarget.GetData(shot.Pixels);
+        Engine.UI.ScreenCapture.Deliver(shot);
     }
 
     private void SaveShot(string file)
@@ -236,6 +280,12 @@ public sealed class MirelaneWindow : XnaGame
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         _audio?.Dispose();
+        if (Environment.GetEnvironmentVariable("MIRELANE_DRAW_STATS") != null && _renderer != null)
+        {
+            Console.Error.WriteLine(DrawStats.Summary());
+            var pc = _renderer.Pictures;
+            Console.Error.WriteLine($"pictures: {pc.Rasterized} rasterized, {pc.FromDisk} from the disk cache, {pc.RasterSeconds * 1000:0} ms, {pc.AtlasPages} atlas pages; steps: avg {(DrawStats.StepFrames > 0 ? DrawStats.StepBytes / DrawStats.StepFrames : 0)} B allocated and {(DrawStats.StepFrames > 0 ? DrawStats.StepMs / DrawStats.StepFrames : 0):0.000} ms per step after frame 60 ({DrawStats.StepFrames} steps)");
+        }
         base.OnExiting(sender, args);
     }
 }

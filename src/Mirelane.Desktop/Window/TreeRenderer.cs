@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Mirelane.Desktop.Text;
 using Mirelane.Engine;
 using Mirelane.Engine.Platform;
 using Mirelane.Engine.UI;
@@ -19,7 +20,7 @@ public sealed class TreeRenderer
     private readonly Runtime _runtime;
     private readonly SpriteBatch _batch;
     private readonly Texture2D _white;
-    private readonly Dictionary<Label, (int version, Engine.Color color, float scale, Texture2D tex)> _labels = new();
+    private readonly Dictionary<Label, LabelTexture> _labels = new();
     private readonly Dictionary<PixelPicture, (int version, Texture2D tex, byte[] premul)> _pixels = new();
     private readonly List<Label> _stale = new();
     private readonly DrawList _list = new();
@@ -37,7 +38,18 @@ public sealed class TreeRenderer
     }
 
     public PictureCache Pictures { get; }
+    /// <summary>Draws label text when the runtime's text service is not the shaped-text renderer.</summary>
     public ILabelRasterizer Labels { get; set; }
+
+    private sealed class LabelTexture
+    {
+        public int Version;
+        public Engine.Color Color;
+        public float Scale;
+        public Texture2D Texture;
+        public int OffsetX, OffsetY;
+        public Rectangle? Source;
+    }
 
     /// <summary>Counts of the last frame drawn: sprite batches begun, texture changes between draws, sprites.</summary>
     public int Batches { get; private set; }
@@ -174,25 +186,64 @@ public sealed class TreeRenderer
         if (rect.Width <= 0 || rect.Height <= 0) return;
         float scale = 1f / _upp;
         var opaque = l.color; opaque.A = 1;
-        if (!_labels.TryGetValue(l, out var e) || e.version != l.Version || e.color != opaque || MathF.Abs(e.scale - scale) > 0.01f)
+        if (!_labels.TryGetValue(l, out var e))
         {
-            e.tex?.Dispose();
-            var bmp = Labels.Render(l, scale);
-            var tex = new Texture2D(_device, Math.Max(1, bmp.Width), Math.Max(1, bmp.Height), false, SurfaceFormat.Color);
-            tex.SetData(bmp.Pixels);
-            e = (l.Version, opaque, scale, tex);
+            e = new LabelTexture { Version = -1 };
             _labels[l] = e;
         }
+        if (e.Version != l.Version || e.Color != opaque || MathF.Abs(e.Scale - scale) > 0.01f)
+        {
+            RenderLabel(l, scale, e);
+            e.Version = l.Version;
+            e.Color = opaque;
+            e.Scale = scale;
+        }
+        if (e.Texture == null) return;
         var t = l.Tint;
         float a = l.color.A * t.A;
-        Put(e.tex, new Rectangle(rect.X, rect.Y, e.tex.Width, e.tex.Height), null, new XColor(t.R * a, t.G * a, t.B * a, a), SpriteEffects.None);
+        var dest = new Rectangle(rect.X + e.OffsetX, rect.Y + e.OffsetY, e.Source?.Width ?? e.Texture.Width, e.Source?.Height ?? e.Texture.Height);
+        Put(e.Texture, dest, e.Source, new XColor(t.R * a, t.G * a, t.B * a, a), SpriteEffects.None);
+    }
+
+    private void RenderLabel(Label l, float scale, LabelTexture e)
+    {
+        int w, h;
+        byte[] px;
+        if (_runtime.Text is TextRenderer shaped)
+        {
+            var bmp = shaped.Render(l, scale);
+            e.OffsetX = bmp.OffsetX;
+            e.OffsetY = bmp.OffsetY;
+            if (bmp.IsEmpty || bmp.Pixels == null) { e.Source = null; e.Texture?.Dispose(); e.Texture = null; return; }
+            w = bmp.Width; h = bmp.Height; px = bmp.Pixels;
+        }
+        else
+        {
+            var bmp = Labels.Render(l, scale);
+            e.OffsetX = e.OffsetY = 0;
+            w = bmp.Width; h = bmp.Height; px = bmp.Pixels;
+        }
+        w = Math.Max(1, w); h = Math.Max(1, h);
+        // Keep the texture when the new text fits in it: label changes then cost an upload, not an allocation.
+        if (e.Texture == null || e.Texture.Width < w || e.Texture.Height < h)
+        {
+            e.Texture?.Dispose();
+            e.Texture = new Texture2D(_device, w, h, false, SurfaceFormat.Color);
+        }
+        if (e.Texture.Width != w || e.Texture.Height != h)
+        {
+            e.Texture.SetData(new byte[e.Texture.Width * e.Texture.Height * 4]);
+            e.Texture.SetData(0, new Rectangle(0, 0, w, h), px, 0, w * h * 4);
+        }
+        else e.Texture.SetData(px, 0, w * h * 4);
+        e.Source = new Rectangle(0, 0, w, h);
     }
 
     private void DropStale()
     {
         foreach (var kv in _labels) if (kv.Key.Node == null || kv.Key.Node.IsDestroyed) _stale.Add(kv.Key);
         if (_stale.Count == 0) return;
-        foreach (var l in _stale) { _labels[l].tex.Dispose(); _labels.Remove(l); }
+        foreach (var l in _stale) { _labels[l].Texture?.Dispose(); _labels.Remove(l); }
         _stale.Clear();
     }
 }
