@@ -38,11 +38,11 @@ public class HostCommandLineTests : IDisposable
     public void Headless_run_stops_at_the_frame_limit_and_dumps_the_boot_scene()
     {
         string dump = Path.Combine(_dir, "d.json");
-        // The boot scene holds the screen for its first second (it passes to the title after that).
-        var (code, _, err) = Run("--headless", "--max-frames", "30", "--dump", dump, "--data-dir", Path.Combine(_dir, "data"));
+        // Headless runs are frame-exact, so the boot scene is still on screen at frame 4.
+        var (code, _, err) = Run("--headless", "--max-frames", "4", "--dump", dump, "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(code == 0, err);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        Assert.Equal(30, doc.RootElement.GetProperty("frame").GetInt32());
+        Assert.Equal(4, doc.RootElement.GetProperty("frame").GetInt32());
         Assert.Equal("BootScene", doc.RootElement.GetProperty("scene").GetString());
         foreach (var field in new[] { "phase", "flags", "view", "inventory", "selected", "cards", "info", "window", "detail", "language", "bgm", "labels" })
             Assert.True(doc.RootElement.TryGetProperty(field, out _), field);

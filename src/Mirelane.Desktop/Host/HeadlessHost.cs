@@ -42,7 +42,15 @@ public static class HeadlessHost
             {
                 // Without a script or a frame limit the headless game runs until it quits.
             }
-            if (stepFrame) host.Step(GameHost.HeadlessFrame);
+            if (stepFrame)
+            {
+                // File transfers and web requests count as finishing within the frame, so a run takes
+                // the same frames on every machine (a request still has its own time limit).
+                Mirelane.Engine.BackgroundWork.WaitIdle(TimeSpan.FromSeconds(20));
+                // A new frame of input: presses and releases of the last frame are over.
+                host.Runtime.Input.BeginFrame();
+                host.Step(GameHost.HeadlessFrame);
+            }
         }
 
         if (stats)

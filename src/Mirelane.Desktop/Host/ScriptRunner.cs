@@ -42,6 +42,8 @@ public sealed class ScriptRunner
     }
 
     private Runtime R => _host.Runtime;
+    /// <summary>MIRELANE_TRACE_TAPS=1 prints which node each tap lands on (for script authors).</summary>
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("MIRELANE_TRACE_TAPS") == "1";
     private ScriptException Fail(string message) => new(_file, _line + 1, _lines[_line].Trim(), message);
 
     public IEnumerable<object> Run()
@@ -80,6 +82,11 @@ public sealed class ScriptRunner
             case "tap":
             {
                 Vector2 at = p.Length == 2 ? FindTarget(p[1]) : new Vector2(Float(p, 1), Float(p, 2));
+                if (Trace)
+                {
+                    var hit = PointerSystem.Of(R).Raycast(new Vector2(at.X - 270f, 480f - at.Y), true);
+                    Console.Error.WriteLine($"{_file}:{_line + 1}: tap at ({at.X:0}, {at.Y:0}) hits {(hit == null ? "nothing" : hit.Path)}");
+                }
                 _host.Pointer(at, true);
                 yield return null;
                 _host.Pointer(at, false);

@@ -67,7 +67,12 @@ public class KivFile
     {
         // A background thread: a write still running at exit is cut off, which the
         // temporary-file replace makes harmless.
-        m_thread = new Thread(body) { IsBackground = true, Name = "KivFile" };
+        BackgroundWork.Begin();
+        m_thread = new Thread(() =>
+        {
+            try { body(); }
+            finally { BackgroundWork.End(); }
+        }) { IsBackground = true, Name = "KivFile" };
         m_thread.Start();
     }
 

@@ -244,11 +244,16 @@ public class KivHttp : Component
     {
         var rt = Runtime.Current;
         TimeSpan timeout = RequestTimeout;
+        BackgroundWork.Begin();
         _ = Task.Run(async () =>
         {
-            var (errNo, bytes) = await Transfer(makeRequest, cap, timeout).ConfigureAwait(false);
-            if (rt != null) rt.Post(() => done(errNo, bytes));
-            else done(errNo, bytes);
+            try
+            {
+                var (errNo, bytes) = await Transfer(makeRequest, cap, timeout).ConfigureAwait(false);
+                if (rt != null) rt.Post(() => done(errNo, bytes));
+                else done(errNo, bytes);
+            }
+            finally { BackgroundWork.End(); }
         });
     }
 

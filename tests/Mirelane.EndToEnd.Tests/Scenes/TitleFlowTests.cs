@@ -153,7 +153,11 @@ public class TitleFlowTests : IDisposable
     public void New_game_over_a_game_in_progress_asks_first(string answer, string scene, int[] flags)
     {
         File.WriteAllBytes(SavePath, RecordWithFlag(FlagScript001));
-        var r = Play("en", ToTitle, Settle, "tap @NewButton", Settle, "tap #" + answer, Settle, "wait 40");
+        // With "yes" the snapshot is taken as the play scene arrives, before its opening story ends
+        // (which marks a game in progress again).
+        var r = answer == "ST_YES"
+            ? Play("en", ToTitle, Settle, "tap @NewButton", Settle, "tap #" + answer, "until scene=GameMainScene 300")
+            : Play("en", ToTitle, Settle, "tap @NewButton", Settle, "tap #" + answer, Settle, "wait 40");
         Assert.True(r.Code == 0, r.Log);
         Assert.Equal(scene, r.Scene);
         Assert.Equal(flags, r.Flags);
