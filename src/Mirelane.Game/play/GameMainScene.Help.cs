@@ -6,14 +6,17 @@ namespace Mirelane.Game;
 // Hints, answers and warp of the play screen, and the links to the menu and the memo pad.
 public partial class GameMainScene
 {
-    /// <summary>Width and height of a memo page in pixels: the memo texture's size.</summary>
+    /// <summary>The memo pad of the play screen (set in the scene data).</summary>
+    public Memo m_memo;
+    /// <summary>Width and height of a memo page in pixels when the scene has no memo pad.</summary>
     public int m_memoWidth = 480;
     public int m_memoHeight = 600;
     private Color[][] _memoPages;
 
-    /// <summary>Memo page <paramref name="no"/>, blank until loaded or drawn on.</summary>
+    /// <summary>Memo page <paramref name="no"/>: the pad's own page, or a blank stand-in without a pad.</summary>
     public Color[] GetMemoBuffer(int no)
     {
+        if (m_memo != null) return m_memo.GetBuffer(no) ?? Array.Empty<Color>();
         if (_memoPages == null)
         {
             _memoPages = new Color[MEMO_PAGE_COUNT][];
@@ -28,10 +31,10 @@ public partial class GameMainScene
     }
 
     /// <summary>Shows the memo pad's current page once the pages are loaded.</summary>
-    private void ShowMemoBuffer() { }
+    private void ShowMemoBuffer() => m_memo?.SetBuffer();
 
     /// <summary>Opens the memo pad for the given view.</summary>
-    private void MemoStart(int view) { }
+    private void MemoStart(int view) => m_memo?.MemoStart(view);
 
     /// <summary>Opens the settings menu from a game.</summary>
     private void MenuStart() { }

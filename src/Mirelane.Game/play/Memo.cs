@@ -77,8 +77,15 @@ public sealed class Memo : Component
     public int Width => _width;
     public int Height => _height;
 
-    public override void Start()
+    private bool _initialised;
+
+    public override void Start() => Init();
+
+    /// <summary>Sets the pad up once: captions, popups, the blank page, the ten pages and the shown texture.</summary>
+    private void Init()
     {
+        if (_initialised) return;
+        _initialised = true;
         if (m_alphaText != null) m_alphaText.text = GlobalData.GetStringData("ST_MENU028");
         SetInteractable(m_undoButton, false);
         SetInteractable(m_redoButton, false);
@@ -130,6 +137,7 @@ public sealed class Memo : Component
 
     public void MemoStart(int bgNo)
     {
+        Init();
         SetInteractable(m_undoButton, m_undoNum > 0);
         SetInteractable(m_redoButton, m_undoNum + 1 < m_undoMax);
         m_bgNo = bgNo;
@@ -137,7 +145,11 @@ public sealed class Memo : Component
     }
 
     /// <summary>Page <paramref name="no"/> itself (the play scene reads and writes the memo files through it).</summary>
-    public Color[] GetBuffer(int no) => no >= 0 && no < MEMO_MAX ? m_buffer[no] : null;
+    public Color[] GetBuffer(int no)
+    {
+        Init();
+        return no >= 0 && no < MEMO_MAX ? m_buffer[no] : null;
+    }
 
     /// <summary>Shows the current page (after the play scene loaded the pages).</summary>
     public void SetBuffer() => UploadPage();
