@@ -153,11 +153,14 @@ public class KivText : Component
             int count = a.Count;
             int L = 0;
             float d = 0;
+            bool lineHasRuby = false;
+            foreach (var r in m_rubyData) if (r.line == s) { lineHasRuby = true; break; }
             for (int i = 0; i < count; i++)
             {
                 // A character wider than the whole window must not leave an empty line behind it.
                 if (i > L && a[i].X + m_width * 0.5f + a[i].Advance - d > m_width)
                 {
+                    if (!lineHasRuby) i = WordStart(line, L, i);
                     if (i < line.Length && IsClosingMark(line[i])) i++;
                     m_text.Add(line.Substring(L, i - L));
                     L = i;
@@ -227,6 +230,21 @@ public class KivText : Component
         m_drawLine = 0;
         m_timer = 0;
     }
+
+    /// <summary>
+    /// Where a line that overflows at <paramref name="i"/> should break: in text written with spaces,
+    /// a word is not split but moves whole to the next line (after the last space since
+    /// <paramref name="from"/>); a word longer than the line, or text without spaces, breaks at i.
+    /// </summary>
+    private static int WordStart(string line, int from, int i)
+    {
+        if (i <= 0 || i >= line.Length || !IsWordChar(line[i]) || !IsWordChar(line[i - 1])) return i;
+        for (int k = i - 1; k > from; k--)
+            if (line[k] == ' ') return k + 1;
+        return i;
+    }
+
+    private static bool IsWordChar(char c) => c < '\u2E80' && (char.IsLetterOrDigit(c) || c == '\'' || c == '\u2019');
 
     private static bool IsClosingMark(char c) => c == '\u3002' || c == '\u3001' || c == '\uFF0C' || c == ',';
 

@@ -21,6 +21,20 @@ public class KivTextTests
         Assert.Equal(lines, t.m_text);
     }
 
+    [Theory]
+    // 10 px a letter in a 100 px window: ten letters a line. Words move whole to the next line.
+    [InlineData("the old lighthouse", new[] { "the old ", "lighthouse" })]
+    [InlineData("one two three four", new[] { "one two ", "three four" })]
+    // A word longer than the line still breaks inside it.
+    [InlineData("abcdefghijklmn", new[] { "abcdefghij", "klmn" })]
+    public void TextWithSpacesBreaksBetweenWords(string text, string[] lines)
+    {
+        using var w = new ScenarioWorld();
+        var t = w.AddText(3, 100);
+        t.SetText(text);
+        Assert.Equal(lines, t.m_text);
+    }
+
     [Fact]
     public void StyleTagsAreBalancedInEveryDisplayLine()
     {
