@@ -64,6 +64,8 @@ public sealed class Memo : Component
     public int m_bgNo;
     public Color[] m_hintBuffer;
 
+    /// <summary>The pad's own visuals, hidden for the one frame the screen copy is taken (so the copy shows the game).</summary>
+    public Node m_hideWhileCopying;
     /// <summary>Design rectangle (left, top, width, height; y down) of the screen that the screen copy takes.</summary>
     public Vector2 m_captureOrigin = new(0, 60);
     public Vector2 m_captureSize = new(540, 640);
@@ -559,11 +561,13 @@ public sealed class Memo : Component
             m_renderMemo = 2;
             _captureRequested = true;
             m_renderTexture = null;
+            m_hideWhileCopying?.SetActive(false);
             ScreenCapture.Request(pic => m_renderTexture = pic);
             return;
         }
         if (m_renderMemo != 2 || (_captureRequested && m_renderTexture == null)) return;
         _captureRequested = false;
+        m_hideWhileCopying?.SetActive(true);
         CopyScreen(m_renderTexture);
         m_renderCamera?.SetActive(false);
         m_renderMemo = 0;
