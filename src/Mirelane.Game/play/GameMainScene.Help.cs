@@ -36,11 +36,14 @@ public partial class GameMainScene
     /// <summary>Opens the memo pad for the given view.</summary>
     private void MemoStart(int view) => m_memo?.MemoStart(view);
 
-    /// <summary>Opens the settings menu from a game.</summary>
-    private void MenuStart() { }
+    /// <summary>The settings menu of the play screen.</summary>
+    public Menu m_menu;
 
-    /// <summary>Opens the menu's information pages after the opening.</summary>
-    private void MenuInfoStart() { }
+    /// <summary>Opens the settings menu from a game: with the answers and the way back to the title.</summary>
+    private void MenuStart() => m_menu?.MenuStart(this, true);
+
+    /// <summary>Opens the menu's how-to-play pages after the opening.</summary>
+    private void MenuInfoStart() => m_menu?.InfoStart(this);
 
     public void OnClickHintButton()
     {

@@ -22,8 +22,8 @@ public sealed class TitleScene : ParentScene
     /// <summary>The campaign runs on Japanese devices until this local time.</summary>
     public static readonly DateTime CAMPAIGN_END = new(2019, 7, 20, 0, 0, 0);
 
-    /// <summary>The settings menu of the title; none until the menu exists in the scene.</summary>
-    public Component m_menu;
+    /// <summary>The settings menu of the title.</summary>
+    public Menu m_menu;
     public Node m_langBtn;
     public Node m_otherMat;
     public Node m_campainBG;
@@ -156,11 +156,11 @@ public sealed class TitleScene : ParentScene
         BlackOut(0.5f);
     }
 
-    /// <summary>Opens the settings menu once the scene has one; until then only the decision sound.</summary>
+    /// <summary>Opens the settings menu, without the answers and the way back to the title.</summary>
     public void MenuButtonClick()
     {
-        // The settings menu is not part of the title yet: the button only answers with its sound.
         KetteiSePlay();
+        m_menu?.MenuStart(this, false);
     }
 
     public void TwitterClick()
@@ -182,6 +182,7 @@ public sealed class TitleScene : ParentScene
             KetteiSePlay();
         }
         ChangeSetLang();
+        m_menu?.ChaneText();
     }
 
     public void OnOtherGameButton()

@@ -1,0 +1,479 @@
+using System.Globalization;
+using Mirelane.Engine;
+using Mirelane.Engine.UI;
+
+namespace Mirelane.Game;
+
+/// <summary>
+/// What the settings menu asks of the scene that opened it: sounds, settings, the save file, the
+/// message window, advertising, the maker's page and, in a game, the answers and the way back to
+/// the title. <see cref="MenuSceneLink"/> serves it from a scene controller.
+/// </summary>
+public interface IMenuScene
+{
+    void KetteiSePlay();
+    void CancelSePlay();
+    void SetBGMVolume(float vol);
+    void SetSEVolume(float vol);
+    void SetFps(int fps);
+    void StartSaveData();
+    void StartYNWindow(string text);
+    void StartWindow(string text, int buttonNum, string[] buttonText);
+    int GetWindowSelectButton();
+    void BannerStart();
+    void TopBannerStart();
+    void BannerStop();
+    void StartReward();
+    bool IsStopReward();
+    bool IsSuccessReward();
+    bool IsErrorReward();
+    void MyBannerStart();
+    void MyBannerStop();
+    bool IsMyBannerStop();
+    bool IsMyBannerSuccess();
+    void OpenSns();
+    void ToTitle();
+    void AnswerStart();
+}
+
+/// <summary>Serves the menu from a scene controller; the answers and the way to the title exist only in the play scene.</summary>
+public sealed class MenuSceneLink : IMenuScene
+{
+    private readonly ParentScene _s;
+
+    public MenuSceneLink(ParentScene scene) { _s = scene; }
+
+    public void KetteiSePlay() => _s.KetteiSePlay();
+    public void CancelSePlay() => _s.CancelSePlay();
+    public void SetBGMVolume(float vol) => _s.SetBGMVolume(vol);
+    public void SetSEVolume(float vol) => _s.SetSEVolume(vol);
+    public void SetFps(int fps) => _s.SetFps(fps);
+    public void StartSaveData() => _s.StartSaveData();
+    public void StartYNWindow(string text) => _s.StartYNWindow(text);
+    public void StartWindow(string text, int buttonNum, string[] buttonText) => _s.StartWindow(text, buttonNum, buttonText);
+    public int GetWindowSelectButton() => _s.GetWindowSelectButton();
+    public void BannerStart() => _s.BannerStart();
+    public void TopBannerStart() => _s.TopBannerStart();
+    public void BannerStop() => _s.BannerStop();
+    public void StartReward() => _s.StartReward();
+    public bool IsStopReward() => _s.IsStopReward();
+    public bool IsSuccessReward() => _s.IsSuccessReward();
+    public bool IsErrorReward() => _s.IsErrorReward();
+    public void MyBannerStart() => _s.MyBannerStart();
+    public void MyBannerStop() => _s.MyBannerStop();
+    public bool IsMyBannerStop() => _s.IsMyBannerStop();
+    public bool IsMyBannerSuccess() => _s.IsMyBannerSuccess();
+    public void OpenSns() => Links.Open(Links.SNS);
+    public void ToTitle() => (_s as GameMainScene)?.ToTitle();
+    public void AnswerStart() => (_s as GameMainScene)?.AnswerStart();
+}
+
+/// <summary>
+/// The settings menu of the title and the play screen: music and sound effects on or off, the
+/// frame rate, story skipping, the how-to-play pages, the maker's page and, in a game, the way back
+/// to the title and the answers. An answer set is unlocked once by a rewarded video; when no
+/// network can show one, by watching the maker's banner for 41 seconds. Settings are written to
+/// the save file when the menu closes, and only when one of them changed.
+/// </summary>
+public sealed class Menu : Component
+{
+    public enum MENU_RETURN
+    {
+        MENU_RETURN_NON = 0,
+        MENU_RETURN_RETURN = 1,
+        MENU_RETURN_TITLE = 2,
+        MENU_RETURN_RETRY = 3,
+    }
+
+    public enum MENU_PHASE
+    {
+        MENU_WAIT_PHASE = 0,
+        MENU_AD_WAIT_PHASE = 10,
+        MENU_HELP_AD_WAIT_PHASE = 110,
+        MENU_INFO_WAIT_PHASE = 200,
+        MENU_ANSWER_WAIT_PHASE = 300,
+    }
+
+    /// <summary>The count shown when the banner countdown starts; the answers open once it has passed 0.</summary>
+    public const int AD_TIME_MAX = 40;
+
+    public Node m_bg;
+    public Node m_bgmVolume;
+    public Node m_seVolume;
+    public Node m_bgmVolumeNon;
+    public Node m_seVolumeNon;
+    public Node m_adBg;
+    public Node m_answerBG;
+    public Node[] m_info = Array.Empty<Node>();
+    public Button m_answerButton;
+    public Button m_answerButton2;
+    public Button m_titleButton;
+    public Label m_adNum;
+    public Label m_storyText;
+    public Label[] m_infoText = Array.Empty<Label>();
+    public Label[] m_changeText = new Label[8];
+    public Label m_fpsText;
+    public bool m_bgm;
+    public bool m_se;
+    public bool m_script;
+    public int m_fps;
+    public MENU_RETURN m_ret;
+    public ParentScene m_scene;
+    public float m_timer;
+    public int m_answerNo;
+    public int m_phase;
+
+    /// <summary>Heading of the panel, caption of the maker's-page button and headings of the pages (optional).</summary>
+    public Label m_titleText;
+    public Label m_snsText;
+    public Label[] m_infoTitleText = Array.Empty<Label>();
+    /// <summary>
+    /// The play screen's answer viewer, drawn inside the answer background so that it lies above
+    /// the menu panel; it is moved under <see cref="m_answerSlot"/> when the menu wakes.
+    /// </summary>
+    public Node m_answerView;
+    public Node m_answerSlot;
+
+    private static readonly string[] CaptionIds =
+        { "ST_MENU007", "ST_MENU008", "ST_MENU009", "ST_MAIN009", "ST_MENU014", "ST_MENU020", "ST_MENU021", "ST_MENU025" };
+
+    private IMenuScene _host;
+    // Countdown time kept in double: a float sum of 1/60 s frames falls short of 41 s after 2460 frames.
+    private double _elapsed;
+    private int _lastSecond;
+    private bool _awake;
+
+    /// <summary>The scene link the menu talks to; none until the menu is opened.</summary>
+    internal IMenuScene Host => _host;
+
+    public override void Awake() => Init();
+
+    public override void Start()
+    {
+        Init();
+        if (m_answerView != null && m_answerSlot != null && m_answerView.Parent != m_answerSlot)
+        {
+            m_answerSlot.AddChild(m_answerView);
+            m_answerView.SetActive(true);
+        }
+    }
+
+    private void Init()
+    {
+        if (_awake) return;
+        _awake = true;
+        ChaneText();
+        m_adBg?.SetActive(false);
+        foreach (var page in m_info) page?.SetActive(false);
+    }
+
+    // ---- captions ----
+
+    /// <summary>Sets every caption again, in the language in use.</summary>
+    public void ChaneText()
+    {
+        for (int i = 0; i < m_changeText.Length && i < CaptionIds.Length; i++) SetLabel(m_changeText[i], CaptionIds[i]);
+        for (int i = 0; i < m_infoText.Length; i++)
+            SetLabel(m_infoText[i], i == m_infoText.Length - 1 ? "ST_MENU019" : "ST_MENU0" + (11 + i).ToString(CultureInfo.InvariantCulture));
+        SetLabel(m_titleText, "ST_MENU006");
+        SetLabel(m_snsText, "ST_MENU010");
+        foreach (var head in m_infoTitleText) SetLabel(head, "ST_MENU009");
+        SetFpsText();
+        SetStoryText();
+    }
+
+    private static void SetLabel(Label label, string id)
+    {
+        if (label != null) label.text = GlobalData.GetStringData(id);
+    }
+
+    private void SetFpsText() => SetLabel(m_fpsText, FpsTextId(GlobalData.GetFps()));
+
+    private void SetStoryText() => SetLabel(m_storyText, GlobalData.IsScriptSkip() ? "ST_MENU027" : "ST_MENU026");
+
+    /// <summary>The caption of frame-rate setting 0..3: ST_MENU015 to ST_MENU018.</summary>
+    public static string FpsTextId(int fps) => "ST_MENU0" + (Math.Clamp(fps, 0, 3) + 15).ToString(CultureInfo.InvariantCulture);
+
+    // ---- opening ----
+
+    /// <summary>Opens the menu for <paramref name="scene"/>; <paramref name="game"/> is true in the play scene.</summary>
+    public void MenuStart(ParentScene scene, bool game)
+    {
+        m_scene = scene;
+        MenuStart(scene != null ? new MenuSceneLink(scene) : null, game);
+    }
+
+    internal void MenuStart(IMenuScene host, bool game)
+    {
+        Init();
+        _host = host;
+        m_ret = MENU_RETURN.MENU_RETURN_NON;
+        bool clear = GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR);
+        if (m_answerButton != null) m_answerButton.interactable = game && !clear;
+        if (m_answerButton2 != null) m_answerButton2.interactable = game && clear;
+        if (m_titleButton != null) m_titleButton.interactable = game;
+        TakeSettings();
+        ShowVolumeIcons();
+        ChaneText();
+        m_bg?.SetActive(true);
+    }
+
+    private void TakeSettings()
+    {
+        m_bgm = GlobalData.GetBGM();
+        m_se = GlobalData.GetSE();
+        m_script = GlobalData.IsScriptSkip();
+        m_fps = GlobalData.GetFps();
+    }
+
+    private void ShowVolumeIcons()
+    {
+        bool bgm = GlobalData.GetBGM(), se = GlobalData.GetSE();
+        m_bgmVolume?.SetActive(bgm);
+        m_bgmVolumeNon?.SetActive(!bgm);
+        m_seVolume?.SetActive(se);
+        m_seVolumeNon?.SetActive(!se);
+    }
+
+    /// <summary>True while the panel is shown.</summary>
+    public bool IsOpen => m_bg != null && m_bg.ActiveSelf;
+
+    public MENU_RETURN GetReturn() => m_ret;
+
+    // ---- how-to-play pages ----
+
+    /// <summary>Shows the first how-to-play page; the play scene calls it after the opening story.</summary>
+    public void InfoStart(ParentScene scene)
+    {
+        if (scene != null && _host == null)
+        {
+            m_scene = scene;
+            _host = new MenuSceneLink(scene);
+        }
+        InfoStart();
+    }
+
+    internal void InfoStart()
+    {
+        Init();
+        ChaneText();
+        if (m_info.Length == 0) return;
+        for (int i = 0; i < m_info.Length; i++) m_info[i]?.SetActive(i == 0);
+        m_phase = (int)MENU_PHASE.MENU_INFO_WAIT_PHASE;
+    }
+
+    /// <summary>A tap on the page shown: the next page, or back to the menu after the last.</summary>
+    public void OnInfoClick()
+    {
+        int k = m_phase - (int)MENU_PHASE.MENU_INFO_WAIT_PHASE;
+        if (k < 0 || k >= m_info.Length) return;
+        _host?.KetteiSePlay();
+        m_info[k]?.SetActive(false);
+        if (k + 1 < m_info.Length)
+        {
+            m_info[k + 1]?.SetActive(true);
+            m_phase++;
+        }
+        else m_phase = (int)MENU_PHASE.MENU_WAIT_PHASE;
+    }
+
+    // ---- buttons ----
+
+    /// <summary>
+    /// The menu's buttons: 0 close, 3 the maker's page, 4 how to play, 5 music, 6 sound effects,
+    /// 7 back to the title, 9 frame rate, 10 and 11 the answers of each stage, 12 story skip.
+    /// Ignored while a page, a question or an advertisement is pending.
+    /// </summary>
+    public void OnClick(int no)
+    {
+        if (m_phase != (int)MENU_PHASE.MENU_WAIT_PHASE || _host == null) return;
+        switch (no)
+        {
+            case 0:
+                _host.CancelSePlay();
+                IsSave();
+                m_ret = MENU_RETURN.MENU_RETURN_RETURN;
+                m_bg?.SetActive(false);
+                break;
+            case 3:
+                _host.KetteiSePlay();
+                _host.OpenSns();
+                break;
+            case 4:
+                _host.KetteiSePlay();
+                InfoStart();
+                break;
+            case 5:
+            {
+                bool on = !GlobalData.GetBGM();
+                GlobalData.SetBGM(on);
+                ShowVolumeIcons();
+                _host.SetBGMVolume(on ? 1 : 0);
+                _host.KetteiSePlay();
+                break;
+            }
+            case 6:
+            {
+                bool on = !GlobalData.GetSE();
+                GlobalData.SetSE(on);
+                ShowVolumeIcons();
+                _host.SetSEVolume(on ? 1 : 0);
+                // After the change, so switching effects off is silent.
+                _host.KetteiSePlay();
+                break;
+            }
+            case 7:
+                IsSave();
+                m_ret = MENU_RETURN.MENU_RETURN_TITLE;
+                m_bg?.SetActive(false);
+                _host.ToTitle();
+                break;
+            case 9:
+            {
+                int fps = GlobalData.GetFps();
+                _host.SetFps(fps >= 3 ? 0 : fps + 1);
+                SetFpsText();
+                _host.KetteiSePlay();
+                break;
+            }
+            case 10:
+            case 11:
+                m_answerNo = no - 10;
+                _host.KetteiSePlay();
+                if (GlobalData.IsAnswerFlag(m_answerNo)) AnswerStart();
+                else
+                {
+                    _host.StartYNWindow(GlobalData.GetStringData("ST_MENU003"));
+                    m_phase = (int)MENU_PHASE.MENU_ANSWER_WAIT_PHASE;
+                }
+                break;
+            case 12:
+                GlobalData.SetScriptSkipFlag(!GlobalData.IsScriptSkip());
+                SetStoryText();
+                _host.KetteiSePlay();
+                break;
+        }
+    }
+
+    /// <summary>The answer background's back button.</summary>
+    public void OnAnswerBack()
+    {
+        _host?.CancelSePlay();
+        m_answerBG?.SetActive(false);
+    }
+
+    public void OnAnswerTop() => _host?.KetteiSePlay();
+
+    private void AnswerStart()
+    {
+        m_answerBG?.SetActive(true);
+        _host?.AnswerStart();
+    }
+
+    // ---- saving ----
+
+    /// <summary>Writes the save file when a setting differs from the values taken when the menu opened or last saved.</summary>
+    private bool IsSave()
+    {
+        if (m_bgm == GlobalData.GetBGM() && m_se == GlobalData.GetSE() && m_fps == GlobalData.GetFps() && m_script == GlobalData.IsScriptSkip())
+            return false;
+        StartSave();
+        return true;
+    }
+
+    private void StartSave()
+    {
+        _host?.StartSaveData();
+        TakeSettings();
+    }
+
+    /// <summary>Unlocks the answer set asked for, writes the file and opens the answers.</summary>
+    private void SetAnswerKaihou()
+    {
+        GlobalData.SetAnswerFlag(m_answerNo);
+        StartSave();
+        m_adBg?.SetActive(false);
+        m_phase = (int)MENU_PHASE.MENU_WAIT_PHASE;
+        AnswerStart();
+        _host?.BannerStart();
+        _host?.TopBannerStart();
+    }
+
+    // ---- every frame ----
+
+    public override void Update() => Step(Time.deltaTime);
+
+    internal void Step(float dt)
+    {
+        if (_host == null) return;
+        switch (m_phase)
+        {
+            case (int)MENU_PHASE.MENU_ANSWER_WAIT_PHASE:
+                switch (_host.GetWindowSelectButton())
+                {
+                    case 1: m_phase = (int)MENU_PHASE.MENU_WAIT_PHASE; break;
+                    case 0: m_phase = (int)MENU_PHASE.MENU_AD_WAIT_PHASE; break;
+                }
+                break;
+            case (int)MENU_PHASE.MENU_AD_WAIT_PHASE:
+                _host.BannerStop();
+                if (m_adNum != null) m_adNum.text = "";
+                m_adBg?.SetActive(true);
+                m_phase = 11;
+                _host.StartReward();
+                break;
+            case 11:
+                if (!_host.IsStopReward()) break;
+                if (_host.IsSuccessReward()) SetAnswerKaihou();
+                else if (_host.IsErrorReward())
+                {
+                    _host.BannerStart();
+                    _host.MyBannerStart();
+                    m_phase = 12;
+                }
+                else
+                {
+                    // Closed before the reward: no unlock, no message.
+                    m_adBg?.SetActive(false);
+                    m_phase = (int)MENU_PHASE.MENU_WAIT_PHASE;
+                }
+                break;
+            case 12:
+                if (_host.IsMyBannerSuccess() && !_host.IsMyBannerStop())
+                {
+                    m_timer = 0;
+                    _elapsed = 0;
+                    _lastSecond = 0;
+                    if (m_adNum != null) m_adNum.text = AD_TIME_MAX.ToString(CultureInfo.InvariantCulture);
+                    m_phase = 13;
+                }
+                else if (_host.IsMyBannerStop())
+                {
+                    _host.BannerStop();
+                    _host.MyBannerStop();
+                    _host.StartWindow(GlobalData.GetStringData("ST_MENU001"), 0, Array.Empty<string>());
+                    m_adBg?.SetActive(false);
+                    m_phase = (int)MENU_PHASE.MENU_WAIT_PHASE;
+                }
+                break;
+            case 13:
+            {
+                _elapsed += dt;
+                m_timer = (float)_elapsed;
+                // A hair of tolerance so frame times that add up to a whole second count as one.
+                int whole = (int)Math.Floor(_elapsed + 1e-6);
+                if (whole == _lastSecond) break;
+                _lastSecond = whole;
+                int left = AD_TIME_MAX - whole;
+                if (left < 0)
+                {
+                    _host.BannerStop();
+                    _host.MyBannerStop();
+                    SetAnswerKaihou();
+                }
+                else if (m_adNum != null) m_adNum.text = left.ToString(CultureInfo.InvariantCulture);
+                break;
+            }
+        }
+    }
+}
