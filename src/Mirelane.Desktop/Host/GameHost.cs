@@ -16,6 +16,12 @@ public sealed class GameHost
     public const string RootScene = "Main";
     public const float HeadlessFrame = 1f / 60f;
 
+    /// <summary>
+    /// The screen shape the game starts with: the 540 × 960 design area with a strip of 84 for an
+    /// advertising banner above and below it, so banners sit beside the game rather than over it.
+    /// </summary>
+    public const int DefaultScreenWidth = 540, DefaultScreenHeight = 960 + 2 * 84;
+
     private IEnumerator<object> _script;
     private bool _scriptPointer;
     private Vector2 _pointerDesign;

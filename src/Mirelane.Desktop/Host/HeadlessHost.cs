@@ -6,8 +6,8 @@ public static class HeadlessHost
     public static int Run(HostOptions options, DesktopPlatform platform, string content)
     {
         var host = new GameHost(options, platform, content);
-        host.Runtime.ScreenWidth = options.WindowWidth > 0 ? options.WindowWidth : 540;
-        host.Runtime.ScreenHeight = options.WindowHeight > 0 ? options.WindowHeight : 960;
+        host.Runtime.ScreenWidth = options.WindowWidth > 0 ? options.WindowWidth : GameHost.DefaultScreenWidth;
+        host.Runtime.ScreenHeight = options.WindowHeight > 0 ? options.WindowHeight : GameHost.DefaultScreenHeight;
         host.Runtime.Text = TextServices.Create(content);
         try { host.Start(); }
         catch (Mirelane.Engine.SceneLoadException e)

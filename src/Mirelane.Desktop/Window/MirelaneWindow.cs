@@ -57,8 +57,8 @@ public sealed class MirelaneWindow : XnaGame
         {
             // Fit the portrait design into the desktop, leaving room for panels and the title bar.
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            h = Math.Min(960, (int)(mode.Height * 0.88f));
-            w = h * 540 / 960;
+            h = Math.Min(GameHost.DefaultScreenHeight, (int)(mode.Height * 0.88f));
+            w = h * GameHost.DefaultScreenWidth / GameHost.DefaultScreenHeight;
         }
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
@@ -210,8 +210,8 @@ public sealed class MirelaneWindow : XnaGame
         }
         else
         {
-            int h = Math.Min(960, (int)(GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height * 0.88f));
-            _graphics.PreferredBackBufferWidth = h * 540 / 960;
+            int h = Math.Min(GameHost.DefaultScreenHeight, (int)(GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height * 0.88f));
+            _graphics.PreferredBackBufferWidth = h * GameHost.DefaultScreenWidth / GameHost.DefaultScreenHeight;
             _graphics.PreferredBackBufferHeight = h;
         }
         _graphics.ApplyChanges();

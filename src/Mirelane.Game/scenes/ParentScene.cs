@@ -30,17 +30,6 @@ public partial class ParentScene : Component
     public const bool m_google = true;
     public const bool m_review = true;
 
-    // Advertising accounts of the two networks. The desktop build has none; the facade treats
-    // empty identifiers as "not configured" and serves nothing from that network.
-    private const string NEND_MOVIE_SPOT_ID = "";
-    private const string NEND_MOVIE_API_KEY = "";
-    private const string NEND_FULL_SPOT_ID = "";
-    private const string NEND_FULL_API_KEY = "";
-    private const string GOOGLE_APP_ID = "";
-    private const string GOOGLE_BANNER_ID = "";
-    private const string GOOGLE_REWARD_ID = "";
-    private const string GOOGLE_INTER_ID = "";
-
     public float m_scriptSeTimer;
     public int m_scriptSeNo = -1;
     public bool m_scriptSkip;
@@ -181,8 +170,10 @@ public partial class ParentScene : Component
     public void AdInit()
     {
         if (m_main_scene == null) return;
-        m_main_scene.AdInit(HTML_ID, NEND_MOVIE_SPOT_ID, NEND_MOVIE_API_KEY, NEND_FULL_SPOT_ID, NEND_FULL_API_KEY,
-            GOOGLE_APP_ID, GOOGLE_BANNER_ID, GOOGLE_REWARD_ID, GOOGLE_INTER_ID);
+        // The networks' account identifiers and keys are settings (content/settings/ads.json), not code.
+        var ads = AdSettings.Current;
+        m_main_scene.AdInit(HTML_ID, ads.NendRewardSpotId, ads.NendRewardApiKey, ads.NendInterSpotId, ads.NendInterApiKey,
+            ads.GoogleAppId, ads.GoogleBannerId, ads.GoogleRewardId, ads.GoogleInterId);
         m_main_scene.SetRelease();
     }
 
