@@ -29,6 +29,7 @@ public sealed class MirelaneWindow : XnaGame
     private int _vsync = 1;
     private readonly List<ShotRequest> _shots = new();
     private bool _firstDrawn;
+    private Keys[] _keys = new Keys[8];
 
     public int ExitCode { get; private set; }
 
@@ -190,8 +191,13 @@ public sealed class MirelaneWindow : XnaGame
     private void ReadKeys(InputState input)
     {
         var k = Keyboard.GetState();
-        foreach (var key in k.GetPressedKeys())
+        // Reuse one array: reading the keys must not allocate every frame.
+        int count = k.GetPressedKeyCount();
+        if (count > _keys.Length) _keys = new Keys[count * 2];
+        k.GetPressedKeys(_keys);
+        for (int i = 0; i < count; i++)
         {
+            var key = _keys[i];
             if (_lastKeys.IsKeyDown(key)) continue;
             input.PressKey(key.ToString());
             if (key == Keys.F11) ToggleFullscreen();
