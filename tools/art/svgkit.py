@@ -1,0 +1,250 @@
+"""Small drawing kit for the flat view art: palette, shapes, the glint and outline of tappable
+things, digits drawn as strokes (pictures carry no text), and a few recurring figures."""
+
+INK = "#3B2F2A"; CREAM = "#F4EAD5"; WHITE = "#FBF7EE"; GOLD = "#D9B45A"; SAGE = "#8FA77A"
+MARSH = "#4F6B4A"; MIST = "#A9BFC8"; DUSK = "#6D8796"; BRICK = "#B4533C"; WOOD = "#A87A52"
+WOODD = "#6E4B33"; CARD = "#D9463B"; HERON = "#FFFFFF"
+RED = "#D9463B"; YELLOW = "#E8B938"; GREEN = "#5E9E5A"; BLUE = "#3F6FB5"; PINK = "#F2A7B5"; ORANGE = "#E8873A"
+FAWN = "#C99A62"; FAWND = "#8A6240"; MUZZLE = "#EAD7B8"; SLATE = "#3E4A44"; CHALK = "#E9E4D6"
+PEAT = "#4A3A2E"; STONE = "#9C9A8E"; STONED = "#77766C"; GRASS = "#A9B98A"; WATER = "#8FAAB6"
+
+W, H = 540, 640
+
+
+def f(v):
+    return ("%.1f" % v).rstrip("0").rstrip(".")
+
+
+def ol(outline, sw=3):
+    return f' stroke="{INK}" stroke-width="{sw}" stroke-linejoin="round"' if outline else ""
+
+
+def rect(x, y, w, h, fill, r=6, outline=True, sw=3, extra=""):
+    return f'<rect x="{f(x)}" y="{f(y)}" width="{f(w)}" height="{f(h)}" rx="{f(r)}" fill="{fill}"{ol(outline, sw)}{extra}/>'
+
+
+def circle(cx, cy, r, fill, outline=True, sw=3, extra=""):
+    return f'<circle cx="{f(cx)}" cy="{f(cy)}" r="{f(r)}" fill="{fill}"{ol(outline, sw)}{extra}/>'
+
+
+def ellipse(cx, cy, rx, ry, fill, outline=True, sw=3, extra=""):
+    return f'<ellipse cx="{f(cx)}" cy="{f(cy)}" rx="{f(rx)}" ry="{f(ry)}" fill="{fill}"{ol(outline, sw)}{extra}/>'
+
+
+def path(d, fill, outline=True, sw=3, extra=""):
+    return f'<path d="{d}" fill="{fill}"{ol(outline, sw)}{extra}/>'
+
+
+def poly(pts, fill, outline=True, sw=3, extra=""):
+    p = " ".join(f"{f(x)},{f(y)}" for x, y in pts)
+    return f'<polygon points="{p}" fill="{fill}"{ol(outline, sw)}{extra}/>'
+
+
+def line(pts, color=INK, sw=3, dash=None, extra=""):
+    p = " ".join(f"{f(x)},{f(y)}" for x, y in pts)
+    d = f' stroke-dasharray="{dash}"' if dash else ""
+    return f'<polyline points="{p}" fill="none" stroke="{color}" stroke-width="{f(sw)}" stroke-linecap="round" stroke-linejoin="round"{d}{extra}/>'
+
+
+def group(items, transform=None, opacity=None):
+    t = f' transform="{transform}"' if transform else ""
+    o = f' opacity="{opacity}"' if opacity is not None else ""
+    return f"<g{t}{o}>" + "".join(items) + "</g>"
+
+
+def glint(x, y, length=18):
+    """The cream sliver on the upper-left edge that marks a tappable thing."""
+    return f'<rect x="{f(x)}" y="{f(y)}" width="{f(length)}" height="5" rx="2.5" fill="{WHITE}" transform="rotate(-30 {f(x)} {f(y)})"/>'
+
+
+def svg(items, defs="", w=W, h=H):
+    d = f"<defs>{defs}</defs>" if defs else ""
+    return f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">{d}' + "".join(items) + "</svg>\n"
+
+
+def sky_defs(gid="sky"):
+    return (f'<linearGradient id="{gid}" x1="0" y1="0" x2="0" y2="1">'
+            f'<stop offset="0" stop-color="{MIST}"/><stop offset="1" stop-color="{WHITE}"/></linearGradient>')
+
+
+def sky(h, gid="sky"):
+    return f'<rect x="0" y="0" width="{W}" height="{f(h)}" fill="url(#{gid})"/>'
+
+
+# Digits as strokes in a 10 x 16 cell.
+_DIGITS = {
+    "0": [[(0, 0), (10, 0), (10, 16), (0, 16), (0, 0)]],
+    "1": [[(2, 3), (5, 0), (5, 16)], [(2, 16), (8, 16)]],
+    "2": [[(0, 2), (2, 0), (8, 0), (10, 2), (10, 6), (0, 16), (10, 16)]],
+    "3": [[(0, 0), (10, 0), (4, 7), (8, 7), (10, 10), (10, 14), (8, 16), (0, 16)]],
+    "4": [[(7, 16), (7, 0), (0, 11), (10, 11)]],
+    "5": [[(10, 0), (0, 0), (0, 7), (7, 7), (10, 10), (10, 14), (7, 16), (0, 16)]],
+    "6": [[(9, 0), (3, 0), (0, 4), (0, 16), (10, 16), (10, 8), (0, 8)]],
+    "7": [[(0, 0), (10, 0), (4, 16)]],
+    "8": [[(1, 0), (9, 0), (9, 7), (1, 7), (1, 0)], [(0, 7), (10, 7), (10, 16), (0, 16), (0, 7)]],
+    "9": [[(10, 8), (0, 8), (0, 0), (10, 0), (10, 12), (7, 16), (1, 16)]],
+}
+
+
+def digits(text, x, y, size=16, color=INK, sw=3):
+    """Number drawn with strokes; (x, y) is the top-left, size the height."""
+    s = size / 16.0
+    out = []
+    for i, ch in enumerate(text):
+        ox = x + i * 14 * s
+        for stroke in _DIGITS[ch]:
+            out.append(line([(ox + px * s, y + py * s) for px, py in stroke], color, sw))
+    return "".join(out)
+
+
+def plaque(cx, cy, n, r=20, fill=CREAM):
+    """Round number plaque."""
+    size = r * 0.95
+    return circle(cx, cy, r, fill, sw=2.5) + digits(str(n), cx - size * 0.31, cy - size / 2, size, INK, 2.6)
+
+
+def heron(x, y, s=1.0, fill=HERON, outline=True):
+    """A standing heron, feet at (x, y), about 90 * s tall."""
+    def P(pts):
+        return [(x + px * s, y + py * s) for px, py in pts]
+    body = poly(P([(-22, -46), (-4, -58), (16, -52), (22, -40), (4, -34), (-18, -36)]), fill, outline, 2.5)
+    neck = line(P([(12, -52), (16, -68), (8, -78), (12, -88)]), INK if outline else fill, 6 * s + 1)
+    neck2 = line(P([(12, -52), (16, -68), (8, -78), (12, -88)]), fill, 6 * s - 1) if outline else ""
+    head = ellipse(x + 14 * s, y - 89 * s, 7 * s, 5 * s, fill, outline, 2)
+    beak = poly(P([(19, -91), (36, -88), (19, -86)]), GOLD, outline, 1.5)
+    crest = line(P([(8, -91), (-4, -95)]), INK, 2)
+    legs = line(P([(-2, -35), (-2, 0)]), INK, 2.5) + line(P([(4, -35), (8, -18), (4, 0)]), INK, 2.5)
+    return legs + body + neck + neck2 + head + beak + crest
+
+
+def heron_pictogram(cx, cy, s=1.0, color=INK):
+    """Tiny flat heron symbol used on maps and in legends."""
+    def P(pts):
+        return [(cx + px * s, cy + py * s) for px, py in pts]
+    return (poly(P([(-8, 2), (0, -3), (7, 0), (3, 5), (-5, 5)]), color, False)
+            + line(P([(5, -1), (6, -8), (3, -11), (5, -14)]), color, 2.2 * s)
+            + line(P([(5, -14), (12, -13)]), color, 1.8 * s)
+            + line(P([(-1, 5), (-1, 14)]), color, 1.6 * s) + line(P([(2, 5), (3, 14)]), color, 1.6 * s))
+
+
+def nest(cx, cy, w=70, h=22):
+    out = [ellipse(cx, cy, w / 2, h / 2, WOODD, True, 2.5)]
+    for i in range(6):
+        xx = cx - w / 2 + 8 + i * (w - 16) / 5
+        out.append(line([(xx - 8, cy - 3 + (i % 2) * 4), (xx + 10, cy + 2 - (i % 2) * 4)], WOOD, 2.5))
+    return "".join(out)
+
+
+def reeds(x0, x1, base, height, color=MARSH, step=9, seed=1):
+    out = []
+    k = seed
+    x = x0
+    while x < x1:
+        k = (k * 1103515245 + 12345) & 0x7FFFFFFF
+        hh = height * (0.6 + (k % 100) / 250.0)
+        lean = ((k >> 8) % 13) - 6
+        out.append(line([(x, base), (x + lean * 0.5, base - hh * 0.6), (x + lean, base - hh)], color, 3))
+        if (k >> 4) % 3 == 0:
+            out.append(ellipse(x + lean, base - hh - 6, 3, 8, WOODD if color == MARSH else color, False))
+        x += step
+    return "".join(out)
+
+
+def bunting(x0, y0, x1, y1, n, sag=14, colors=(CARD, CREAM)):
+    """A string of red-and-cream pennants hanging from (x0, y0) to (x1, y1)."""
+    pts = []
+    for i in range(n + 1):
+        t = i / n
+        pts.append((x0 + (x1 - x0) * t, y0 + (y1 - y0) * t + sag * 4 * t * (1 - t)))
+    out = [line(pts, INK, 2)]
+    for i in range(n):
+        (ax, ay), (bx, by) = pts[i], pts[i + 1]
+        mx, my = (ax + bx) / 2, (ay + by) / 2
+        out.append(poly([(ax + (bx - ax) * 0.1, ay + (by - ay) * 0.1), (bx - (bx - ax) * 0.1, by - (by - ay) * 0.1), (mx, my + 22)],
+                        colors[i % len(colors)], True, 1.5))
+    return "".join(out)
+
+
+def pennant(x, y, h=70, color=CARD):
+    """A red pennant flag on a stick, stick foot at (x, y)."""
+    return line([(x, y), (x, y - h)], WOODD, 3) + poly([(x, y - h), (x + 34, y - h + 10), (x, y - h + 20)], color, True, 2)
+
+
+def crate(x, y, w, h, full=True):
+    """The bread crate: wooden slats on a pallet, a cream loaf stencil."""
+    out = [rect(x, y + h - 10, w, 10, WOODD, 2), rect(x + 2, y, w - 4, h - 10, WOOD, 4)]
+    for i in range(1, 4):
+        out.append(line([(x + 4, y + i * (h - 10) / 4), (x + w - 4, y + i * (h - 10) / 4)], WOODD, 2))
+    out.append(ellipse(x + w / 2, y + (h - 10) / 2, w * 0.2, (h - 10) * 0.16, CREAM, False))
+    for i in (-1, 0, 1):
+        out.append(line([(x + w / 2 + i * w * 0.09 - 3, y + (h - 10) * 0.42), (x + w / 2 + i * w * 0.09 + 3, y + (h - 10) * 0.58)], WOODD, 1.5))
+    return "".join(out)
+
+
+def cow_front(cx, top, s=1.0):
+    """Clover seen from the front, standing square: head at the top, legs below. About 300 * s tall."""
+    def X(v): return cx + v * s
+    def Y(v): return top + v * s
+    out = []
+    # legs
+    for lx in (-70, -38, 38, 70):
+        out.append(rect(X(lx - 13), Y(200), 26 * s, 95 * s, FAWN, 8 * s))
+        out.append(rect(X(lx - 13), Y(282), 26 * s, 14 * s, INK, 4 * s, False))
+    out.append(ellipse(X(0), Y(175), 110 * s, 70 * s, FAWN))
+    out.append(ellipse(X(30), Y(150), 50 * s, 28 * s, MUZZLE, False))
+    # head
+    out.append(poly([(X(-18), Y(40)), (X(-60), Y(20)), (X(-75), Y(34)), (X(-40), Y(52))], FAWN))
+    out.append(poly([(X(18), Y(40)), (X(60), Y(20)), (X(75), Y(34)), (X(40), Y(52))], FAWN))
+    out.append(path(f"M{f(X(-42))},{f(Y(36))} Q{f(X(-48))},{f(Y(130))} {f(X(0))},{f(Y(150))} Q{f(X(48))},{f(Y(130))} {f(X(42))},{f(Y(36))} Z", FAWN))
+    out.append(ellipse(X(0), Y(128), 32 * s, 22 * s, MUZZLE))
+    out.append(circle(X(-10), Y(128), 4 * s, INK, False) + circle(X(10), Y(128), 4 * s, INK, False))
+    for ex in (-20, 20):
+        out.append(ellipse(X(ex), Y(76), 11 * s, 9 * s, FAWND, False))
+        out.append(circle(X(ex), Y(76), 6 * s, INK, False))
+        out.append(circle(X(ex - 2), Y(74), 2 * s, WHITE, False))
+    out.append(path(f"M{f(X(-30))},{f(Y(34))} Q{f(X(-40))},{f(Y(14))} {f(X(-30))},{f(Y(4))}", "none"))
+    out.append(path(f"M{f(X(30))},{f(Y(34))} Q{f(X(40))},{f(Y(14))} {f(X(30))},{f(Y(4))}", "none"))
+    # straw hat with a daisy
+    out.append(ellipse(X(0), Y(34), 62 * s, 13 * s, GOLD))
+    out.append(path(f"M{f(X(-32))},{f(Y(32))} Q{f(X(-30))},{f(Y(0))} {f(X(0))},{f(Y(-2))} Q{f(X(30))},{f(Y(0))} {f(X(32))},{f(Y(32))} Z", GOLD))
+    out.append(rect(X(-31), Y(20), 62 * s, 8 * s, BRICK, 2, False))
+    out.append(circle(X(18), Y(22), 6 * s, WHITE, True, 1.5) + circle(X(18), Y(22), 2.5 * s, YELLOW, False))
+    # bell on its strap
+    out.append(line([(X(-28), Y(146)), (X(0), Y(160)), (X(28), Y(146))], BRICK, 7 * s))
+    out.append(path(f"M{f(X(-10))},{f(Y(178))} Q{f(X(-10))},{f(Y(158))} {f(X(0))},{f(Y(158))} Q{f(X(10))},{f(Y(158))} {f(X(10))},{f(Y(178))} Z", GOLD, True, 2))
+    return "".join(out)
+
+
+def chalk_sun(cx, cy, r, c=CHALK, sw=3):
+    out = [circle(cx, cy, r, "none", False, extra=f' stroke="{c}" stroke-width="{sw}"')]
+    import math
+    for i in range(8):
+        a = i * math.pi / 4
+        out.append(line([(cx + math.cos(a) * r * 1.35, cy + math.sin(a) * r * 1.35), (cx + math.cos(a) * r * 1.8, cy + math.sin(a) * r * 1.8)], c, sw))
+    return "".join(out)
+
+
+def chalk_moon(cx, cy, r, c=CHALK, sw=3):
+    return path(f"M{f(cx + r * 0.3)},{f(cy - r)} A{f(r)},{f(r)} 0 1 0 {f(cx + r * 0.3)},{f(cy + r)} A{f(r * 0.75)},{f(r * 0.75)} 0 1 1 {f(cx + r * 0.3)},{f(cy - r)} Z",
+                "none", False, extra=f' stroke="{c}" stroke-width="{sw}" stroke-linejoin="round"')
+
+
+def star_pts(cx, cy, r, inner=0.45, n=5):
+    import math
+    pts = []
+    for i in range(n * 2):
+        a = -math.pi / 2 + i * math.pi / n
+        rr = r if i % 2 == 0 else r * inner
+        pts.append((cx + math.cos(a) * rr, cy + math.sin(a) * rr))
+    return pts
+
+
+def chalk_star(cx, cy, r, c=CHALK, sw=3):
+    p = star_pts(cx, cy, r)
+    return line(p + [p[0]], c, sw)
+
+
+def chalk_cloud(cx, cy, r, c=CHALK, sw=3):
+    return path(f"M{f(cx - r)},{f(cy + r * 0.4)} A{f(r * 0.45)},{f(r * 0.45)} 0 0 1 {f(cx - r * 0.5)},{f(cy - r * 0.2)} A{f(r * 0.55)},{f(r * 0.55)} 0 0 1 {f(cx + r * 0.4)},{f(cy - r * 0.3)} "
+                f"A{f(r * 0.45)},{f(r * 0.45)} 0 0 1 {f(cx + r)},{f(cy + r * 0.4)} Z", "none", False,
+                extra=f' stroke="{c}" stroke-width="{sw}" stroke-linejoin="round"')
