@@ -33,6 +33,7 @@ CHALK = "#EDEBE3"
 STONE = "#A39C8F"
 STONE_D = "#857E72"
 GREY = "#B9B7B0"
+DUCK_WOOD = "#E2B85C"
 
 # ---------------------------------------------------------------- glyphs
 # Stroke outlines on a 10 x 16 box, y down.
@@ -538,8 +539,8 @@ def duckling(cx, cy, s, facing):
     o = [path(f"M{cx - 0.9 * s * f:.1f} {cy:.1f} Q{cx - 1.0 * s * f:.1f} {cy - 0.55 * s:.1f} {cx - 1.2 * s * f:.1f} {cy - 0.6 * s:.1f} "
               f"Q{cx - 0.4 * s * f:.1f} {cy - 0.6 * s:.1f} {cx + 0.2 * s * f:.1f} {cy - 0.45 * s:.1f} "
               f"L{cx + 0.9 * s * f:.1f} {cy - 0.4 * s:.1f} Q{cx + 1.0 * s * f:.1f} {cy + 0.35 * s:.1f} {cx:.1f} {cy + 0.4 * s:.1f} "
-              f"Q{cx - 0.8 * s * f:.1f} {cy + 0.35 * s:.1f} {cx - 0.9 * s * f:.1f} {cy:.1f} Z", "#C89A62"),
-         circle(cx + 0.45 * s * f, cy - 0.85 * s, 0.42 * s, "#C89A62"),
+              f"Q{cx - 0.8 * s * f:.1f} {cy + 0.35 * s:.1f} {cx - 0.9 * s * f:.1f} {cy:.1f} Z", DUCK_WOOD),
+         circle(cx + 0.45 * s * f, cy - 0.85 * s, 0.42 * s, DUCK_WOOD),
          poly([(cx + 0.8 * s * f, cy - 0.95 * s), (cx + 1.35 * s * f, cy - 0.78 * s), (cx + 0.82 * s * f, cy - 0.66 * s)], ORANGE),
          circle(cx + 0.58 * s * f, cy - 0.95 * s, 0.08 * s, INK, None),
          path(f"M{cx - 0.45 * s * f:.1f} {cy - 0.2 * s:.1f} Q{cx + 0.05 * s * f:.1f} {cy + 0.05 * s:.1f} {cx + 0.45 * s * f:.1f} {cy - 0.25 * s:.1f}", sw=2.5)]
@@ -557,9 +558,9 @@ def view70():
     for i in range(6):
         body.append(path(f"M{60 + (i % 3) * 150} {190 + i * 30} q18 -7 36 0", "none", WHITEWASH, 3, ' opacity="0.8"'))
     for i, f in enumerate([-1, -1, 1, 1, 1]):
-        cx = 78 + i * 96
-        body.append(ellipse(cx, 352, 50, 9, "#8FA8B2", None))
-        body += duckling(cx, 340, 40, f)
+        cx = 86 + i * 92
+        body.append(ellipse(cx, 350, 40, 8, "#8FA8B2", None))
+        body += duckling(cx, 340, 33, f)
     body.append(rect(14, 400, 512, 170, STONE, 20, INK, 3))
     body.append(f'<rect x="18" y="540" width="504" height="26" rx="12" fill="{STONE_D}"/>')
     # the scratched tin-duck pictogram on the front of the rim
@@ -706,13 +707,12 @@ def view80():
     marsh_back(body, rnd, "sky80")
     body.append(rect(240, 520, 60, 200, WOOD_D, 6))
     # the birdhouse: roof gable with a yellow triangle, front with the number
-    body.append(rect(120, 250, 300, 300, WOOD, 12))
-    body.append(f'<rect x="360" y="254" width="56" height="292" fill="{WOOD_D}" opacity="0.4"/>')
-    body.append(poly([(90, 262), (270, 60), (450, 262)], MARSH))
+    body.append(rect(120, 250, 300, 300, WHITEWASH, 12))
+    body.append(f'<rect x="360" y="254" width="56" height="292" fill="{DUSK}" opacity="0.25"/>')
+    body.append(poly([(90, 262), (270, 60), (450, 262)], WOOD_D))
     body.append(poly([(190, 236), (270, 130), (350, 236)], YELLOW))
     body.append(circle(270, 318, 40, "#2D2520"))
-    body.append(rect(180, 384, 180, 148, CREAM, 12))
-    body.append(text("8", 270, 394, 128, INK, 18, anchor="middle"))
+    body.append(text("8", 270, 392, 130, INK, 18, anchor="middle"))
     body.append(rect(245, 356, 50, 14, WOOD_D, 5))
     return svg(body, "The birdhouse on its post by the reed walk: a yellow triangle on its roof and the number 8 on its front.")
 
@@ -773,11 +773,11 @@ def view86():
     poster(body, None, "p86")
     header(body)
     # podium: 2 left, 1 centre, 3 right; a block with the animal on each step, its rosette in front
-    steps = [(2, "otter", 110, 470), (1, "frog", 270, 420), (3, "heron", 430, 510)]
+    steps = [(2, "otter", 110, 400), (1, "frog", 270, 330), (3, "heron", 430, 450)]
     for n, kind, cx, top in steps:
-        body.append(rect(cx - 78, top, 156, 590 - top, {1: REED, 2: MIST, 3: "#E3C08E"}[n], 6))
-        body += block(kind, cx, top - 62, 58)
-        body += rosette(cx, top + (590 - top) / 2, 32, [CARD, BLUE, GREEN][n - 1], str(n), ribbon=False)
+        body.append(rect(cx - 78, top, 156, 570 - top, {1: REED, 2: MIST, 3: "#E3C08E"}[n], 6))
+        body += block(kind, cx, top - 66, 62)
+        body += rosette(cx, top + 56, 36, [CARD, BLUE, GREEN][n - 1], str(n), ribbon=True)
     return svg(body, "The first swim-race poster: a swimmer and a cup, and a podium with rosettes: 1 frog, 2 otter, 3 heron, each on its painted block.")
 
 
