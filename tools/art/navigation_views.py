@@ -55,6 +55,7 @@ def vignette(n, scene_items, water_top=None, gid="sky"):
         items.append(rect(0, water_top, W, H - water_top, WATER, 0, False))
     items.append(path("M0,300 Q120,270 260,288 T540,282 L540,310 L0,310 Z", DUSK, False))
     items += scene_items
+    items.append(rect(0, 0, W, H, "none", 0, False, extra=f' stroke="{WOOD}" stroke-width="24"'))
     items.append(rect(10, 10, W - 20, H - 20, "none", 14, False, extra=f' stroke="{WOOD}" stroke-width="12"'))
     items.append(rect(5, 5, W - 10, H - 10, "none", 16, True, 3))
     items.append(plaque(470, 570, n, 34))
@@ -487,7 +488,7 @@ def v039():
     it.append(path("M40,60 Q200,20 300,80 T500,60 L500,600 L40,600 Z", "#BFD3AE", False))
     it.append(ellipse(270, 330, 120, 80, WATER, False))
     it += map_body(W_PLACES, {0, 2}, CREAM, WOOD)
-    it.append(legend(200, 540))
+    it.append(legend(36, 490))
     x, y, w, h = hot_box(380, 560, 130, 100)
     # closed flap with its cord
     it.append(rect(x + 10, y + 10, w - 20, h - 20, "#A8BD94", 6, True, 2.5) + line([(x + w / 2, y + 10), (x + w / 2 + 40, y - 30)], GOLD, 2))
@@ -508,7 +509,7 @@ def v060():
     it.append(path("M60,100 Q240,70 320,160 T480,260 Q500,450 420,560 Q240,600 120,540 Q40,420 60,100 Z", "#DCE3C4", False))
     it.append(ellipse(260, 330, 100, 70, MIST, False))
     it += map_body(E_PLACES, {5, 7}, WHITE, WOOD)
-    it.append(legend(190, 550))
+    it.append(legend(36, 490))
     L = {"bg060": svg(it)}
     x, y, w, h = hot_box(380, 560, 130, 100)
     mk = [rect(x + 8, y + 6, w - 16, h - 14, YELLOW, 2, True, 2.5)]
@@ -521,8 +522,8 @@ def v060():
         px, py = E_PLACES[i]
         end.append(circle(px + 50, S(py) + 50, 46, "none", False, extra=f' stroke="{CARD}" stroke-width="5"'))
     # corner doodle: a red card next to a storeroom-drawer pictogram with a flag
-    end.append(rect(40, 40, 40, 56, CARD, 4, True, 2) + heron_pictogram(60, 70, 0.9, HERON))
-    end.append(rect(96, 64, 60, 32, WOOD, 3, True, 2) + line([(116, 80), (136, 80)], INK, 3) + pennant(160, 96, 44))
+    end.append(rect(190, 500, 40, 56, CARD, 4, True, 2) + heron_pictogram(210, 530, 0.9, HERON))
+    end.append(rect(246, 524, 60, 32, WOOD, 3, True, 2) + line([(266, 540), (286, 540)], INK, 3) + pennant(310, 556, 44))
     L["bg060_end"] = svg(end)
     return L
 
@@ -671,7 +672,7 @@ def v082():
             sx = x + 40 + k * 60
             end.append(circle(sx, y + 118, 12, FAWN, True, 2) + path(f"M{sx - 22},{y + 130} Q{sx},{y + 112} {sx + 22},{y + 130}", "none", True, 3))
         for r in range(3 if i == 0 else 2):
-            end.append(digits(str(r + 1 + (0 if i == 0 else 3)), x + 24, y + 196 + r * 0 if False else y + 196, 22) if r == 0 else "")
+            end.append(rect(x + 20 + r * 46, y + 196, 34, 40, CREAM, 3, True, 2) + circle(x + 37 + r * 46, y + 212, 8, GOLD, True, 1.5))
         end.append(glint(x + 6, y + 10, 20))
     return {"bg082": svg(it), "bg082_end": svg(end)}
 
