@@ -197,7 +197,7 @@ def snowflake_icon(cx, cy, r, color, sw):
         out.append(path(f"M{cx:.1f} {cy:.1f} L{ex:.1f} {ey:.1f}", "none", color, sw))
         mx, my = cx + 0.6 * r * math.cos(a), cy - 0.6 * r * math.sin(a)
         for da in (-40, 40):
-            b = a + math.radians(180 + da)
+            b = a + math.radians(da)
             out.append(path(f"M{mx:.1f} {my:.1f} L{mx + 0.3 * r * math.cos(b):.1f} {my - 0.3 * r * math.sin(b):.1f}", "none", color, sw))
     return out
 
@@ -655,6 +655,10 @@ def view88():
     body.append(peg(410, 470, -35))
     body += tile(270, 320, 105, "E", "2", 6)
     body.append(peg(420, 200, 70))
+    # the Card Hunt's red tag on the drawstring at the bag's mouth
+    body.append(path("M470 0 L470 70", "none", INK, 3))
+    body.append(poly([(448, 70), (492, 70), (492, 130), (470, 148), (448, 130)], CARD))
+    body.append(circle(470, 86, 6, CREAM))
     return svg(body, "Inside the peg bag among the wooden pegs: a letter tile E with a small 2 in its corner.")
 
 
@@ -865,7 +869,7 @@ def view93():
 
 def view94():
     return tag_view(94, "Bread tag 3: a baguette, an arrow and a cob loaf touching (the baguette comes just before the cob).",
-                    baguette(175, 330, 90) + chalk_arrow(250, 250, 300, 250, INK, 5) + cob(340, 330, 100) +
+                    baguette(175, 330, 90) + chalk_arrow(200, 250, 320, 250, INK, 5) + cob(340, 330, 100) +
                     [path("M265 300 L282 360", "none", INK, 0)])
 
 
