@@ -1,0 +1,551 @@
+using Mirelane.Engine;
+using Mirelane.Engine.UI;
+
+namespace Mirelane.Game;
+
+/// <summary>
+/// A lock of cycling choices (number wheels, letter wheels or picture windows). Every tap turns a
+/// slot and plays the cursor sound; once the prerequisite flag is set and the slots show the
+/// answer, the clear sound plays, taps are blocked and one second later the clear flag is set and
+/// the game moves back to the view the lock belongs to. That view opens its drawer or box, lifts
+/// the blocker and saves.
+/// </summary>
+public abstract class ChoiceQuizBG : QuizBG
+{
+    private bool m_ok;
+    private float m_timer;
+    private QuizSelectData m_qsData;
+
+    /// <summary>The input holder over this view's slots.</summary>
+    protected abstract QuizSelectData CreateHolder();
+
+    protected virtual int PrerequisiteFlag => -1;
+    protected abstract int ClearFlag { get; }
+    protected abstract int ReturnView { get; }
+
+    /// <summary>Whether the slots are redrawn from the input on every entry.</summary>
+    protected virtual bool RedrawOnEntry => true;
+
+    /// <summary>Whether <paramref name="num"/> (slot 0 first) is the answer.</summary>
+    protected abstract bool IsAnswer(int[] num);
+
+    /// <summary>Runs just before the clear flag is set.</summary>
+    protected virtual void OnClearFlag() { }
+
+    /// <summary>The choice of every slot, slot 0 first (for tests and automation).</summary>
+    public int[] Input => Holder.m_num;
+
+    public bool IsSolving => m_ok;
+
+    private QuizSelectData Holder => m_qsData ??= CreateHolder();
+
+    public override void StartDraw()
+    {
+        base.StartDraw();
+        var h = Holder;
+        if (RedrawOnEntry) h.Reset();
+    }
+
+    public override void NumberReset() => m_qsData?.NumberReset();
+
+    public void OnClick(int no)
+    {
+        m_scene?.CursorSePlay();
+        Holder.OnClick(no);
+        if (PrerequisiteFlag != -1 && !GlobalData.IsFlag(PrerequisiteFlag)) return;
+        if (IsAnswer(Holder.m_num)) m_ok = true;
+        if (!m_ok) return;
+        m_scene?.ClearSePlay();
+        m_timer = 0;
+        m_scene?.ClickNG(true);
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (!m_ok) return;
+        m_timer += Time.deltaTime;
+        if (m_timer < 1.0f) return;
+        OnClearFlag();
+        GlobalData.SetFlag(ClearFlag);
+        m_scene?.ChangeBG(ReturnView);
+        m_ok = false;
+    }
+
+    protected static bool Same(int[] num, params int[] answer)
+    {
+        if (num == null || num.Length != answer.Length) return false;
+        for (int i = 0; i < answer.Length; i++) if (num[i] != answer[i]) return false;
+        return true;
+    }
+
+    protected static int F(GlobalData.FLAG_ID f) => (int)f;
+}
+
+/// <summary>
+/// A lock of buttons pressed in order. The holder keeps the newest taps, newest first, so a right
+/// order entered after any number of wrong taps still opens it.
+/// </summary>
+public abstract class SequenceQuizBG : QuizBG
+{
+    private bool m_ok;
+    private float m_timer;
+    private QuizRenzokuData m_qsData;
+
+    protected virtual int PrerequisiteFlag => -1;
+    protected abstract int ClearFlag { get; }
+    protected abstract int ReturnView { get; }
+
+    /// <summary>The answer in tap order, first tap first.</summary>
+    protected abstract int[] TapOrder { get; }
+
+    /// <summary>The recorded taps, newest first (for tests and automation).</summary>
+    public int[] Input => Holder.m_num;
+
+    public bool IsSolving => m_ok;
+
+    private QuizRenzokuData Holder => m_qsData ??= new QuizRenzokuData(TapOrder.Length);
+
+    public override void StartDraw()
+    {
+        base.StartDraw();
+        _ = Holder;
+    }
+
+    public override void NumberReset() => m_qsData?.NumberReset();
+
+    public void OnClick(int no)
+    {
+        m_scene?.CursorSePlay();
+        Holder.OnClick(no);
+        if (PrerequisiteFlag != -1 && !GlobalData.IsFlag(PrerequisiteFlag)) return;
+        if (IsTapOrder(Holder.m_num, TapOrder)) m_ok = true;
+        if (!m_ok) return;
+        m_scene?.ClearSePlay();
+        m_timer = 0;
+        m_scene?.ClickNG(true);
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (!m_ok) return;
+        m_timer += Time.deltaTime;
+        if (m_timer < 1.0f) return;
+        GlobalData.SetFlag(ClearFlag);
+        m_scene?.ChangeBG(ReturnView);
+        m_ok = false;
+    }
+
+    /// <summary>Whether the newest-first record <paramref name="num"/> ends with <paramref name="order"/>.</summary>
+    public static bool IsTapOrder(int[] num, int[] order)
+    {
+        if (num == null || num.Length != order.Length) return false;
+        int n = order.Length;
+        for (int i = 0; i < n; i++) if (num[i] != order[n - 1 - i]) return false;
+        return true;
+    }
+
+    protected static int F(GlobalData.FLAG_ID f) => (int)f;
+}
+
+// ---- number wheels ----
+
+/// <summary>View 4, the till drawer lock. Its wheels keep their scene text until first turned.</summary>
+public class BG004 : ChoiceQuizBG
+{
+    public Label[] m_text = Array.Empty<Label>();
+    protected override QuizSelectData CreateHolder() => new(m_text, (string[])null);
+    protected override bool RedrawOnEntry => false;
+    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG004_CLEAR);
+    protected override int ReturnView => 2;
+    protected override bool IsAnswer(int[] n) => Same(n, 5, 9, 8, 1, 7);
+}
+
+/// <summary>View 36, the scoop lock of the puzzle cabinet.</summary>
+public class BG036 : ChoiceQuizBG
+{
+    public Label[] m_text = Array.Empty<Label>();
+    protected override QuizSelectData CreateHolder() => new(m_text, (string[])null);
+    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG036_CLEAR);
+    protected override int ReturnView => 33;
+    protected override bool IsAnswer(int[] n) => Same(n, 6, 5, 2, 4);
+}
+
+/// <summary>View 90, the shape-and-number lock of the storeroom's left drawer.</summary>
+public class BG090 : ChoiceQuizBG
+{
+    public Label[] m_text = Array.Empty<Label>();
+    protected override QuizSelectData CreateHolder() => new(m_text, (string[])null);
+    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_REMOVE_BOX);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG090_CLEAR);
+    protected override int ReturnView => 89;
+    protected override bool IsAnswer(int[] n) => Same(n, 4, 8, 1, 7);
+}
+
+/// <summary>View 103, the card-safe keypad over the key safe.</summary>
+public class BG103 : ChoiceQuizBG
+{
+    public Label[] m_text = Array.Empty<Label>();
+    protected override QuizSelectData CreateHolder() => new(m_text, (string[])null);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG103_CLEAR);
+    protected override int ReturnView => 13;
+    protected override bool IsAnswer(int[] n) => Same(n, 1, 1, 2, 0);
+}
+
+/// <summary>View 105, the jar-count lock of the cabinet.</summary>
+public class BG105 : ChoiceQuizBG
+{
+    public Label[] m_text = Array.Empty<Label>();
+    protected override QuizSelectData CreateHolder() => new(m_text, (string[])null);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG105_CLEAR);
+    protected override int ReturnView => 33;
+    protected override bool IsAnswer(int[] n) => Same(n, 5, 7, 4, 2);
+}
+
+// ---- letter wheels ----
+
+/// <summary>View 14, the letter lock of the key safe. Opening it uses up the hot cup noodle.</summary>
+public class BG014 : ChoiceQuizBG
+{
+    public Label[] m_text = Array.Empty<Label>();
+    public string[] m_num;
+
+    public BG014() { m_num = new[] { "D", "F", "H", "L", "M", "P", "T", "V", "Y" }; }
+
+    protected override QuizSelectData CreateHolder() => new(m_text, m_num);
+    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_CUP_HASHI);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG014_CLEAR);
+    protected override int ReturnView => 13;
+    protected override bool IsAnswer(int[] n) => Same(n, 2, 4, 7);
+    protected override void OnClearFlag() => m_scene?.UnsetItemList((int)GameMainScene.ITEM_ID.ITEM_ID_CUPNOODLE2);
+}
+
+/// <summary>View 104, the second-stage letter lock of the storeroom's left drawer.</summary>
+public class BG104 : ChoiceQuizBG
+{
+    public Label[] m_text = Array.Empty<Label>();
+    public string[] m_num;
+
+    public BG104() { m_num = new[] { "E", "F", "H", "M", "N", "T" }; }
+
+    protected override QuizSelectData CreateHolder() => new(m_text, m_num);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG104_CLEAR);
+    protected override int ReturnView => 89;
+    protected override bool IsAnswer(int[] n) => Same(n, 4, 0, 5);
+}
+
+// ---- picture windows ----
+
+/// <summary>View 6, the bread lock of the bread-money drawer.</summary>
+public class BG006 : ChoiceQuizBG
+{
+    public Node[] m_img = Array.Empty<Node>();
+    protected override QuizSelectData CreateHolder() => new(m_img);
+    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_REMOVE_BOX);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG006_CLEAR);
+    protected override int ReturnView => 5;
+    protected override bool IsAnswer(int[] n) => Same(n, 3, 0, 1, 2);
+}
+
+/// <summary>View 34, the seasons lock of the cabinet's upper-left door.</summary>
+public class BG034 : ChoiceQuizBG
+{
+    public Node[] m_img = Array.Empty<Node>();
+    protected override QuizSelectData CreateHolder() => new(m_img);
+    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_BOOK_HASAMI);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG034_CLEAR);
+    protected override int ReturnView => 33;
+    protected override bool IsAnswer(int[] n) => Same(n, 3, 0, 2, 1);
+}
+
+/// <summary>View 35, the duck lock of the cabinet's upper-right door.</summary>
+public class BG035 : ChoiceQuizBG
+{
+    public Node[] m_img = Array.Empty<Node>();
+    protected override QuizSelectData CreateHolder() => new(m_img);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG035_CLEAR);
+    protected override int ReturnView => 33;
+    protected override bool IsAnswer(int[] n) => Same(n, 0, 0, 1, 1, 1);
+}
+
+/// <summary>View 50, the switch box of the den.</summary>
+public class BG050 : ChoiceQuizBG
+{
+    public Node[] m_img = Array.Empty<Node>();
+    protected override QuizSelectData CreateHolder() => new(m_img);
+    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG084_SET_ITEM);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG050_CLEAR);
+    protected override int ReturnView => 49;
+    protected override bool IsAnswer(int[] n) => Same(n, 1, 0, 2, 3);
+}
+
+/// <summary>View 101, the lolly lock of the desk drawer.</summary>
+public class BG101 : ChoiceQuizBG
+{
+    public Node[] m_img = Array.Empty<Node>();
+    protected override QuizSelectData CreateHolder() => new(m_img);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG101_CLEAR);
+    protected override int ReturnView => 99;
+    protected override bool IsAnswer(int[] n) => Same(n, 3, 2, 1, 0);
+}
+
+/// <summary>View 107, the second-stage tea-set lock of the cabinet.</summary>
+public class BG107 : ChoiceQuizBG
+{
+    public Node[] m_img = Array.Empty<Node>();
+    protected override QuizSelectData CreateHolder() => new(m_img);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG107_CLEAR);
+    protected override int ReturnView => 33;
+    protected override bool IsAnswer(int[] n) => Same(n, 2, 1, 0, 3);
+}
+
+/// <summary>
+/// View 91, the heron board: eight tiles. Marked tiles must all show what tile 1 shows and the
+/// others something else, so any consistent marking opens it. The marked tiles and the clear flag
+/// differ between the two stages.
+/// </summary>
+public class BG091 : ChoiceQuizBG
+{
+    public Node[] m_img = Array.Empty<Node>();
+    protected override QuizSelectData CreateHolder() => new(m_img);
+    private static bool Stage2 => GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR);
+    protected override int ClearFlag => Stage2 ? F(GlobalData.FLAG_ID.FLAG_ID_BG091_CLEAR2) : F(GlobalData.FLAG_ID.FLAG_ID_BG091_CLEAR);
+    protected override int ReturnView => 89;
+
+    protected override bool IsAnswer(int[] n) => Stage2
+        ? IsPattern(n, new[] { 1, 2, 4 }, new[] { 3, 5, 6, 7 })
+        : IsPattern(n, new[] { 2, 5, 7 }, new[] { 1, 3, 4, 6 });
+
+    private static bool IsPattern(int[] n, int[] same, int[] other)
+    {
+        if (n == null || n.Length < 8) return false;
+        int x = n[0];
+        foreach (int i in same) if (n[i] != x) return false;
+        foreach (int i in other) if (n[i] == x) return false;
+        return true;
+    }
+}
+
+// ---- buttons in order ----
+
+/// <summary>View 37, the heart-and-star lock: star 0, heart 1.</summary>
+public class BG037 : SequenceQuizBG
+{
+    private static readonly int[] Order = { 1, 0, 0, 0, 1, 1 };
+    protected override int[] TapOrder => Order;
+    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG008_SET_ITEM);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG037_CLEAR);
+    protected override int ReturnView => 33;
+}
+
+/// <summary>View 38, the bell lock: bells 0 (tiny) to 3 (big).</summary>
+public class BG038 : SequenceQuizBG
+{
+    private static readonly int[] Order = { 0, 3, 2, 2, 1 };
+    protected override int[] TapOrder => Order;
+    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG038_CLEAR);
+    protected override int ReturnView => 33;
+}
+
+/// <summary>View 96, the door-button lock: left 0, right 1; the heron clock gives the order.</summary>
+public class BG096 : SequenceQuizBG
+{
+    private static readonly int[] Order = { 1, 0, 0, 1, 0, 1 };
+    protected override int[] TapOrder => Order;
+    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG098_CLEAR);
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG096_CLEAR);
+    protected override int ReturnView => 95;
+}
+
+/// <summary>View 106, the second-stage egg-button lock: white 0, speckled 1, blue 2, brown 3.</summary>
+public class BG106 : SequenceQuizBG
+{
+    private static readonly int[] Order = { 3, 2, 1, 3, 2, 0 };
+    protected override int[] TapOrder => Order;
+    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG106_CLEAR);
+    protected override int ReturnView => 33;
+}
+
+/// <summary>
+/// View 10, the oven panel: snowflake 0, timer 1, flame 2. The first stage keeps the last eight
+/// taps and lights the HOT lamp with an animation before going back to the oven; the second keeps
+/// the last nine and goes back after one second.
+/// </summary>
+public class BG010 : QuizBG
+{
+    public Node m_ramp;
+    private bool m_ok;
+    private float m_timer;
+    private QuizRenzokuData m_qsData;
+
+    private static readonly int[] Stage1 = { 1, 1, 1, 1, 2, 0, 2, 2 };
+    private static readonly int[] Stage2 = { 0, 2, 1, 0, 2, 1, 0, 2, 0 };
+
+    /// <summary>The recorded taps, newest first (for tests and automation).</summary>
+    public int[] Input => m_qsData?.m_num;
+
+    public override void StartDraw()
+    {
+        base.StartDraw();
+        m_ramp?.SetActive(GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_BG010_CLEAR));
+        m_qsData ??= new QuizRenzokuData(GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR) ? Stage2.Length : Stage1.Length);
+    }
+
+    public override void NumberReset() => m_qsData?.NumberReset();
+
+    public void OnClick(int no)
+    {
+        m_scene?.CursorSePlay();
+        m_qsData ??= new QuizRenzokuData(GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR) ? Stage2.Length : Stage1.Length);
+        m_qsData.OnClick(no);
+        if (m_qsData.m_num.Length == Stage1.Length)
+        {
+            if (!SequenceQuizBG.IsTapOrder(m_qsData.m_num, Stage1)) return;
+            m_scene?.ClearSePlay();
+            m_scene?.ClickNG(true);
+            StartUseItem(new UseItem("Start", 0, (int)GlobalData.FLAG_ID.FLAG_ID_BG010_CLEAR, 0, null, 0.5f, true));
+            return;
+        }
+        if (SequenceQuizBG.IsTapOrder(m_qsData.m_num, Stage2)) m_ok = true;
+        if (!m_ok) return;
+        m_scene?.ClearSePlay();
+        m_timer = 0;
+        m_scene?.ClickNG(true);
+    }
+
+    protected override bool UseItemEndFunc()
+    {
+        m_scene?.ChangeBG(9);
+        return true;
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (!m_ok) return;
+        m_timer += Time.deltaTime;
+        if (m_timer < 1.0f) return;
+        GlobalData.SetFlag((int)GlobalData.FLAG_ID.FLAG_ID_BG010_CLEAR2);
+        m_scene?.ChangeBG(9);
+        m_ok = false;
+    }
+}
+
+/// <summary>
+/// View 98, the heron clock. Four windows in the first stage, eight on Wren's new face plate in
+/// the second; each stage's windows and hotspots sit under that stage's unsolved face plate, and
+/// the input holder ignores slot numbers it does not have. A solution strikes the clock (its
+/// "Start" animation), sets the stage's clear flag and then loops "StartLoop": the heron's door
+/// pattern that opens view 96 in the first stage, the bear with the card in the second.
+/// </summary>
+public class BG098 : QuizBG
+{
+    private bool m_ok;
+    private float m_timer;
+    public Node[] m_img = Array.Empty<Node>();
+    public Node[] m_img2 = Array.Empty<Node>();
+    private QuizSelectData m_qsData;
+    public Node m_qImg1;
+    public Node m_qImg2;
+    public Node m_cImg;
+    public Node m_endImg;
+    public Node m_card;
+    public Node m_bear;
+    public BG096 m_bg;
+    private bool _bgLooked;
+
+    private static readonly int[] Answer1 = { 1, 3, 2, 0 };
+    private static readonly int[] Answer2 = { 1, 0, 0, 1, 2, 0, 0, 1 };
+
+    private static bool Stage2 => GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR);
+    private static int StageClearFlag => Stage2 ? (int)GlobalData.FLAG_ID.FLAG_ID_BG098_CLEAR2 : (int)GlobalData.FLAG_ID.FLAG_ID_BG098_CLEAR;
+
+    /// <summary>The choice of every window, window 1 first (for tests and automation).</summary>
+    public int[] Input => m_qsData?.m_num;
+
+    public bool IsSolving => m_ok;
+
+    public override void Start()
+    {
+        base.Start();
+        LookUpDoorLock();
+    }
+
+    /// <summary>Finds view 96 among the sibling views once; a second-stage solution drops it for good.</summary>
+    private void LookUpDoorLock()
+    {
+        if (_bgLooked) return;
+        _bgLooked = true;
+        m_bg ??= Node.Parent?.FindChild("BG096")?.GetComponent<BG096>();
+    }
+
+    public override void StartDraw()
+    {
+        base.StartDraw();
+        LookUpDoorLock();
+        bool stage2 = Stage2;
+        bool clear = GlobalData.IsFlag(StageClearFlag);
+        Anim?.SetBool("Stage2", stage2);
+        m_endImg?.SetActive(stage2);
+        m_bear?.SetActive(stage2);
+        m_qImg1?.SetActive(!stage2 && !clear);
+        m_qImg2?.SetActive(stage2 && !clear);
+        if (clear) SetDrawObject(m_cImg);
+        else m_cImg?.SetActive(false);
+        m_qsData ??= new QuizSelectData(stage2 ? m_img2 : m_img);
+        m_qsData.Reset();
+    }
+
+    public override void ActiveAfterDraw()
+    {
+        if (GlobalData.IsFlag(StageClearFlag)) StartAnimTrigger("StartLoop");
+    }
+
+    public override void NumberReset() => m_qsData?.NumberReset();
+
+    public void OnClick(int no)
+    {
+        m_scene?.CursorSePlay();
+        m_qsData ??= new QuizSelectData(Stage2 ? m_img2 : m_img);
+        m_qsData.OnClick(no);
+        var n = m_qsData.m_num;
+        if (n.Length == Answer1.Length && n.AsSpan().SequenceEqual(Answer1)) m_ok = true;
+        else if (n.Length == Answer2.Length && n.AsSpan().SequenceEqual(Answer2))
+        {
+            m_bg = null;
+            m_ok = true;
+        }
+        if (!m_ok) return;
+        m_scene?.ClearSePlay();
+        m_timer = 0;
+        m_scene?.ClickNG(true);
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (!m_ok) return;
+        m_timer += Time.deltaTime;
+        if (m_timer < 1.0f) return;
+        StartUseItem(new UseItem("Start", 0, StageClearFlag, 0, m_bg, 0.5f, true));
+        m_ok = false;
+    }
+
+    protected override bool UseItemEndFunc()
+    {
+        StartAnimTrigger("StartLoop");
+        return true;
+    }
+
+    /// <summary>Animation event of the second-stage strike: the bear holds up the card.</summary>
+    public void OnSetCard()
+    {
+        if (!Stage2) return;
+        m_card?.SetActive(true);
+        GlobalData.SetFlag((int)GlobalData.FLAG_ID.FLAG_ID_BG098_CARD);
+    }
+}
