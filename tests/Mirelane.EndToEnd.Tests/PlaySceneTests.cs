@@ -37,6 +37,9 @@ public class PlaySceneTests : IDisposable
     {
         var (code, err) = Run(
             "until scene=GameMainScene 600",
+            // The opening story plays first; fast-forward through it.
+            "until text=drops 600",
+            "tap @SkipButton",
             "until idle 3000",
             $"dump {Path.Combine(_dir, "a.json")}",
             // The how-to-play pages follow the opening: a tap turns each page.
