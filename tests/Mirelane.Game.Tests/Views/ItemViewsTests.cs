@@ -6,7 +6,7 @@ using static Mirelane.Game.GameMainScene.ITEM_ID;
 namespace Mirelane.Game.Tests.Views;
 
 /// <summary>A plain view that counts the resets other views ask of it.</summary>
-public sealed class CountingView : QuizBG
+public sealed class ResetCounter : QuizBG
 {
     public int Resets;
     public override void NumberReset() => Resets++;
@@ -37,7 +37,7 @@ internal sealed class ItemWorld : IDisposable
         {
             int no = i + 1;
             Views[i] = mine.TryGetValue(no, out var make) ? make()
-                : no is 36 or 37 or 38 or 50 or 90 ? new CountingView() : new QuizBG();
+                : no is 36 or 37 or 38 or 50 or 90 ? new ResetCounter() : new QuizBG();
         }
         var icons = Enumerable.Range(1, 21).ToArray();
         W = new PlayWorld(icons: icons, views: Views, flags: flags);
@@ -47,7 +47,7 @@ internal sealed class ItemWorld : IDisposable
 
     public QuizBG this[int no] => Views[no - 1];
     public T View<T>(int no) where T : QuizBG => (T)Views[no - 1];
-    public int Resets(int no) => ((CountingView)Views[no - 1]).Resets;
+    public int Resets(int no) => ((ResetCounter)Views[no - 1]).Resets;
 
     public void Enter(int no)
     {
