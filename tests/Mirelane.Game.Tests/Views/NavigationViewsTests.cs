@@ -1,4 +1,6 @@
 using Mirelane.Engine;
+using Mirelane.Engine.Platform;
+using Mirelane.Engine.UI;
 using Mirelane.Game.Tests.Play;
 using F = Mirelane.Game.GlobalData.FLAG_ID;
 
@@ -135,5 +137,61 @@ public class NavigationViewsTests
         foreach (var f in flags) GlobalData.SetFlag((int)f);
         w.Quiz.ChangeBG(START);
         Assert.Equal(shown, fields.Where(fi => ((Node)fi.GetValue(view)).ActiveSelf).Select(fi => fi.Name).ToArray());
+    }
+
+    private static string ContentRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            string c = Path.Combine(d.FullName, "content");
+            if (Directory.Exists(Path.Combine(c, "templates", "views"))) return c;
+        }
+        throw new DirectoryNotFoundException("content folder not found above the test output");
+    }
+
+    // The shipped view files: every picture field is set, and every hotspot calls its own view's
+    // OnClick with the number in its name ("Hotspot" alone: no argument).
+    [Theory]
+    [InlineData(17, "BG017")]
+    [InlineData(18, "BG018")]
+    [InlineData(20, "BG020")]
+    [InlineData(23, "BG023")]
+    [InlineData(31, "BG031")]
+    [InlineData(32, "BG032")]
+    [InlineData(39, "BG039")]
+    [InlineData(60, "BG060")]
+    [InlineData(62, "BG062")]
+    [InlineData(63, "BG063")]
+    [InlineData(72, "BG072")]
+    [InlineData(78, "BG078")]
+    [InlineData(81, "BG081")]
+    [InlineData(82, "BG082")]
+    [InlineData(97, "BG097")]
+    [InlineData(102, "BG102")]
+    public void View_file_wires_its_pictures_and_hotspots(int no, string cls)
+    {
+        string tmp = Path.Combine(Path.GetTempPath(), "mirelane-views-" + Guid.NewGuid().ToString("N"));
+        var rt = new Runtime(ContentRoot(), new HeadlessPlatform(Path.Combine(tmp, "data"), Path.Combine(tmp, "cache"), "en"));
+        rt.Components.Register(typeof(QuizBG).Assembly);
+        var holder = new Node("Holder");
+        var req = rt.Assets.Instantiate("BG" + no.ToString("000"), holder);
+        rt.Step(1 / 60f);
+        Assert.True(req.Succeeded, req.Error);
+        var top = holder.Children[0];
+        var view = top.GetComponent<QuizBG>();
+        Assert.Equal(cls, view.GetType().Name);
+        foreach (var fi in view.GetType().GetFields().Where(fi => fi.FieldType == typeof(Node)))
+            Assert.True(fi.GetValue(view) != null, fi.Name + " is not set");
+        var hotspots = top.Children.Where(c => c.Name.StartsWith("Hotspot")).ToList();
+        Assert.NotEqual(no == 18 || no == 23, hotspots.Count > 0);
+        foreach (var h in hotspots)
+        {
+            var click = h.GetComponent<Button>().onClick;
+            Assert.Same(view, click.Component);
+            Assert.Equal("OnClick", click.Method.Name);
+            string n = h.Name.Substring("Hotspot".Length);
+            if (n == "") Assert.Empty(click.Method.GetParameters());
+            else Assert.Equal(int.Parse(n), Convert.ToInt32(click.Argument));
+        }
     }
 }
