@@ -678,3 +678,53 @@ public class BG076 : QuizBG
         m_scene?.KetteiSePlay();
     }
 }
+
+/// <summary>View 84, the drying green: the tea towels hang where the airer wheels of view 85 are turned.</summary>
+public class BG084 : QuizBG
+{
+    public Node m_endImg;
+    public Node[] m_whiteImg = Array.Empty<Node>();
+    public Node[] m_blueImg = Array.Empty<Node>();
+    public Node[] m_pinkImg = Array.Empty<Node>();
+    public Node[] m_orangeImg = Array.Empty<Node>();
+    public BG085 m_bg85;
+    public QuizBG m_bg;
+
+    private BG085 Bg85 => m_bg85 ??= ItemViewUtil.View<BG085>(Node, 85);
+    private QuizBG Bg => m_bg ??= ItemViewUtil.View<QuizBG>(Node, 50);
+
+    public override void StartDraw()
+    {
+        base.StartDraw();
+        ItemViewUtil.Show(m_endImg, ItemViewUtil.Stage2);
+        if (ItemViewUtil.F(FLAG_ID_BG084_SET_ITEM) && m_blueImg is { Length: > 0 }) SetDrawObject(m_blueImg[0]);
+        int[] no = Bg85?.GetNo() ?? new int[4];
+        var rails = new[] { m_whiteImg, m_blueImg, m_pinkImg, m_orangeImg };
+        for (int i = 0; i < (m_whiteImg?.Length ?? 0); i++)
+            for (int c = 0; c < rails.Length; c++)
+                if (rails[c] != null && i < rails[c].Length)
+                    ItemViewUtil.Show(rails[c][i], c < no.Length && i == no[c]);
+    }
+
+    public void OnClick(int no)
+    {
+        switch (no)
+        {
+            case 0:
+                if (!ItemViewUtil.Stage2 || ItemViewUtil.F(FLAG_ID_BG104_CLEAR)) return;
+                m_scene?.ChangeBG(88);
+                break;
+            case 1:
+                if (ItemViewUtil.F(FLAG_ID_BG050_CLEAR)) return;
+                if (ItemViewUtil.F(FLAG_ID_BG084_SET_ITEM)) m_scene?.ChangeBG(85);
+                else if (ItemViewUtil.Selected(m_scene, ITEM_ID_NUNO))
+                {
+                    m_scene.ClickNG(true);
+                    StartUseItem(new UseItem("Start", (int)ITEM_ID_NUNO, (int)FLAG_ID_BG084_SET_ITEM, 0, Bg, 0.5f, true));
+                }
+                else SetInfoText(110);
+                break;
+        }
+        m_scene?.KetteiSePlay();
+    }
+}

@@ -14,7 +14,7 @@ public sealed class ResetCounter : QuizBG
 
 /// <summary>
 /// A play screen with the views of the item and story group at their own numbers, counting views
-/// at 36, 37, 38, 50 and 90 (the views these reset), plain views elsewhere, every item as an
+/// at 36, 37, 38, 50 and 90, the airer wheels at 85 (the views these reset), plain views elsewhere, every item as an
 /// inventory icon and detail content, and the reminder texts readable by their ids.
 /// </summary>
 internal sealed class ItemWorld : IDisposable
@@ -31,7 +31,7 @@ internal sealed class ItemWorld : IDisposable
             [13] = () => new BG013(), [16] = () => new BG016(), [19] = () => new BG019(), [21] = () => new BG021(), [48] = () => new BG048(),
             [49] = () => new BG049(), [57] = () => new BG057 { mapNo = 57 }, [58] = () => new BG057 { mapNo = 58 },
             [59] = () => new BG059(), [61] = () => new BG061(), [71] = () => new BG071(), [73] = () => new BG073(),
-            [76] = () => new BG076(), [77] = () => new BG077(),
+            [76] = () => new BG076(), [77] = () => new BG077(), [84] = () => new BG084(), [85] = () => new BG085(),
         };
         for (int i = 0; i < Views.Length; i++)
         {
@@ -145,6 +145,11 @@ public class ItemViewsTests
         { 71, 0, new[] { FLAG_ID_CLEAR }, 75 },
         { 76, 0, new GlobalData.FLAG_ID[0], 77 },
         { 76, 1, new GlobalData.FLAG_ID[0], 0 },
+        { 84, 0, new GlobalData.FLAG_ID[0], 0 },
+        { 84, 0, new[] { FLAG_ID_CLEAR }, 88 },
+        { 84, 0, new[] { FLAG_ID_CLEAR, FLAG_ID_BG104_CLEAR }, 0 },
+        { 84, 1, new[] { FLAG_ID_BG084_SET_ITEM }, 85 },
+        { 84, 1, new[] { FLAG_ID_BG084_SET_ITEM, FLAG_ID_BG050_CLEAR }, 0 },
     };
 
     [Theory]
@@ -173,6 +178,7 @@ public class ItemViewsTests
         { 21, -1, ITEM_ID_BOX, new GlobalData.FLAG_ID[0], 106 },
         { 59, -1, ITEM_ID_NON, new GlobalData.FLAG_ID[0], 108 },
         { 71, 2, ITEM_ID_HAGAKI, new[] { FLAG_ID_SET_HAGAKI2 }, 109 },
+        { 84, 1, ITEM_ID_HAMMER, new GlobalData.FLAG_ID[0], 110 },
     };
 
     [Theory]
@@ -198,6 +204,7 @@ public class ItemViewsTests
         { 19, 1, ITEM_ID_DAISHA, new[] { FLAG_ID_DAISHA_TAIYA }, "Start", FLAG_ID_REMOVE_BOX, 17, false },
         { 48, 0, ITEM_ID_DAISHA, new[] { FLAG_ID_DAISHA_TAIYA }, "Start", FLAG_ID_REMOVE_BOX, 48, false },
         { 61, 1, ITEM_ID_DAISHA, new[] { FLAG_ID_DAISHA_TAIYA }, "Start", FLAG_ID_REMOVE_BOX, 61, false },
+        { 84, 1, ITEM_ID_NUNO, new GlobalData.FLAG_ID[0], "Start", FLAG_ID_BG084_SET_ITEM, 84, true },
     };
 
     [Theory]
@@ -473,5 +480,26 @@ public class ItemViewsTests
         GlobalData.SetFlag((int)FLAG_ID_BG034_CLEAR);
         w.Tap(73);
         Assert.Empty(w.W.TakeSounds());
+    }
+
+    [Fact]
+    public void The_drying_green_hangs_each_towel_where_its_wheel_is_turned_and_the_blue_one_once_the_cloth_is_used()
+    {
+        using var w = new ItemWorld(Flags(FLAG_ID_BG084_SET_ITEM));
+        var v = (BG084)w[84];
+        Node[] Rail(string name) => Enumerable.Range(0, 3).Select(i => w.Obj(84, name + i, i == 0)).ToArray();
+        v.m_whiteImg = Rail("White");
+        v.m_blueImg = Rail("Blue");
+        v.m_pinkImg = Rail("Pink");
+        v.m_orangeImg = Rail("Orange");
+        var blue0 = v.m_blueImg[0].AddComponent<Mirelane.Engine.UI.Image>();
+        blue0.color = new Mirelane.Engine.Color(1, 1, 1, 0);
+        int[] dials = ((BG085)w[85]).GetNo();
+        dials[0] = 2; dials[1] = 0; dials[2] = 1; dials[3] = 2;
+        w.Enter(84);
+        var shown = new[] { v.m_whiteImg, v.m_blueImg, v.m_pinkImg, v.m_orangeImg }
+            .Select(r => Array.FindIndex(r, n => n.ActiveSelf) + ":" + r.Count(n => n.ActiveSelf)).ToArray();
+        Assert.Equal(new[] { "2:1", "0:1", "1:1", "2:1" }, shown);
+        Assert.Equal(1f, blue0.color.A);
     }
 }
