@@ -26,7 +26,7 @@ public class SoundSynthTests : IClassFixture<RenderedSounds>
     {
         var d = new TheoryData<string>();
         for (int i = 0; i < 27; i++) d.Add($"se{i:00}.wav");
-        d.Add("bgm00.wav");
+        for (int i = 0; i <= 4; i++) d.Add($"bgm{i:00}.wav");
         return d;
     }
 
@@ -78,6 +78,26 @@ public class SoundSynthTests : IClassFixture<RenderedSounds>
         var (rate, x) = Parse(_r.Bytes["bgm00.wav"]);
         Assert.True(x.Length >= 30 * rate, "loop shorter than 30 s");
         Assert.Equal(0, x.Length % (rate * 2)); // whole bars of 4 beats at 120 bpm
+        AssertSeamless(x);
+    }
+
+    /// <summary>The play-screen loops: 30 to 40 s of whole bars, no click where they repeat.</summary>
+    [Theory]
+    [InlineData("bgm01.wav", 100)]
+    [InlineData("bgm02.wav", 100)]
+    [InlineData("bgm03.wav", 80)]
+    [InlineData("bgm04.wav", 126)]
+    public void Play_music_loops_seamlessly(string file, double bpm)
+    {
+        var (rate, x) = Parse(_r.Bytes[file]);
+        Assert.Equal(22050, rate);
+        Assert.InRange(x.Length / (double)rate, 30.0, 40.0);
+        Assert.Equal(0, x.Length % (int)Math.Round(rate * 4 * 60 / bpm));
+        AssertSeamless(x);
+    }
+
+    private static void AssertSeamless(short[] x)
+    {
         // A click is a kink in the waveform: compare the second difference across the loop point (the
         // file played twice in a row) with the largest ones found anywhere inside the loop.
         int n = x.Length;

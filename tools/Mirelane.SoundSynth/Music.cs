@@ -128,7 +128,7 @@ public static class Music
     /// Runs a stateful effect over the loop twice and keeps the second pass: its state at the start of the
     /// second pass is what the end of the loop leaves behind, exactly as when the loop repeats in the game.
     /// </summary>
-    private static double[] Circular(double[] x, Func<double[], Func<double, double>> make)
+    internal static double[] Circular(double[] x, Func<double[], Func<double, double>> make)
     {
         var fx = make(x);
         var o = new double[x.Length];
@@ -138,7 +138,7 @@ public static class Music
     }
 
     /// <summary>Small Schroeder reverb: four damped combs in parallel, two all-passes in series.</summary>
-    private static Func<double, double> Reverb()
+    internal static Func<double, double> Reverb()
     {
         int[] combLen = { 1557, 1617, 1491, 1422 }; // samples at 22.05 kHz, mutually prime-ish
         int[] apLen = { 225, 341 };
@@ -169,7 +169,7 @@ public static class Music
 
     private static void AddWrapped(double[] buf, int start, int i, double v) => buf[(start + i) % buf.Length] += v;
 
-    private static void PadNote(double[] buf, int start, double len, int note)
+    internal static void PadNote(double[] buf, int start, double len, int note)
     {
         double f = Midi(note), rel = 1.2;
         int n = (int)((len + rel) * SR);
@@ -187,7 +187,7 @@ public static class Music
         }
     }
 
-    private static void BassNote(double[] buf, int start, double len, int note)
+    internal static void BassNote(double[] buf, int start, double len, int note)
     {
         double f = Midi(note), ph = 0;
         int n = (int)((len + 0.25) * SR);
@@ -201,7 +201,7 @@ public static class Music
     }
 
     /// <summary>Music-box tone: FM with a fast-fading bright attack and a gently ringing body.</summary>
-    private static void Bell(double[] buf, int start, int note, double vel)
+    internal static void Bell(double[] buf, int start, int note, double vel)
     {
         double f = Midi(note), bright = Math.Min(1, 900 / f); // high notes get less FM so sidebands stay below Nyquist
         int n = (int)(1.6 * SR);
@@ -216,7 +216,7 @@ public static class Music
     }
 
     /// <summary>Soft flute-like lead: sine with a little octave, delayed vibrato and a breathy onset.</summary>
-    private static void Flute(double[] buf, int start, double len, int note)
+    internal static void Flute(double[] buf, int start, double len, int note)
     {
         double f = Midi(note), ph = 0, rel = 0.35;
         int n = (int)((len + rel) * SR);

@@ -3,7 +3,7 @@ using Mirelane.SoundSynth;
 if (args.Length != 1 || args[0].StartsWith('-'))
 {
     Console.Error.WriteLine("usage: Mirelane.SoundSynth <output folder>");
-    Console.Error.WriteLine("Writes se00.wav..se26.wav and bgm00.wav (16-bit PCM mono).");
+    Console.Error.WriteLine("Writes se00.wav..se26.wav and bgm00.wav..bgm04.wav (16-bit PCM mono).");
     return 2;
 }
 var sw = System.Diagnostics.Stopwatch.StartNew();

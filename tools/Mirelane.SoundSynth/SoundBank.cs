@@ -13,6 +13,10 @@ public static class SoundBank
         for (int i = 0; i < Effects.All.Length; i++)
             list.Add(new Sound($"se{i:00}.wav", Effects.All[i].Name, Effects.Rate, false, Effects.All[i].Render));
         list.Add(new Sound("bgm00.wav", "title music", Music.Rate, true, Music.Render));
+        list.Add(new Sound("bgm01.wav", "afternoon theme", Themes.Rate, true, () => Themes.Render(Themes.Afternoon)));
+        list.Add(new Sound("bgm02.wav", "afternoon theme, quiet", Themes.Rate, true, () => Themes.Render(Themes.AfternoonQuiet)));
+        list.Add(new Sound("bgm03.wav", "ending theme", Themes.Rate, true, () => Themes.Render(Themes.Homeward)));
+        list.Add(new Sound("bgm04.wav", "Card Hunt theme", Themes.Rate, true, () => Themes.Render(Themes.CardHunt)));
         return list;
     }
 
