@@ -491,6 +491,11 @@ def ALL(Obj):
            path(f"M282,{L(384)} v-14 a14,14 0 0,1 28,0 v14", stroke=INK, sw=6)]
     door76 = rect(90, L(130), 250, 520, mix(MIST, WHITE, .2), r=0) + rect(90, L(420), 250, 230, mix(CREAM, WOOD, .35), r=0) + \
         path(f"M90,{L(420)} C150,{L(405)} 250,{L(425)} 340,{L(412)} L340,{L(440)} L90,{L(440)} Z", mix(MARSH, MIST, .4)) + \
+        rect(90, L(436), 250, 18, mix(MIST, DUSK, .3), r=0) + \
+        poly([(190, L(454)), (240, L(454)), (300, L(650)), (130, L(650))], mix(CREAM, WOOD, .15)) + \
+        "".join(line(100 + i * 16, L(560), 104 + i * 16, L(500) - (i % 3) * 12, mix(GOLD, MIST, .3), 3) for i in range(5)) + \
+        "".join(line(262 + i * 16, L(580), 266 + i * 16, L(510) - (i % 3) * 12, mix(GOLD, MIST, .3), 3) for i in range(5)) + \
+        rect(90, L(130), 250, 520, "none", True, 2) + \
         poly([(90, L(130)), (40, L(170)), (40, L(610)), (90, L(650))], mix(INK, WOODD, .55), True)
     truck = rect(370, L(200), 170, 150, MARSH, True, 12) + rect(380, L(250), 90, 60, mix(MIST, WHITE, .3), True, 6) + \
         rect(470, L(220), 70, 110, dark(MARSH), r=6) + circle(400, L(352), 20, INK)
