@@ -22,16 +22,30 @@ public class WalkthroughTests : IDisposable
     }
 
     // Flag numbers of the game (GlobalData.FLAG_ID).
-    private const int Bg055Clear = 0, Bg055Item = 1, Bg035Clear = 5, Bg033OpenUR = 6, Bg058Item = 8, Bg071Item = 11;
-    private const int Clear = 63, Script001 = 92;
+    private const int Bg055Clear = 0, Bg055Item = 1, BookHasami = 2, Bg035Clear = 5, Bg033OpenUR = 6, Bg058Item = 8,
+        Bg059SetItem = 9, Bg071Item = 11, SetHagaki3 = 14, Bg071SetItem = 15, Bg010Clear = 16, SetBoxWater = 27,
+        Bg021SetItem = 31, BoxHammer = 32, Bg012Clear = 34, DaishaTaiya = 42, RemoveBox = 46, Bg084SetItem = 54,
+        Bg050Clear = 55, CupHashi = 57, Bg013Item = 60, Bg076Clear = 62, Clear = 63;
+    private const int Script001 = 92, Script002 = 93, Script003 = 94, Script004 = 95, ScriptSp001 = 97, ScriptSp002 = 98;
 
     // Item numbers (GameMainScene.ITEM_ID).
-    private const int Hasami = 3, Hagaki = 4, Seal = 5;
+    private const int Key1 = 1, Key2 = 2, Hasami = 3, Hagaki = 4, Seal = 5, Horagai = 6, Box = 7, Water = 8, Hammer = 9,
+        Taiya = 11, Stick = 12, Daisha = 13, Nuno = 14, CupNoodle1 = 15, CupNoodle2 = 16, CashCard = 17, IceBox = 21;
+
+    private static int[] Range(int from, int to) => Enumerable.Range(from, to - from + 1).ToArray();
+    private static int[] Union(params IEnumerable<int>[] sets) => sets.SelectMany(x => x).Distinct().OrderBy(f => f).ToArray();
+
+    // The progress each part ends with and the next one starts from.
+    private static readonly int[] AfterStep7 = { Bg055Clear, Bg055Item, Bg035Clear, Bg033OpenUR, Bg058Item, Bg071Item, Script001 };
+    private static readonly int[] AfterStep13 = Union(Range(0, 15), new[] { Script001, Script002 });
+    private static readonly int[] AfterStep20 = Union(AfterStep13, Range(17, 34), new[] { Script003 });
+    private static readonly int[] AfterStep31 = Union(AfterStep20, Range(35, 42), new[] { RemoveBox }, Range(51, 55), new[] { Script004 });
+    private static readonly int[] AfterEnding = Union(Range(0, 63), new[] { Script001, Script002, Script003, Script004 });
 
     private const byte StorySkip = 4;
 
     /// <summary>A save file: version 1000, the view, music and effects on, frame rate 1, the given settings byte and flags, the device's language.</summary>
-    private void WriteSave(int view, byte settings, params int[] flags)
+    private void WriteSave(int view, byte settings, int[] flags)
     {
         var b = new byte[37];
         BitConverter.GetBytes(1000).CopyTo(b, 0);
@@ -98,11 +112,8 @@ public class WalkthroughTests : IDisposable
 
     private static void AssertFlags(int[] expected, Snapshot s) => Assert.Equal(expected.OrderBy(f => f), s.Flags);
 
-    /// <summary>Progress after step 6: the walk card, the first sticker, the duck lock solved.</summary>
-    private static readonly int[] AfterStep6 = { Bg035Clear, Bg033OpenUR, Bg058Item, Bg071Item, Script001 };
-
     [Fact]
-    public void Stage1_opening_from_a_new_game_to_the_poster_by_the_key_safe()
+    public void Stage1_opening_from_a_new_game_to_the_scissors()
     {
         var d = Play("stage1-opening");
 
@@ -125,9 +136,112 @@ public class WalkthroughTests : IDisposable
         AssertFlags(new[] { Bg035Clear, Bg033OpenUR, Bg071Item, Script001 }, d["ducks"]);
         Assert.Equal(33, d["ducks"].View);
         Assert.Equal(new[] { Hagaki, Seal }, d["sticker1"].Inventory);
-
         Assert.Equal(102, d["step6"].View);
-        AssertFlags(AfterStep6, d["step6"]);
-        Assert.Equal(AfterStep6, SavedFlags());
+
+        AssertFlags(new[] { Bg055Clear, Bg035Clear, Bg033OpenUR, Bg058Item, Bg071Item, Script001 }, d["blocks"]);
+        Assert.Equal(new[] { Hagaki, Seal, Hasami }, d["scissors"].Inventory);
+        Assert.Equal(31, d["step7"].View);
+        AssertFlags(AfterStep7, d["step7"]);
+        Assert.Equal(AfterStep7, SavedFlags());
+    }
+
+    [Fact]
+    public void Stage1_book_stickers_walk_card_and_the_conch_bring_Clover()
+    {
+        WriteSave(31, StorySkip, AfterStep7);
+        var d = Play("stage1-conch");
+
+        Assert.Equal(18, d["bookopen"].Detail);
+        Assert.DoesNotContain(BookHasami, d["bookopen"].Flags);
+        Assert.Contains(BookHasami, d["bookcut"].Flags);
+        Assert.Contains("My top-left box: the seasons the way I like them.", d["bookcut"].Labels);
+        Assert.Equal(33, d["seasons"].View);
+        Assert.Contains(3, d["seasons"].Flags);
+        // The scissors are used up on the tape once the book is cut.
+        Assert.Contains(Bg059SetItem, d["tape"].Flags);
+        Assert.Equal(new[] { Hagaki, Seal }, d["tape"].Inventory);
+        Assert.Contains("X3", d["sticker3"].Labels);
+        Assert.Contains(SetHagaki3, d["stickers"].Flags);
+        Assert.Equal(new[] { Hagaki }, d["stickers"].Inventory);
+        Assert.Equal(new[] { Horagai }, d["prizepost"].Inventory);
+        Assert.Contains(Bg071SetItem, d["prizepost"].Flags);
+
+        Assert.Equal(1, d["clover"].View);
+        Assert.Empty(d["clover"].Inventory);
+        AssertFlags(AfterStep13, d["clover"]);
+        Assert.Equal(AfterStep13, SavedFlags());
+    }
+
+    [Fact]
+    public void Stage1_till_cabinet_tins_and_the_storeroom_key()
+    {
+        WriteSave(1, StorySkip, AfterStep13);
+        var d = Play("stage1-storeroom");
+
+        Assert.Equal(new[] { Hammer }, d["hammer"].Inventory);
+        Assert.Equal(new[] { Hammer, 10 }, d["ketchup"].Inventory);
+        Assert.Equal(new[] { Hammer }, d["omelette"].Inventory);
+        Assert.Equal(new[] { Hammer, Box }, d["tin"].Inventory);
+        Assert.Equal(new[] { Hammer, Box, Water }, d["water"].Inventory);
+        Assert.Contains(SetBoxWater, d["tinwater"].Flags);
+        Assert.Equal(new[] { Hammer, Box }, d["tinwater"].Inventory);
+        Assert.Contains(Bg021SetItem, d["frozen"].Flags);
+        Assert.Equal(new[] { Hammer, IceBox }, d["frozen"].Inventory);
+        Assert.Contains(BoxHammer, d["key"].Flags);
+        Assert.Equal(new[] { Key2 }, d["key"].Inventory);
+        Assert.Contains(Bg012Clear, d["dooropen"].Flags);
+        Assert.Empty(d["dooropen"].Inventory);
+
+        Assert.Equal(89, d["storeroom"].View);
+        AssertFlags(AfterStep20, d["storeroom"]);
+        Assert.Equal(AfterStep20, SavedFlags());
+    }
+
+    [Fact]
+    public void Stage1_maps_drawers_den_clock_trolley_crate_and_switch_box()
+    {
+        WriteSave(89, StorySkip, AfterStep20);
+        var d = Play("stage1-yard");
+
+        Assert.Equal(new[] { Daisha }, d["trolley"].Inventory);
+        Assert.Contains(38, d["clock"].Flags);
+        Assert.Equal(95, d["buttons"].View);
+        Assert.Equal(new[] { Daisha, Taiya }, d["wheel"].Inventory);
+        Assert.Contains(DaishaTaiya, d["fitted"].Flags);
+        Assert.Equal(new[] { Daisha }, d["fitted"].Inventory);
+        Assert.Contains(RemoveBox, d["crate"].Flags);
+        Assert.Empty(d["crate"].Inventory);
+        Assert.Equal(new[] { Nuno }, d["towel"].Inventory);
+        Assert.Contains(Bg084SetItem, d["airer"].Flags);
+
+        Assert.Equal(49, d["den"].View);
+        Assert.Contains(Bg050Clear, d["den"].Flags);
+        Assert.Equal(new[] { CupNoodle1 }, d["den"].Inventory);
+        AssertFlags(AfterStep31, d["den"]);
+        Assert.Equal(AfterStep31, SavedFlags());
+    }
+
+    [Fact]
+    public void Stage1_oven_desk_cup_bread_key_safe_and_the_gate_end_the_first_stage()
+    {
+        WriteSave(1, StorySkip, AfterStep31);
+        var d = Play("stage1-ending");
+
+        Assert.Contains(Bg010Clear, d["ovenlamp"].Flags);
+        Assert.Equal(new[] { CupNoodle2 }, d["hotnoodle"].Inventory);
+        Assert.Equal(new[] { CupNoodle2, Stick }, d["chopsticks"].Inventory);
+        Assert.Contains(CupHashi, d["chopsticksin"].Flags);
+        Assert.Equal(new[] { CupNoodle2 }, d["chopsticksin"].Inventory);
+        Assert.Equal(new[] { CupNoodle2, CashCard }, d["tillcard"].Inventory);
+        // Solving the letter lock takes the hot cup noodle away.
+        Assert.Empty(d["letters"].Inventory);
+        Assert.Equal(new[] { Key1 }, d["gatekey"].Inventory);
+        Assert.Contains(Bg013Item, d["gatekey"].Flags);
+        Assert.Contains(Bg076Clear, d["gateopen"].Flags);
+        Assert.DoesNotContain(Clear, d["gateopen"].Flags);
+
+        Assert.Equal("TitleScene", d["title"].Root.GetProperty("scene").GetString());
+        Assert.Contains(Clear, d["title"].Flags);
+        Assert.Equal(AfterEnding, SavedFlags());
     }
 }
