@@ -106,6 +106,7 @@ public class StoryScenesTests
                     Assert.Contains(fn.funcNo, PlayFunctions);
                     if (fn.funcNo == 14) Assert.InRange(fn.argArray[0], 0, stage.Music - 1);
                     if (fn.funcNo == 18) Assert.Contains(fn.argArray[0], labels);
+                    if (fn.funcNo == 2) Assert.True(Character(fn.argArray[0]), $"character {fn.argArray[0]} animated");
                     if (fn.funcNo == 19)
                     {
                         Assert.True(Character(fn.argArray[0]), $"character {fn.argArray[0]} faded");
