@@ -244,4 +244,29 @@ public class WalkthroughTests : IDisposable
         Assert.Contains(Clear, d["title"].Flags);
         Assert.Equal(AfterEnding, SavedFlags());
     }
+
+    [Fact]
+    public void Stage2_the_card_hunt_through_the_eleventh_card_and_home()
+    {
+        WriteSave(76, StorySkip, AfterEnding);
+        var d = Play("stage2");
+
+        Assert.Contains(ScriptSp001, d["hunt"].Flags);
+        Assert.Equal(0, d["hunt"].Cards);
+        Assert.Equal(76, d["hunt"].View);
+        var places = new[] { (1, 11), (2, 7), (3, 76), (4, 89), (5, 55), (6, 33), (7, 33), (8, 13), (9, 9), (10, 89), (11, 33) };
+        foreach (var (n, view) in places)
+        {
+            var s = d["card" + n];
+            Assert.True(n == s.Cards && view == s.View && s.Detail == 19, $"card {n}: {s.Cards} cards at view {s.View}, detail {s.Detail}");
+            Assert.Empty(s.Inventory);
+        }
+        Assert.Contains(90, d["clock"].Flags);
+        Assert.DoesNotContain(ScriptSp002, d["card11"].Flags);
+
+        Assert.Contains(ScriptSp002, d["eleven"].Flags);
+        Assert.Equal(11, d["eleven"].Cards);
+        Assert.Equal("TitleScene", d["home"].Root.GetProperty("scene").GetString());
+        Assert.Equal(Union(AfterEnding, Range(64, 91), new[] { ScriptSp001, ScriptSp002 }), SavedFlags());
+    }
 }
