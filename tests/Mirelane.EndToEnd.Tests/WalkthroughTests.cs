@@ -131,6 +131,8 @@ public class WalkthroughTests : IDisposable
         Assert.Equal(new[] { Hagaki }, d["walkcard"].Inventory);
         Assert.Equal(71, d["walkcard"].View);
         Assert.Equal(18, d["book"].Detail);
+        Assert.Equal("The book is tied shut with tight garden twine.", d["booktied"].Info);
+        Assert.DoesNotContain(BookHasami, d["booktied"].Flags);
         Assert.Equal(31, d["step4"].View);
 
         AssertFlags(new[] { Bg035Clear, Bg033OpenUR, Bg071Item, Script001 }, d["ducks"]);
