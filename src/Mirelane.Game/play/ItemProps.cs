@@ -27,6 +27,10 @@ internal static class Prop
             if (labels[i] != null) labels[i].text = GlobalData.GetStringData(id(i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
+    /// <summary>A view of the play screen's view list by its object name, for props whose scene does not name it.</summary>
+    public static T View<T>(GameMainScene scene, string name) where T : QuizBG =>
+        scene?.m_quiz?.Node?.FindChild(name)?.GetComponent<T>();
+
     public static void ShowOnly(Node[] nodes, int index)
     {
         if (nodes == null) return;
@@ -43,7 +47,7 @@ public class Book : ItemDetailObject
     public Node[] m_page = Array.Empty<Node>();
     public Label[] m_text = Array.Empty<Label>();
     /// <summary>The view whose puzzle input is cleared once the book is open (the seasons lock).</summary>
-    public QuizBG m_bg;
+    public BG034 m_bg;
     public int no;
     public int m_phase;
 
@@ -97,7 +101,7 @@ public class Book : ItemDetailObject
         // The scissors stay while the taped sticker still needs them.
         if (Prop.On(FLAG.FLAG_ID_BG059_SET_ITEM)) m_scene?.UnsetItemList((int)ITEM.ITEM_ID_HASAMI);
         GlobalData.SetFlag((int)FLAG.FLAG_ID_BOOK_HASAMI);
-        m_bg?.NumberReset();
+        (m_bg ??= Prop.View<BG034>(m_scene, "BG034"))?.NumberReset();
         m_scene?.ClickNG(false);
         m_scene?.StartGameSave();
         m_phase = 0;
@@ -195,7 +199,7 @@ public class Cup : ItemDetailObject
     public Node m_cup2;
     public Node m_cupOku;
     /// <summary>The view whose puzzle input is cleared once the clue can be read (the key-safe letters).</summary>
-    public QuizBG m_bg;
+    public BG014 m_bg;
     public int m_phase;
 
     private int _frames;
@@ -241,7 +245,7 @@ public class Cup : ItemDetailObject
         if (++_frames < 2 || !PlayAnimator.IsLayerEnd(Anim, 0)) return;
         m_scene?.UnsetItemList((int)ITEM.ITEM_ID_STICK);
         GlobalData.SetFlag((int)FLAG.FLAG_ID_CUP_HASHI);
-        m_bg?.NumberReset();
+        (m_bg ??= Prop.View<BG014>(m_scene, "BG014"))?.NumberReset();
         m_scene?.ClickNG(false);
         m_scene?.StartGameSave();
         m_phase = 0;

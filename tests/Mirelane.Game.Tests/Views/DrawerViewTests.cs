@@ -16,10 +16,11 @@ internal sealed class ViewWorld : IDisposable
     public readonly PlayWorld W;
     public readonly QuizBG View;
 
-    public ViewWorld(int no, QuizBG view, int[] flags = null, int[] icons = null)
+    public ViewWorld(int no, QuizBG view, int[] flags = null, int[] icons = null, Dictionary<int, QuizBG> others = null)
     {
         var views = new QuizBG[107];
-        for (int i = 0; i < views.Length; i++) views[i] = i + 1 == no ? view : new QuizBG();
+        for (int i = 0; i < views.Length; i++)
+            views[i] = i + 1 == no ? view : others != null && others.TryGetValue(i + 1, out var o) ? o : new QuizBG();
         W = new PlayWorld(slots: 8, icons: icons ?? Enumerable.Range(1, 21).ToArray(), views: views, flags: flags);
         View = view;
         for (int n = 100; n <= 117; n++) GlobalData.g_stringData.Add(new GlobalData.StringData("ST_INFO_" + n, "ST_INFO_" + n));

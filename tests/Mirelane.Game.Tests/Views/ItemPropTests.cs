@@ -6,11 +6,18 @@ using I = Mirelane.Game.GameMainScene.ITEM_ID;
 
 namespace Mirelane.Game.Tests.Views;
 
-/// <summary>A view that counts the puzzle resets a prop asks of it.</summary>
-internal sealed class CountingView : QuizBG
+/// <summary>The seasons lock, counting the puzzle resets a prop asks of it.</summary>
+public sealed class CountingSeasons : BG034
 {
     public int Resets;
-    public override void NumberReset() => Resets++;
+    public override void NumberReset() { Resets++; base.NumberReset(); }
+}
+
+/// <summary>The key-safe letter lock, counting the puzzle resets a prop asks of it.</summary>
+public sealed class CountingLetters : BG014
+{
+    public int Resets;
+    public override void NumberReset() { Resets++; base.NumberReset(); }
 }
 
 public class ItemPropTests
@@ -30,17 +37,24 @@ public class ItemPropTests
         return (prop, anim);
     }
 
-    private static ViewWorld World(params F[] flags)
+    private CountingSeasons _seasons;
+    private CountingLetters _letters;
+
+    /// <summary>A play screen whose views 14 and 34 count their resets; the props find them in the view list.</summary>
+    private ViewWorld World(params F[] flags)
     {
-        var v = new ViewWorld(1, new QuizBG(), flags.Select(f => (int)f).ToArray());
+        _seasons = new CountingSeasons();
+        _letters = new CountingLetters();
+        var v = new ViewWorld(1, new QuizBG(), flags.Select(f => (int)f).ToArray(),
+            others: new Dictionary<int, QuizBG> { [14] = _letters, [34] = _seasons });
         for (int n = 0; n < 4; n++) GlobalData.g_stringData.Add(new GlobalData.StringData("ST_INFO_20" + n, "page" + n));
         v.Enter(1);
         return v;
     }
 
-    private static Book MakeBook(ViewWorld v, CountingView bg)
+    private static Book MakeBook(ViewWorld v)
     {
-        var book = new Book { m_bg = bg, m_page = Enumerable.Range(0, 4).Select(i => v.W.Add("Page" + i)).ToArray() };
+        var book = new Book { m_page = Enumerable.Range(0, 4).Select(i => v.W.Add("Page" + i)).ToArray() };
         book.m_text = book.m_page.Select(p => p.AddComponent<Label>()).ToArray();
         return book;
     }
@@ -51,8 +65,7 @@ public class ItemPropTests
     public void Scissors_cut_the_book_open_at_its_second_page_and_stay_while_the_sticker_still_needs_them(bool stickerCut, bool scissorsKept)
     {
         using var v = World(stickerCut ? new[] { F.FLAG_ID_BG059_SET_ITEM } : Array.Empty<F>());
-        var bg = new CountingView();
-        var (book, anim) = Prop(v, MakeBook(v, bg));
+        var (book, anim) = Prop(v, MakeBook(v));
         v.W.Step();
         Assert.Equal("page2", book.m_text[2].text);
         book.StartDraw();
@@ -73,7 +86,7 @@ public class ItemPropTests
         Assert.True(On(F.FLAG_ID_BOOK_HASAMI));
         Assert.Equal(1, book.no);
         Assert.Equal(new[] { false, true, false, false }, book.m_page.Select(p => p.ActiveSelf));
-        Assert.Equal(1, bg.Resets);
+        Assert.Equal(1, _seasons.Resets);
         Assert.False(v.W.Blocked);
         Assert.True(v.W.Scene.m_saveGameData);
         Assert.Equal(scissorsKept, v.W.Items.m_listId.Contains((int)I.ITEM_ID_HASAMI));
@@ -83,7 +96,7 @@ public class ItemPropTests
     public void Open_book_turns_pages_within_its_covers_and_starts_again_at_the_cover()
     {
         using var v = World(F.FLAG_ID_BOOK_HASAMI);
-        var (book, _) = Prop(v, MakeBook(v, null));
+        var (book, _) = Prop(v, MakeBook(v));
         v.W.Step();
         book.StartDraw();
         book.OnClick(true);
@@ -161,8 +174,7 @@ public class ItemPropTests
     public void Chopsticks_go_into_the_cup_after_the_animation_then_one_tap_looks_inside()
     {
         using var v = World();
-        var bg = new CountingView();
-        var cup = new Cup { m_cup1 = v.W.Add("Cup1"), m_cup2 = v.W.Add("Cup2"), m_cupOku = v.W.Add("Inside"), m_bg = bg };
+        var cup = new Cup { m_cup1 = v.W.Add("Cup1"), m_cup2 = v.W.Add("Cup2"), m_cupOku = v.W.Add("Inside") };
         cup.m_cup2.SetActive(false);
         cup.m_cupOku.SetActive(false);
         var (_, anim) = Prop(v, cup);
@@ -181,7 +193,8 @@ public class ItemPropTests
         v.W.Step();
         Assert.True(On(F.FLAG_ID_CUP_HASHI));
         Assert.DoesNotContain((int)I.ITEM_ID_STICK, v.W.Items.m_listId);
-        Assert.Equal(1, bg.Resets);
+        Assert.Equal(1, _letters.Resets);
+        Assert.Equal(0, _seasons.Resets);
         Assert.False(v.W.Blocked);
 
         cup.StartDraw();
