@@ -19,11 +19,12 @@ public class StoryScenesTests : IDisposable
     private const int FlagOpeningSeen = 92, FlagClear = 63, FlagCardHuntStarted = 97, FlagElevenCards = 98;
     private static readonly int[] CardFlags = { 64, 67, 68, 71, 74, 77, 80, 82, 83, 86, 89 };
 
-    /// <summary>A save record at view 1 with the given flags set.</summary>
+    /// <summary>A save record (version 1000) at view 1 with the given flags set.</summary>
     private void WriteSave(IEnumerable<int> flags)
     {
         var b = new byte[37];
-        b[0] = 1; b[4] = 1; b[8] = 1; b[9] = 1; b[10] = 1;
+        BitConverter.GetBytes(1000).CopyTo(b, 0);
+        b[4] = 1; b[8] = 1; b[9] = 1; b[10] = 1;
         foreach (int f in flags) b[13 + f / 8] |= (byte)(1 << (f % 8));
         b[33] = b[34] = b[35] = b[36] = 0xff;
         File.WriteAllBytes(Path.Combine(Data, "save.bin"), b);
