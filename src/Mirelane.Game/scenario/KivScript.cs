@@ -14,6 +14,8 @@ public partial class KivScript : Component
     public Node m_charaNode;
     public Node m_bgNode;
     public Label m_nameText;
+    /// <summary>Optional backing of the speaker's name; hidden for narration (no speaker).</summary>
+    public Node m_namePlate;
     public KivText m_windowText;
     public int m_selectButtonNo = -1;
     public KivScriptSelectButton m_selectButton;
@@ -91,6 +93,7 @@ public partial class KivScript : Component
         m_scriptRequest = Runtime.Current?.Assets.LoadBytes(scriptFileName);
         m_flag = flag;
         if (m_nameText != null) m_nameText.text = "";
+        m_namePlate?.SetActive(false);
         m_windowText?.SetText("");
     }
 
@@ -499,7 +502,9 @@ public partial class KivScript : Component
                     break;
                 }
                 case KivScriptText t:
-                    if (m_nameText != null) m_nameText.text = t.name > 0 ? GetNameString(t.name) : "";
+                    string speaker = t.name > 0 ? GetNameString(t.name) : "";
+                    if (m_nameText != null) m_nameText.text = speaker;
+                    m_namePlate?.SetActive(speaker.Length > 0);
                     m_windowText?.SetText(t.text > 0 ? GetTextString(t.text) : "");
                     m_q = t.q;
                     if (t.q != null)
