@@ -238,7 +238,10 @@ public class KivText : Component
     /// </summary>
     private static int WordStart(string line, int from, int i)
     {
-        if (i <= 0 || i >= line.Length || !IsWordChar(line[i]) || !IsWordChar(line[i - 1])) return i;
+        if (i <= 0 || i >= line.Length) return i;
+        // A space that overflows ends the closed line instead of starting the next one.
+        if (line[i] == ' ') return i + 1;
+        if (!IsWordChar(line[i]) || !IsWordChar(line[i - 1])) return i;
         for (int k = i - 1; k > from; k--)
             if (line[k] == ' ') return k + 1;
         return i;

@@ -25,6 +25,8 @@ public class KivTextTests
     // 10 px a letter in a 100 px window: ten letters a line. Words move whole to the next line.
     [InlineData("the old lighthouse", new[] { "the old ", "lighthouse" })]
     [InlineData("one two three four", new[] { "one two ", "three four" })]
+    // A space right at the edge stays on the closed line: the next line starts with the word.
+    [InlineData("abcdefghij klm", new[] { "abcdefghij ", "klm" })]
     // A word longer than the line still breaks inside it.
     [InlineData("abcdefghijklmn", new[] { "abcdefghij", "klmn" })]
     public void TextWithSpacesBreaksBetweenWords(string text, string[] lines)
