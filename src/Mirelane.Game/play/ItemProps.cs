@@ -50,6 +50,8 @@ public class Book : ItemDetailObject
     public BG034 m_bg;
     public int no;
     public int m_phase;
+    /// <summary>The twine on the cover; the cutting animation hides it, and the flag keeps it hidden in later games.</summary>
+    public Node m_twine;
 
     private IPlayAnimator _anim;
 
@@ -59,6 +61,7 @@ public class Book : ItemDetailObject
     {
         no = 0;
         Prop.ShowOnly(m_page, 0);
+        m_twine?.SetActive(!Prop.On(FLAG.FLAG_ID_BOOK_HASAMI));
     }
 
     public void OnClick(bool left)

@@ -55,6 +55,7 @@ public class ItemPropTests
     private static Book MakeBook(ViewWorld v)
     {
         var book = new Book { m_page = Enumerable.Range(0, 4).Select(i => v.W.Add("Page" + i)).ToArray() };
+        book.m_twine = v.W.Add("Twine", book.m_page[0]);
         book.m_text = book.m_page.Select(p => p.AddComponent<Label>()).ToArray();
         return book;
     }
@@ -109,6 +110,7 @@ public class ItemPropTests
         Assert.Equal(2, book.no);
         book.StartDraw();
         Assert.Equal(new[] { true, false, false, false }, book.m_page.Select(p => p.ActiveSelf));
+        Assert.False(book.m_twine.ActiveSelf); // cut in an earlier game: the cover stays untied
     }
 
     [Fact]

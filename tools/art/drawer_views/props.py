@@ -158,7 +158,7 @@ def book():
                        "components": [{"type": "Image", "raycastTarget": True, "sprite": "play_arrow_left" if left else "play_arrow_right"},
                                       {"type": "Button", "onClick": {"target": "Detail018", "method": "OnClick", "arg": left}}]})
     comps = [{"type": "Book", "m_page": [f"Detail018/Page{i}" for i in range(4)],
-              "m_text": [f"Detail018/Page{i}/Text" for i in range(4)]},
+              "m_text": [f"Detail018/Page{i}/Text" for i in range(4)], "m_twine": "Detail018/Page0/Twine"},
              {"type": "Animator", "controller": "Detail018"}]
     template("Detail018", "Wren's Puzzle Book", comps, pages + arrows, button=False)
     anim("Detail018", "The scissors snip the book's twine and the cover falls open.", "Start", 0.9,
