@@ -45,6 +45,8 @@ public partial class ParentScene : Component
 
     /// <summary>The phase of this scene's phase machine, for automation; -1 when it has none.</summary>
     public virtual int ProbePhase => -1;
+    /// <summary>Something of the scene's own is still moving (for automation's idle test).</summary>
+    public virtual bool ProbeBusy => false;
 
     // ---- start-up ----
 
@@ -91,6 +93,7 @@ public partial class ParentScene : Component
             var s = Current;
             if (s == null) return true;
             if (s.m_bo != null && !s.m_bo.IsEnd()) return false;
+            if (s.ProbeBusy) return false;
             return s.m_purposeWindow == null || !s.m_purposeWindow.IsMoving;
         };
     }

@@ -35,6 +35,8 @@ public sealed class TitleScene : ParentScene
     public int m_btnNo;
 
     public override int ProbePhase => m_phase;
+    // The main buttons pop in with the title animation; taps before they are there miss them.
+    public override bool ProbeBusy => m_anim != null && m_anim.IsName(0, "TitleStart") && m_anim.GetNormalizedTime(0) < 1f;
 
     private bool m_campaign;
 
