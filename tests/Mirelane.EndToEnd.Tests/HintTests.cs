@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Mirelane.EndToEnd.Tests;
+
+/// <summary>The hint control of the play screen: there on views with a hint, and it shows that hint.</summary>
+public class HintTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "mirelane-e2e-hint-" + Guid.NewGuid().ToString("N"));
+    private string Data => Path.Combine(_dir, "data");
+
+    public HintTests() => Directory.CreateDirectory(Data);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>A game in progress standing at <paramref name="view"/>.</summary>
+    private void WriteSave(int view)
+    {
+        var b = new byte[37];
+        BitConverter.GetBytes(1000).CopyTo(b, 0);
+        BitConverter.GetBytes(view).CopyTo(b, 4);
+        b[8] = 1; b[9] = 1; b[10] = 1;
+        b[13 + 92 / 8] |= 1 << (92 % 8);
+        b[33] = b[34] = b[35] = b[36] = 0xff;
+        File.WriteAllBytes(Path.Combine(Data, "save.bin"), b);
+    }
+
+    private (int code, string log) Run(params string[] lines)
+    {
+        string script = Path.Combine(_dir, "s.txt");
+        File.WriteAllLines(script, lines);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mirelane.dll"));
+        foreach (var a in new[] { "--headless", "--data-dir", Data, "--cache-dir", Path.Combine(_dir, "cache"), "--script", script })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
+        return (p.ExitCode, err.Result);
+    }
+
+    private static readonly string[] Continue =
+    {
+        "until scene=TitleScene 2000", "until idle 2000", "tap @ContinueButton", "until scene=GameMainScene 600", "until idle 3000",
+    };
+
+    [Fact]
+    public void A_view_with_a_hint_offers_it_and_one_without_does_not()
+    {
+        // View 8 holds the first hint; view 1 has none.
+        WriteSave(8);
+        string dump = Path.Combine(_dir, "d.json");
+        var (code, log) = Run(Continue.Concat(new[] { "tap @HintsButton", "wait 30", $"dump {dump}" }).ToArray());
+        Assert.True(code == 0, log);
+        using (var doc = JsonDocument.Parse(File.ReadAllText(dump)))
+        {
+            var window = doc.RootElement.GetProperty("window");
+            Assert.True(window.GetProperty("open").GetBoolean());
+            Assert.StartsWith("Wren's omelette wants sauce.", window.GetProperty("text").GetString());
+        }
+
+        WriteSave(1);
+        var (code2, log2) = Run(Continue.Concat(new[] { "tap @HintsButton" }).ToArray());
+        Assert.Equal(1, code2);
+        Assert.Contains("no active node named 'HintsButton'", log2);
+    }
+}
