@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Mirelane.EndToEnd.Tests;
@@ -17,30 +16,13 @@ public class HintTests : IDisposable
     }
 
     /// <summary>A game in progress standing at <paramref name="view"/>.</summary>
-    private void WriteSave(int view)
-    {
-        var b = new byte[37];
-        BitConverter.GetBytes(1000).CopyTo(b, 0);
-        BitConverter.GetBytes(view).CopyTo(b, 4);
-        b[8] = 1; b[9] = 1; b[10] = 1;
-        b[13 + 92 / 8] |= 1 << (92 % 8);
-        b[33] = b[34] = b[35] = b[36] = 0xff;
-        File.WriteAllBytes(Path.Combine(Data, "save.bin"), b);
-    }
+    private void WriteSave(int view) =>
+        File.WriteAllBytes(Path.Combine(Data, "save.bin"), SaveImage.Make(view, new[] { SaveImage.GameInProgress }));
 
     private (int code, string log) Run(params string[] lines)
     {
-        string script = Path.Combine(_dir, "s.txt");
-        File.WriteAllLines(script, lines);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mirelane.dll"));
-        foreach (var a in new[] { "--headless", "--data-dir", Data, "--cache-dir", Path.Combine(_dir, "cache"), "--script", script })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
-        return (p.ExitCode, err.Result);
+        var r = GameProcess.RunScript(Path.Combine(_dir, "s.txt"), Data, lines);
+        return (r.Code, r.Stderr);
     }
 
     private static readonly string[] Continue =

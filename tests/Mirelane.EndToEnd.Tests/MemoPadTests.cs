@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Mirelane.EndToEnd.Tests;
@@ -18,29 +17,13 @@ public class MemoPadTests : IDisposable
     }
 
     /// <summary>A save record of a game in progress (the opening seen), optionally with the memo unlocked.</summary>
-    private void WriteSave(bool memoUnlocked)
-    {
-        var b = new byte[37];
-        b[0] = 0xe8; b[1] = 0x03; b[4] = 1; b[8] = 1; b[9] = 1; b[10] = 1;
-        b[12] = (byte)(memoUnlocked ? 1 : 0);
-        b[13 + 92 / 8] |= 1 << (92 % 8);
-        b[33] = b[34] = b[35] = b[36] = 0xff;
-        File.WriteAllBytes(Path.Combine(Data, "save.bin"), b);
-    }
+    private void WriteSave(bool memoUnlocked) =>
+        File.WriteAllBytes(Path.Combine(Data, "save.bin"), SaveImage.Make(1, new[] { SaveImage.GameInProgress }, memoUnlocked: memoUnlocked));
 
     private (int code, string log) Run(params string[] lines)
     {
-        string script = Path.Combine(_dir, "s.txt");
-        File.WriteAllLines(script, lines);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mirelane.dll"));
-        foreach (var a in new[] { "--headless", "--data-dir", Data, "--cache-dir", Path.Combine(_dir, "cache"), "--script", script })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
-        return (p.ExitCode, err.Result);
+        var r = GameProcess.RunScript(Path.Combine(_dir, "s.txt"), Data, lines);
+        return (r.Code, r.Stderr);
     }
 
     private static readonly string[] IntoPlay =

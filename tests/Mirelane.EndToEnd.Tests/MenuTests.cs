@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
@@ -26,14 +25,7 @@ public class MenuTests : IDisposable
     }
 
     /// <summary>A saved game whose opening has been seen, so the play screen starts in play at view 1.</summary>
-    private void WriteGameInProgress()
-    {
-        var b = new byte[37];
-        b[0] = 0xe8; b[1] = 0x03; b[4] = 1; b[8] = 1; b[9] = 1; b[10] = 1;
-        b[33] = b[34] = b[35] = b[36] = 0xff;
-        b[13 + FlagScript001 / 8] |= (byte)(1 << (FlagScript001 % 8));
-        File.WriteAllBytes(SavePath, b);
-    }
+    private void WriteGameInProgress() => File.WriteAllBytes(SavePath, SaveImage.Make(1, new[] { FlagScript001 }));
 
     private void BothNetworksFail() =>
         File.WriteAllText(Path.Combine(Data, "ads.json"), "{\"google\":{\"behaviour\":\"fail-load\"},\"nend\":{\"behaviour\":\"fail-load\"}}");
@@ -57,14 +49,7 @@ public class MenuTests : IDisposable
         watcher.Created += (_, _) => Interlocked.Increment(ref writes);
         watcher.EnableRaisingEvents = true;
 
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mirelane.dll"));
-        foreach (var a in new[] { "--headless", "--lang", "en", "--data-dir", Data, "--cache-dir", Path.Combine(_dir, "cache"), "--script", scriptFile, "--max-frames", "400000" }.Concat(extraArgs))
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
+        var r = GameProcess.Run(new[] { "--headless", "--lang", "en", "--data-dir", Data, "--cache-dir", Path.Combine(_dir, "cache"), "--script", scriptFile, "--max-frames", "400000" }.Concat(extraArgs));
         Thread.Sleep(200);
         var dumps = new Dictionary<string, JsonElement>();
         foreach (var l in lines.Where(l => l.StartsWith("dump ")))
@@ -73,7 +58,7 @@ public class MenuTests : IDisposable
             if (File.Exists(file))
                 using (var doc = JsonDocument.Parse(File.ReadAllText(file))) dumps[l.Substring(5)] = doc.RootElement.Clone();
         }
-        return new Run(p.ExitCode, err.Result, Volatile.Read(ref writes), dumps);
+        return new Run(r.Code, r.Stderr, Volatile.Read(ref writes), dumps);
     }
 
     private static readonly string[] ToTitleMenu =

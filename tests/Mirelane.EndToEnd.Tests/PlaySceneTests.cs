@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Mirelane.EndToEnd.Tests;
@@ -17,17 +16,8 @@ public class PlaySceneTests : IDisposable
 
     private (int code, string stderr) Run(params string[] lines)
     {
-        string script = Path.Combine(_dir, "s.txt");
-        File.WriteAllLines(script, lines);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mirelane.dll"));
-        foreach (var a in new[] { "--headless", "--scene", "GameMainScene", "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--max-frames", "20000" })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
-        return (p.ExitCode, err.Result);
+        var r = GameProcess.RunScript(Path.Combine(_dir, "s.txt"), Path.Combine(_dir, "data"), lines, "--scene", "GameMainScene", "--max-frames", "20000");
+        return (r.Code, r.Stderr);
     }
 
     private JsonElement Dump(string name) => JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name))).RootElement;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Mirelane.EndToEnd.Tests;
@@ -20,29 +19,13 @@ public class StoryScenesTests : IDisposable
     private static readonly int[] CardFlags = { 64, 67, 68, 71, 74, 77, 80, 82, 83, 86, 89 };
 
     /// <summary>A save record (version 1000) at view 1 with the given flags set.</summary>
-    private void WriteSave(IEnumerable<int> flags)
-    {
-        var b = new byte[37];
-        BitConverter.GetBytes(1000).CopyTo(b, 0);
-        b[4] = 1; b[8] = 1; b[9] = 1; b[10] = 1;
-        foreach (int f in flags) b[13 + f / 8] |= (byte)(1 << (f % 8));
-        b[33] = b[34] = b[35] = b[36] = 0xff;
-        File.WriteAllBytes(Path.Combine(Data, "save.bin"), b);
-    }
+    private void WriteSave(IEnumerable<int> flags) =>
+        File.WriteAllBytes(Path.Combine(Data, "save.bin"), SaveImage.Make(1, flags));
 
     private (int code, string log) Run(params string[] lines)
     {
-        string script = Path.Combine(_dir, "s.txt");
-        File.WriteAllLines(script, lines);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mirelane.dll"));
-        foreach (var a in new[] { "--headless", "--data-dir", Data, "--cache-dir", Path.Combine(_dir, "cache"), "--script", script, "--max-frames", "20000" })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
-        return (p.ExitCode, err.Result);
+        var r = GameProcess.RunScript(Path.Combine(_dir, "s.txt"), Data, lines, "--max-frames", "20000");
+        return (r.Code, r.Stderr);
     }
 
     /// <summary>

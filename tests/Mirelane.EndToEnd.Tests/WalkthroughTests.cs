@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Mirelane.EndToEnd.Tests;
@@ -45,16 +44,8 @@ public class WalkthroughTests : IDisposable
     private const byte StorySkip = 4;
 
     /// <summary>A save file: version 1000, the view, music and effects on, frame rate 1, the given settings byte and flags, the device's language.</summary>
-    private void WriteSave(int view, byte settings, int[] flags)
-    {
-        var b = new byte[37];
-        BitConverter.GetBytes(1000).CopyTo(b, 0);
-        BitConverter.GetBytes(view).CopyTo(b, 4);
-        b[8] = 1; b[9] = 1; b[10] = 1; b[11] = settings;
-        foreach (int f in flags) b[13 + f / 8] |= (byte)(1 << (f % 8));
-        BitConverter.GetBytes(-1).CopyTo(b, 33);
-        File.WriteAllBytes(Path.Combine(Data, "save.bin"), b);
-    }
+    private void WriteSave(int view, byte settings, int[] flags) =>
+        File.WriteAllBytes(Path.Combine(Data, "save.bin"), SaveImage.Make(view, flags, settings));
 
     /// <summary>The flags of the save file the game wrote.</summary>
     private int[] SavedFlags()
@@ -93,15 +84,8 @@ public class WalkthroughTests : IDisposable
         string scriptFile = Path.Combine(_dir, name + ".txt");
         File.WriteAllLines(scriptFile, script);
 
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mirelane.dll"));
-        foreach (var a in new[] { "--headless", "--lang", "en", "--data-dir", Data, "--cache-dir", Path.Combine(_dir, "cache"), "--script", scriptFile, "--max-frames", "2000000" })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(300_000)) { p.Kill(true); throw new TimeoutException(name + ": the game did not exit"); }
-        Assert.True(p.ExitCode == 0, $"{name}: exit code {p.ExitCode}\n{err.Result}\n{output.Result}");
+        var r = GameProcess.Run(new[] { "--headless", "--lang", "en", "--data-dir", Data, "--cache-dir", Path.Combine(_dir, "cache"), "--script", scriptFile, "--max-frames", "2000000" }, 300_000);
+        Assert.True(r.Code == 0, $"{name}: exit code {r.Code}\n{r.Stderr}\n{r.Stdout}");
 
         var dumps = new Dictionary<string, Snapshot>();
         foreach (string n in names)

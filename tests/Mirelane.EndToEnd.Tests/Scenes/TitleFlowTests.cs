@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Mirelane.EndToEnd.Tests.Scenes;
@@ -55,19 +54,12 @@ public class TitleFlowTests : IDisposable
         string dump = Path.Combine(_dir, "d.json");
         File.WriteAllLines(scriptFile, script);
         File.Delete(dump);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mirelane.dll"));
-        foreach (var a in new[] { "--headless", "--lang", lang, "--data-dir", Data, "--cache-dir", Path.Combine(_dir, "cache"), "--script", scriptFile, "--dump", dump })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(60_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
-        string log = err.Result;
+        var r = GameProcess.Run(new[] { "--headless", "--lang", lang, "--data-dir", Data, "--cache-dir", Path.Combine(_dir, "cache"), "--script", scriptFile, "--dump", dump });
+        string log = r.Stderr;
         JsonElement snap = default;
         if (File.Exists(dump))
             using (var doc = JsonDocument.Parse(File.ReadAllText(dump))) snap = doc.RootElement.Clone();
-        return new Result(p.ExitCode, log, snap);
+        return new Result(r.Code, log, snap);
     }
 
     // The boot scene waits on a worker thread for the save file, which takes wall time while
