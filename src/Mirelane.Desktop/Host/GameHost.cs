@@ -126,7 +126,9 @@ public sealed class GameHost
     {
         get
         {
-            foreach (var c in Camera.All) if (c.IsActiveAndEnabled) return c;
+            // By index: a foreach over the read-only list would allocate an enumerator every frame.
+            var all = Camera.All;
+            for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) return all[i];
             return null;
         }
     }

@@ -25,7 +25,8 @@ public static class HeadlessHost
         bool stats = Environment.GetEnvironmentVariable("MIRELANE_STATS") == "1";
         var clock = System.Diagnostics.Stopwatch.StartNew();
         long allocStart = 0;
-        int allocFrames = 0, statFrom = 60;
+        // MIRELANE_STATS_FROM=N starts the allocation count at frame N (after loading, for a steady state).
+        int allocFrames = 0, statFrom = int.TryParse(Environment.GetEnvironmentVariable("MIRELANE_STATS_FROM"), out int from) && from > 0 ? from : 60;
         while (true)
         {
             if (stats && host.Runtime.Clock.FrameCount == statFrom) allocStart = GC.GetAllocatedBytesForCurrentThread();

@@ -106,6 +106,14 @@ public sealed class MirelaneWindow : XnaGame
         input.BeginFrame();
         ReadKeys(input);
 
+        // A screenshot waits for the next draw; MonoGame may run several updates before drawing when
+        // it falls behind, so the script holds still until the picture is saved.
+        if (_shots.Count > 0)
+        {
+            base.Update(gameTime);
+            return;
+        }
+
         bool stepFrame = true;
         if (_host.HasScript && !_host.ScriptFinished)
         {

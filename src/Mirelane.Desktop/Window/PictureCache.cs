@@ -72,12 +72,13 @@ public sealed class PictureCache : IPictureLoader
 
     /// <summary>
     /// The pixels of a picture drawn at <paramref name="pixelScale"/> device pixels per design pixel.
-    /// Rasterized again only when the scale changes by more than a few percent.
+    /// Rasterized again only when it is drawn more than a few percent larger than its raster.
     /// </summary>
     public PictureRegion RegionOf(Picture p, float pixelScale)
     {
         if (p.HostData is Texture2D t) return new PictureRegion(t, null);
-        if (_entries.TryGetValue(p, out var e) && (e.Failed || MathF.Abs(e.Scale - pixelScale) < 0.03f * pixelScale)) return e.Region;
+        // A raster made for a larger drawing also serves smaller ones; a larger drawing rasterizes again.
+        if (_entries.TryGetValue(p, out var e) && (e.Failed || e.Scale >= pixelScale * 0.97f)) return e.Region;
         if (p.SourcePath == null) return default;
         e ??= new Entry();
         _entries[p] = e;

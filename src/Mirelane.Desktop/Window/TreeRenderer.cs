@@ -148,13 +148,30 @@ public sealed class TreeRenderer
         else if (img.sprite.HostData is PixelPicture pp) tex = PixelTextureOf(pp);
         else
         {
-            var region = Pictures.RegionOf(img.sprite, 1f / _upp);
+            var region = Pictures.RegionOf(img.sprite, RasterScale(img.sprite, rect));
             if (region.Texture == null) return;
             tex = region.Texture;
             src = region.Source;
         }
         var effects = (fx ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (fy ? SpriteEffects.FlipVertically : SpriteEffects.None);
         Put(tex, rect, src, new XColor(c.R * c.A, c.G * c.A, c.B * c.A, c.A), effects);
+    }
+
+    /// <summary>
+    /// Device pixels per picture pixel to rasterize at: the window's scale, or more when the node draws
+    /// the picture larger than its own size (an 80-pixel icon shown large in the detail window), in
+    /// steps of 1.25 so a growing animation rasterizes a few times, not every frame.
+    /// </summary>
+    private float RasterScale(Picture p, Rectangle rect)
+    {
+        float baseScale = 1f / _upp;
+        if (p.Width <= 0 || p.Height <= 0) return baseScale;
+        float drawn = Math.Max(rect.Width / (float)p.Width, rect.Height / (float)p.Height);
+        if (drawn <= baseScale * 1.03f) return baseScale;
+        // At most 8 times the window's scale, and no side over 2048 pixels.
+        drawn = Math.Min(drawn, Math.Min(baseScale * 8f, 2048f / Math.Max(p.Width, p.Height)));
+        float steps = MathF.Ceiling(MathF.Log(drawn / baseScale) / MathF.Log(1.25f));
+        return Math.Max(baseScale, baseScale * MathF.Pow(1.25f, steps));
     }
 
     private Texture2D PixelTextureOf(PixelPicture pp)
