@@ -14,6 +14,13 @@ public static class HouseAds
     public const string LAYER = "HouseAds";
     public const string CLOSE_BUTTON = "AdCloseButton";
 
+    /// <summary>A house-advertisement text in the language in use; the English text before the string table has loaded.</summary>
+    public static string HouseText(string id, string english)
+    {
+        string t = GlobalData.GetStringData(id);
+        return string.IsNullOrEmpty(t) ? english : t;
+    }
+
     /// <summary>
     /// Reads the ad settings, builds the house kits under <paramref name="root"/> and returns the
     /// facade that uses them. A network set to "none" gets no kit: its requests fail at once.
@@ -111,7 +118,7 @@ public sealed class HouseAdNetwork
         img.color = Network == 0 ? new Color(0.10f, 0.26f, 0.29f) : new Color(0.27f, 0.20f, 0.12f);
         img.sprite = Runtime.Current?.Assets.GetPicture("house-banner");
         img.raycastTarget = true;
-        AddLabel(n, "Label", "Mirelane · house advertisement", 24, new Vector2(520, 40), new Vector2(40, 0));
+        AddLabel(n, "Label", HouseAds.HouseText("ST_HOUSEAD001", "Mirelane · house advertisement"), 24, new Vector2(520, 40), new Vector2(40, 0));
         n.SetActive(false);
         return n;
     }
@@ -206,10 +213,10 @@ public sealed class HouseVideo
         _loaded = false;
         if (_screen == null)
         {
-            string title = _rewarded ? "A short word from Mirelane" : "Mirelane";
+            string title = _rewarded ? HouseAds.HouseText("ST_HOUSEAD002", "A short word from Mirelane") : "Mirelane";
             string body = _rewarded
-                ? "House advertisement. Watch to the end to earn the reward; closing it early earns nothing."
-                : "House advertisement. Thank you for playing!";
+                ? HouseAds.HouseText("ST_HOUSEAD003", "House advertisement. Watch to the end to earn the reward; closing it early earns nothing.")
+                : HouseAds.HouseText("ST_HOUSEAD004", "House advertisement. Thank you for playing!");
             _screen = _net.MakeScreen($"HouseAd{_net.Network}{(_rewarded ? "Reward" : "Inter")}", title, body, _rewarded, Close, out _counter);
         }
         _screen.SetAsLastSibling();
