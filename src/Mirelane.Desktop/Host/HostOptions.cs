@@ -24,6 +24,7 @@ public sealed class HostOptions
   --headless        run without a window or sound; every frame lasts 1/60 s; exits when the
                     script ends or at --max-frames
   --data-dir DIR    folder for save.bin and the memo pages (default: $XDG_DATA_HOME/Mirelane)
+  --cache-dir DIR   folder for rasterized art and downloads (default: $XDG_CACHE_HOME/Mirelane)
   --script FILE     run automation commands from FILE (see README)
   --max-frames N    stop after N frames
   --dump FILE       write a JSON snapshot of the game at exit
