@@ -13,59 +13,44 @@ internal static class ItemIdName
     }
 }
 
-/// <summary>An inventory icon. Moved between the bar's slots; never created or destroyed in play.</summary>
-public class ItemListObject : Component
+/// <summary>What the three kinds of item object share: the play scene they talk to and its sounds.</summary>
+public abstract class ItemObjectBase : Component
 {
-    public int id;
     public GameMainScene m_scene;
 
     public void SetScene(GameMainScene scene) => m_scene = scene;
+    /// <summary>Called when the object is about to be shown.</summary>
     public virtual void StartDraw() { }
     public virtual void OnClick() { }
-    public void SetId() => id = ItemIdName.Parse(Node?.Name);
-    public int GetId() => id;
 
     public void PlayClickSe() => m_scene?.KetteiSePlay();
     public void PlayCursorSe() => m_scene?.CursorSePlay();
     public void PlaySe(AudioClip clip) => m_scene?.PlayClip(clip);
 
     public override void OnDestroy() => m_scene = null;
+}
+
+/// <summary>An inventory icon. Moved between the bar's slots; never created or destroyed in play.</summary>
+public class ItemListObject : ItemObjectBase
+{
+    public int id;
+
+    public void SetId() => id = ItemIdName.Parse(Node?.Name);
+    public int GetId() => id;
 }
 
 /// <summary>An object lying in a view (its "Item" child). The game has no subclass of it.</summary>
-public class ItemMainObject : Component
+public class ItemMainObject : ItemObjectBase
 {
-    public GameMainScene m_scene;
-
-    public void SetScene(GameMainScene scene) => m_scene = scene;
-    public virtual void StartDraw() { }
-    public virtual void OnClick() { }
-
-    public void PlayClickSe() => m_scene?.KetteiSePlay();
-    public void PlayCursorSe() => m_scene?.CursorSePlay();
-    public void PlaySe(AudioClip clip) => m_scene?.PlayClip(clip);
-
-    public override void OnDestroy() => m_scene = null;
 }
 
 /// <summary>A content of the item detail window: a large picture, or a small interactive prop.</summary>
-public class ItemDetailObject : Component
+public class ItemDetailObject : ItemObjectBase
 {
     public int id;
-    public GameMainScene m_scene;
 
-    public void SetScene(GameMainScene scene) => m_scene = scene;
-    /// <summary>Called when the window is about to show this content.</summary>
-    public virtual void StartDraw() { }
-    public virtual void OnClick() { }
     public void SetId() => id = ItemIdName.Parse(Node?.Name);
     public int GetId() => id;
-
-    public void PlayClickSe() => m_scene?.KetteiSePlay();
-    public void PlayCursorSe() => m_scene?.CursorSePlay();
-    public void PlaySe(AudioClip clip) => m_scene?.PlayClip(clip);
-
-    public override void OnDestroy() => m_scene = null;
 }
 
 /// <summary>The sticker icon: several stickers are carried at once and counted on the icon ("X2").</summary>
