@@ -232,14 +232,15 @@ public class KivText : Component
     /// before the overflow (after a space; between Chinese or Japanese characters, but not before a
     /// closing mark); an ideographic full stop or comma, a fullwidth comma or a comma that overflows
     /// stays at the end of the closed line; a word longer than the line breaks where it overflows,
-    /// never before a closing mark. Spaces at a break stay on the closed line.
+    /// never before a closing mark. Spaces at a break stay on the closed line. <paramref name="service"/>
+    /// finds the break opportunities (the running game's text service when not given).
     /// </summary>
-    public static void BreakLine(string line, IReadOnlyList<CharLayout> a, float width, List<int> cuts)
+    public static void BreakLine(string line, IReadOnlyList<CharLayout> a, float width, List<int> cuts, ITextService service = null)
     {
         cuts.Clear();
         cuts.Add(0);
         int count = Math.Min(a.Count, line.Length + 1);
-        var opportunity = BreakOpportunities(line);
+        var opportunity = BreakOpportunities(line, service ?? Runtime.Current?.Text);
         int L = 0;
         float d = count > 0 ? a[0].X + width * 0.5f : 0;
         for (int i = 0; i < count - 1; i++)
@@ -279,7 +280,7 @@ public class KivText : Component
     /// characters only; a break before a character falls before the tags right in front of it, so
     /// an opening tag moves down with the word it opens.
     /// </summary>
-    private static bool[] BreakOpportunities(string line)
+    private static bool[] BreakOpportunities(string line, ITextService service)
     {
         var result = new bool[line.Length + 1];
         var visible = new char[line.Length];
@@ -295,7 +296,6 @@ public class KivText : Component
             i++;
         }
         var breaks = new bool[n];
-        var service = Runtime.Current?.Text;
         if (service != null) service.FindBreaks(visible.AsSpan(0, n), breaks);
         else LineBreakRules.Find(visible.AsSpan(0, n), breaks);
         for (int k = 1; k < n; k++)
