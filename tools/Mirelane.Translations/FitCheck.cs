@@ -56,15 +56,20 @@ public sealed class FitCheck : IDisposable
         string problem = null;
         foreach (var source in text.Split('\n'))
         {
-            // Readings sit in their own rows: only the base text takes room in the line.
-            string line = RubyTag.Replace(WrittenReading.Replace(source, "$1"), "");
+            // Readings sit in their own rows and style tags take no room: only the base text counts.
+            string line = StripTags(RubyTag.Replace(WrittenReading.Replace(source, "$1"), ""));
             _layout.Clear();
             Renderer.LayoutLine(line, label, _layout);
             KivText.BreakLine(line, _layout, box.Width, _cuts, Renderer);
+            var breaks = new bool[line.Length];
+            Renderer.FindBreaks(line, breaks);
             for (int k = 0; k < _cuts.Count; k++)
             {
                 int from = _cuts[k], to = k + 1 < _cuts.Count ? _cuts[k + 1] : line.Length;
                 if (k > 0 && from >= line.Length) break;
+                // A line that starts where no break is allowed split a word too long for the window.
+                if (k > 0 && !breaks[from] && !LineBreakRules.IsSpace(line[from - 1]) && !LineBreakRules.IsHangingMark(line[from - 1]) && problem == null)
+                    problem = $"a word is wider than the window ({line.Substring(Math.Max(0, from - 12), Math.Min(12, from))}...)";
                 lines++;
                 int end = to;
                 while (end > from && LineBreakRules.IsSpace(line[end - 1])) end--;
@@ -78,6 +83,18 @@ public sealed class FitCheck : IDisposable
         }
         float height = lines * LineHeightPerEm * box.FontSize;
         return new Fit(box, problem == null, box.FontSize, lines, widest, height, problem);
+    }
+
+    private static string StripTags(string s)
+    {
+        var sb = new System.Text.StringBuilder(s.Length);
+        for (int i = 0; i < s.Length;)
+        {
+            int tag = Markup.TagLength(s, i);
+            if (tag > 0) { i += tag; continue; }
+            sb.Append(s[i++]);
+        }
+        return sb.ToString();
     }
 
     /// <summary>The most lines a box holds at its smallest font size.</summary>

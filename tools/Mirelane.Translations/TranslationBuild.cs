@@ -80,7 +80,7 @@ public static class TranslationBuild
             foreach (var t in texts)
             {
                 var e = new PoEntry { Context = t.Key, Id = t.English };
-                if (oldByKey.TryGetValue(t.Key, out var was))
+                if (oldByKey.TryGetValue(t.Key, out var was) && !MovedAway(was, t, cat))
                 {
                     e.TranslatorComments = was.TranslatorComments;
                     e.Str = was.Str;
@@ -108,7 +108,18 @@ public static class TranslationBuild
         return result;
     }
 
-    /// <summary>A translated entry of the same table and English whose key no text has any more.</summary>
+    /// <summary>
+    /// A story text whose English now stands under another number of the same scene (lines were
+    /// added or removed before it): its translation goes with the English, not with the number.
+    /// </summary>
+    private static bool MovedAway(PoEntry was, CatalogText t, TextCatalog cat)
+    {
+        if (!t.IsStory || was.Id == t.English || string.IsNullOrEmpty(was.Str)) return false;
+        string table = t.Table + "/";
+        return cat.Translatable.Any(o => o.Key != t.Key && o.English == was.Id && o.Key.StartsWith(table, StringComparison.Ordinal));
+    }
+
+    /// <summary>A translated entry of the same table and English whose key no text with that English has any more.</summary>
     private static PoEntry FindMoved(PoFile old, CatalogText t, Dictionary<string, PoEntry> oldByKey, TextCatalog cat)
     {
         string table = t.Table + "/";

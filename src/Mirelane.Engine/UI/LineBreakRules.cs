@@ -49,6 +49,8 @@ public static class LineBreakRules
         if (IsSpace(prev))
         {
             if (IsClosing(cur)) return false;
+            // A dash set off by spaces ("so — then") stays with the word before it.
+            if (CharUnicodeInfo.GetUnicodeCategory(cur) == UnicodeCategory.DashPunctuation && (i + 1 >= t.Length || IsSpace(t[i + 1]))) return false;
             int p = i - 1;
             while (p > 0 && IsSpace(t[p])) p--;
             // «, ¿ and the like stay with the word they open, even across a space.
