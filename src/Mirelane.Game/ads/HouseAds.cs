@@ -54,6 +54,27 @@ public static class HouseAds
     }
 }
 
+/// <summary>A house-advertisement label's text, filled again when the player picks another language.</summary>
+public sealed class HouseAdText : Component, IRelabel
+{
+    public string m_textId;
+    public string m_english;
+
+    public static void Attach(Label label, string id, string english)
+    {
+        var t = label.Node.AddComponent<HouseAdText>();
+        t.m_textId = id;
+        t.m_english = english;
+        t.Relabel();
+    }
+
+    public void Relabel()
+    {
+        var label = GetComponent<Label>();
+        if (label != null) label.text = HouseAds.HouseText(m_textId, m_english);
+    }
+}
+
 /// <summary>Steps the house kits once per frame; their events are raised from here, on the main thread.</summary>
 public sealed class HouseAdLayer : Component
 {
@@ -126,7 +147,7 @@ public sealed class HouseAdNetwork
         img.color = Network == 0 ? new Color(0.10f, 0.26f, 0.29f) : new Color(0.27f, 0.20f, 0.12f);
         img.sprite = Runtime.Current?.Assets.GetPicture("house-banner");
         img.raycastTarget = true;
-        AddLabel(n, "Label", HouseAds.HouseText("ST_HOUSEAD001", "Mirelane · house advertisement"), BannerText, new Vector2(40, 0));
+        HouseAdText.Attach(AddLabel(n, "Label", "", BannerText, new Vector2(40, 0)), "ST_HOUSEAD001", "Mirelane · house advertisement");
         n.SetActive(false);
         return n;
     }
@@ -226,14 +247,16 @@ public sealed class HouseVideo
             return;
         }
         _loaded = false;
+        // The texts are set at every showing: the player may have picked another language since the last.
+        string title = _rewarded ? HouseAds.HouseText("ST_HOUSEAD002", "A short word from Mirelane") : "Mirelane";
+        string body = _rewarded
+            ? HouseAds.HouseText("ST_HOUSEAD003", "House advertisement. Watch to the end to earn the reward; closing it early earns nothing.")
+            : HouseAds.HouseText("ST_HOUSEAD004", "House advertisement. Thank you for playing!");
         if (_screen == null)
-        {
-            string title = _rewarded ? HouseAds.HouseText("ST_HOUSEAD002", "A short word from Mirelane") : "Mirelane";
-            string body = _rewarded
-                ? HouseAds.HouseText("ST_HOUSEAD003", "House advertisement. Watch to the end to earn the reward; closing it early earns nothing.")
-                : HouseAds.HouseText("ST_HOUSEAD004", "House advertisement. Thank you for playing!");
             _screen = _net.MakeScreen($"HouseAd{_net.Network}{(_rewarded ? "Reward" : "Inter")}", title, body, _rewarded, Close, out _counter);
-        }
+        var panel = _screen.FindChild("HouseAdPanel");
+        if (panel?.FindChild("HouseAdTitle")?.GetComponent<Label>() is Label t) t.text = title;
+        if (panel?.FindChild("HouseAdBody")?.GetComponent<Label>() is Label b) b.text = body;
         _screen.SetAsLastSibling();
         _screen.SetActive(true);
         _left = _rewarded ? _net.RewardSeconds : 0f;
