@@ -73,6 +73,19 @@ public class WarpTests : IDisposable
         Assert.All(open, b => Assert.Equal(0, b.group));
     }
 
+    [Fact]
+    public void Once_the_den_is_lit_the_cards_beyond_the_crossing_are_greyed_and_a_tap_on_one_does_nothing()
+    {
+        const int switchBoxSolved = 55;
+        var d = Play(new[] { Script001, Script002, Script003, RemoveBox, switchBoxSolved }, false,
+            "tap @WarpButton", "wait 5", "tap @Warp84", "wait 10", "dump after");
+        var after = d["after"];
+        Assert.Equal(1, after.GetProperty("view").GetInt32());
+        var shown = Warp(after);
+        Assert.All(shown.Where(b => b.group == 2), b => Assert.False(b.interactable));
+        Assert.All(shown.Where(b => b.group < 2), b => Assert.True(b.interactable));
+    }
+
     /// <summary>Red, green and blue of page pixel (x, y), y from the bottom, in a memo page file.</summary>
     private static (byte r, byte g, byte b) Pixel(byte[] file, int x, int y)
     {
