@@ -26,6 +26,8 @@ public static class GameProbe
     public static Func<int> Detail = () => -1;
     /// <summary>No fade, no tap blocker, no window opening or closing, no scenario running.</summary>
     public static Func<bool> Idle = () => true;
+    /// <summary>The warp panel's buttons shown, while the panel is open; null while it is closed.</summary>
+    public static Func<IReadOnlyList<WarpButtonState>> Warp = () => null;
 
     private static IReadOnlyList<int> SetFlags()
     {
@@ -48,3 +50,6 @@ public static class GameProbe
         return root?.m_scene ?? "";
     }
 }
+
+/// <summary>One button of the warp panel: the view it leads to, its group and whether it can be pressed.</summary>
+public readonly record struct WarpButtonState(int View, int Group, bool Interactable);

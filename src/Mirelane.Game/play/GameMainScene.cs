@@ -77,6 +77,8 @@ public partial class GameMainScene : ParentScene
     public Node m_warpBG;
     public Node[] m_warpButtonGroup = Array.Empty<Node>();
     public Node m_warpContent;
+    /// <summary>The warp panel's vertical scroll view; its <see cref="WarpScroll"/> puts it back on every opening.</summary>
+    public ScrollRect m_warpScroll;
     public Node m_answerObject;
     public int m_cardNum;
     public bool m_saveGameData;
