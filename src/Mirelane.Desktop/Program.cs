@@ -32,6 +32,7 @@ public static class Program
         var platform = new DesktopPlatform(data, cache, lang, openBrowser: !options.Headless, Console.Error);
         // The first line of every log names the build, for bug reports.
         platform.Log($"Mirelane {BuildInfo.Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
+        platform.Log("Runtime: " + RuntimeEnvironment.GetRuntimeDirectory());
         string content;
         try
         {
