@@ -6,18 +6,10 @@ namespace Mirelane.Content.Tests;
 
 public class ScenarioCompilerTests
 {
-    private static string ContentDir()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "scenarios"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return Path.Combine(dir.FullName, "content");
-    }
-
     [Fact]
     public void CommittedScenarioDataIsWhatTheSourcesCompileTo()
     {
-        string content = ContentDir();
+        string content = Mirelane.Engine.Platform.ContentLocator.Find();
         var all = ScenarioSourceCompiler.CompileFolder(Path.Combine(content, "scenarios"));
         Assert.NotEmpty(all);
         foreach (var c in all)

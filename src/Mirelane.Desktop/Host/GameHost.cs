@@ -49,21 +49,6 @@ public sealed class GameHost
     public List<string> PendingKeys { get; } = new();
     public string ScriptError { get; private set; }
 
-    /// <summary>Finds the content folder: the option, else "content" beside or above the program.</summary>
-    public static string FindContent(string option)
-    {
-        if (!string.IsNullOrEmpty(option)) return option;
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
-            {
-                string c = Path.Combine(d.FullName, "content");
-                if (Directory.Exists(Path.Combine(c, "scenes"))) return c;
-            }
-        }
-        return Path.Combine(AppContext.BaseDirectory, "content");
-    }
-
     /// <summary>Loads the root scene and, when asked, a start scene in place of the boot scene.</summary>
     public void Start()
     {

@@ -15,11 +15,12 @@ public sealed class HostOptions
     public int WindowWidth, WindowHeight;
     public bool Fullscreen;
     public bool Help;
+    public bool Version;
     public string ContentDir;
 
     public const string Usage =
 @"Usage: Mirelane [--headless] [--data-dir DIR] [--script FILE] [--max-frames N] [--dump FILE]
-                [--lang CODE] [--server URL] [--scene NAME] [--window WxH] [--fullscreen] [--help]
+                [--lang CODE] [--server URL] [--scene NAME] [--window WxH] [--fullscreen] [--help] [--version]
 
   --headless        run without a window or sound; every frame lasts 1/60 s; exits when the
                     script ends or at --max-frames
@@ -33,8 +34,9 @@ public sealed class HostOptions
   --scene NAME      start in the named scene instead of the boot scene (for authors)
   --window WxH      window size in pixels
   --fullscreen      start full screen (F11 toggles)
-  --content DIR     content folder (default: the content folder next to the program's sources)
-  --help            show this text";
+  --content DIR     content folder (default: content beside the program, else the repository's)
+  --help            show this text
+  --version         print the version and exit";
 
     /// <summary>Parses the arguments; on an error returns null and sets <paramref name="error"/>.</summary>
     public static HostOptions Parse(string[] args, out string error)
@@ -72,6 +74,7 @@ public sealed class HostOptions
                         break;
                     case "--fullscreen": o.Fullscreen = true; break;
                     case "--help": case "-h": o.Help = true; break;
+                    case "--version": o.Version = true; break;
                     default: throw new ArgumentException($"unknown option '{a}'");
                 }
             }
