@@ -42,7 +42,7 @@ public class HintTests : IDisposable
         {
             var window = doc.RootElement.GetProperty("window");
             Assert.True(window.GetProperty("open").GetBoolean());
-            Assert.StartsWith("Wren's omelette wants sauce.", window.GetProperty("text").GetString());
+            Assert.StartsWith("Ketchup would show what Wren drew on this omelette", window.GetProperty("text").GetString());
         }
 
         WriteSave(1);
