@@ -26,7 +26,7 @@ public sealed class WindowSettings
     [JsonPropertyName("display")] public string Display { get; set; } = "";
 
     /// <summary>No size remembered: the host picks one that fits the display.</summary>
-    public bool HasSize => Width >= MinSide && Height >= MinSide;
+    [JsonIgnore] public bool HasSize => Width >= MinSide && Height >= MinSide;
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
