@@ -303,9 +303,11 @@ public sealed class PointerSystem : IFrameSystem
     /// <summary>
     /// Whether a click could reach the node now: it is active and some point of its rectangle is
     /// not covered by anything else that catches touches (a window, the tap blocker, a fade).
-    /// Points on a 5 × 5 grid over the rectangle are tested, so a window over part of it leaves
-    /// the rest reachable.
+    /// Points on a 7 × 7 grid over the rectangle, its rim included, are tested, so a window over
+    /// part of it leaves the rest reachable.
     /// </summary>
+    private static readonly float[] ReachSteps = { 0.02f, 0.1f, 0.3f, 0.5f, 0.7f, 0.9f, 0.98f };
+
     public bool Reaches(Node node)
     {
         if (node == null || node.IsDestroyed || !node.ActiveInHierarchy) return false;
@@ -319,12 +321,11 @@ public sealed class PointerSystem : IFrameSystem
         var r = ClipRect.Of(node).Intersect(new ClipRect(lo.X, lo.Y, hi.X, hi.Y));
         if (r.IsEmpty) return false;
         float x = r.X0, y = r.Y0, w = r.X1 - r.X0, h = r.Y1 - r.Y0;
-        const int n = 5;
-        for (int j = 0; j < n; j++)
+        for (int j = 0; j < ReachSteps.Length; j++)
         {
-            for (int i = 0; i < n; i++)
+            for (int i = 0; i < ReachSteps.Length; i++)
             {
-                var p = new Vector2(x + w * (i + 0.5f) / n, y + h * (j + 0.5f) / n);
+                var p = new Vector2(x + w * ReachSteps[i], y + h * ReachSteps[j]);
                 for (var hit = _list.Raycast(p); hit != null; hit = hit.Parent)
                     if (hit == node) return true;
             }
