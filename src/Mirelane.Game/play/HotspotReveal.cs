@@ -18,11 +18,11 @@ public sealed class HotspotReveal : Component
     public GameMainScene m_scene;
     /// <summary>Corner bracket picture, drawn for the top-left corner and mirrored for the others.</summary>
     public Picture m_corner;
-    public Color m_fill = new(1f, 0.95f, 0.84f, 0.16f);
-    public Color m_edge = new(0.97f, 0.84f, 0.6f, 0.9f);
-    public Color m_edgeShadow = new(0.36f, 0.18f, 0.23f, 0.7f);
-    public float m_edgeWidth = 2f;
-    public float m_cornerSize = 22f;
+    public Color m_fill = new(1f, 0.95f, 0.84f, 0.24f);
+    public Color m_edge = new(0.97f, 0.84f, 0.6f, 1f);
+    public Color m_edgeShadow = new(0.36f, 0.18f, 0.23f, 0.75f);
+    public float m_edgeWidth = 3f;
+    public float m_cornerSize = 34f;
     /// <summary>Seconds the menu's reveal button shows the outlines (a tap ends them sooner).</summary>
     public float m_showTime = 4f;
 
@@ -144,7 +144,7 @@ public sealed class HotspotReveal : Component
         f.Size = new Vector2(w, h);
         var c = f.Children;
         c[0].Size = new Vector2(w, h);
-        float e = m_edgeWidth, s = e + 2f;
+        float e = m_edgeWidth, s = e + 3f;
         // Edges sit just inside the hotspot; their shadows are a little wider for contrast on light art.
         SetBar(c[1], 0, h / 2 - s / 2, w, s);
         SetBar(c[2], 0, -h / 2 + s / 2, w, s);
