@@ -382,13 +382,20 @@ public sealed class MirelaneWindow : XnaGame
         if (_host != null) SyncScreenSize();
     }
 
+    private (Point pos, Point size, bool full) _tracked;
+
     /// <summary>The settings as the window is now; written once they have been still for a second.</summary>
     private void TrackSettings()
     {
-        var now = CurrentSettings();
-        if (_settings.SameAs(now)) { _settingsQuietFrames++; }
-        else { _settings = now; _settingsQuietFrames = 0; }
-        if (_settingsQuietFrames == 60 && !_settings.SameAs(_savedSettings)) SaveSettings();
+        // Compared as plain values each frame; the settings object is built only on a change.
+        var now = (Window.Position, Window.ClientBounds.Size, _graphics.IsFullScreen);
+        if (now == _tracked) { _settingsQuietFrames++; }
+        else { _tracked = now; _settingsQuietFrames = 0; }
+        if (_settingsQuietFrames == 60)
+        {
+            _settings = CurrentSettings();
+            if (!_settings.SameAs(_savedSettings)) SaveSettings();
+        }
     }
 
     private WindowSettings CurrentSettings()

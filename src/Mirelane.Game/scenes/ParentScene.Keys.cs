@@ -16,6 +16,8 @@ public struct KeyCommands
     /// <summary>Wheel notches that no scroll view took: positive is up.</summary>
     public float Wheel;
 
+    private static readonly string[] SlotKeys = { "1", "2", "3", "4" };
+
     public static KeyCommands Read(Runtime runtime)
     {
         var k = new KeyCommands { Slot = -1 };
@@ -36,8 +38,8 @@ public struct KeyCommands
         k.Sound = i.GetKeyDown("S") && !alt;
         k.Reveal = i.GetKey(KeyNames.Tab) || i.GetPadButton(PadButton.LeftShoulder);
         k.Deselect = i.GetMouseButtonDown(1);
-        for (int n = 0; n < 4; n++)
-            if (i.GetKeyDown(((char)('1' + n)).ToString())) k.Slot = n;
+        for (int n = 0; n < SlotKeys.Length; n++)
+            if (i.GetKeyDown(SlotKeys[n])) k.Slot = n;
         k.Wheel = PointerSystem.Of(runtime).UnusedScroll;
         return k;
     }
