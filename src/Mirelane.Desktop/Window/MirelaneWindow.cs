@@ -85,7 +85,7 @@ public sealed class MirelaneWindow : XnaGame
         _graphics.ApplyChanges();
         // A remembered place is used only when it is on the desktop now (a display may be gone).
         if (_options.WindowWidth <= 0 && _settings.X is int x && _settings.Y is int y && OnDesktop(x, y, w, h))
-            Window.Position = new Point(x, y);
+            _placedAt = new Point(x, y);
         _windowedBounds = new Microsoft.Xna.Framework.Rectangle(Window.Position, new Point(w, h));
         if (full) SetFullscreen(true);
         base.Initialize();
@@ -375,7 +375,12 @@ public sealed class MirelaneWindow : XnaGame
             _graphics.PreferredBackBufferHeight = h;
             _graphics.IsFullScreen = false;
             _graphics.ApplyChanges();
-            if (_windowedBounds.Width > 0) Window.Position = _windowedBounds.Location;
+            // Placed a few frames later, once the window manager has the window back (see TrackSettings).
+            if (_windowedBounds.Width > 0)
+            {
+                _placedAt = _windowedBounds.Location;
+                _placeCheckFrames = 0;
+            }
         }
         _sizeChanged = true;
         // The new size reaches the engine now, so the same frame draws and hit-tests the new fit.
@@ -383,10 +388,22 @@ public sealed class MirelaneWindow : XnaGame
     }
 
     private (Point pos, Point size, bool full) _tracked;
+    // The remembered place, given to the window once it is on the screen.
+    private Point? _placedAt;
+    private int _placeCheckFrames;
 
     /// <summary>The settings as the window is now; written once they have been still for a second.</summary>
     private void TrackSettings()
     {
+        // The remembered place is given once the window is on the screen: asked before, some
+        // window managers put the frame there and the window creeps down by its title bar on
+        // every start.
+        if (_placedAt is Point want && ++_placeCheckFrames == 3)
+        {
+            _placedAt = null;
+            if (!_graphics.IsFullScreen) Window.Position = want;
+            else _windowedBounds.Location = want;
+        }
         // Compared as plain values each frame; the settings object is built only on a change.
         var now = (Window.Position, Window.ClientBounds.Size, _graphics.IsFullScreen);
         if (now == _tracked) { _settingsQuietFrames++; }
@@ -404,7 +421,8 @@ public sealed class MirelaneWindow : XnaGame
         var s = new WindowSettings
         {
             Fullscreen = full,
-            Display = Window.ScreenDeviceName ?? "",
+            // The system does not always name the display; then the last name known stays.
+            Display = string.IsNullOrEmpty(Window.ScreenDeviceName) ? _savedSettings?.Display ?? _settings?.Display ?? "" : Window.ScreenDeviceName,
         };
         // In full screen the window's own size and place are the ones it returns to.
         var b = full ? _windowedBounds : new Microsoft.Xna.Framework.Rectangle(Window.Position, Window.ClientBounds.Size);
