@@ -404,7 +404,7 @@ public partial class GameMainScene : ParentScene
             m_saveGameData = true;
             return;
         }
-        if (m_scriptSkip && !m_reviewCheck) m_script.TouchFunc();
+        if ((m_scriptSkip || _keyFastForward) && !m_reviewCheck) m_script.TouchFunc();
     }
 
     /// <summary>Applies what the end of scenario <paramref name="no"/> does; returns the next phase.</summary>
