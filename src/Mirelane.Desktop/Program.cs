@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using Mirelane.Desktop.Host;
+using Mirelane.Engine.Platform;
 
 namespace Mirelane.Desktop;
 
@@ -18,12 +20,31 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine("Mirelane " + BuildInfo.Version);
+            return 0;
+        }
         string data = options.DataDir ?? DesktopPlatform.DefaultFolder("XDG_DATA_HOME", Path.Combine(".local", "share"));
         // The cache never goes into the data folder: a run must leave that folder as the game saved it.
         string cache = options.CacheDir ?? DesktopPlatform.DefaultFolder("XDG_CACHE_HOME", ".cache");
         string lang = options.Lang ?? DesktopPlatform.LanguageFromEnvironment();
-        string content = GameHost.FindContent(options.ContentDir);
         var platform = new DesktopPlatform(data, cache, lang, openBrowser: !options.Headless, Console.Error);
+        // The first line of every log names the build, for bug reports.
+        platform.Log($"Mirelane {BuildInfo.Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
+        platform.Log("Runtime: " + RuntimeEnvironment.GetRuntimeDirectory());
+        string content;
+        try
+        {
+            content = ContentLocator.Find(options.ContentDir);
+        }
+        catch (ContentNotFoundException e)
+        {
+            // Missing content is damaged content: exit code 5.
+            Console.Error.WriteLine("Mirelane: " + e.Message);
+            return 5;
+        }
+        platform.Log("Content: " + content);
 
         return options.Headless
             ? HeadlessHost.Run(options, platform, content)

@@ -24,8 +24,12 @@ public static class GameProbe
     public static Func<string> Info = () => "";
     public static Func<(bool open, string text)> Window = () => (false, "");
     public static Func<int> Detail = () => -1;
+    /// <summary>World rectangles (x, y of the bottom-left corner, width, height) of the hotspots outlined now.</summary>
+    public static Func<IReadOnlyList<(float x, float y, float w, float h)>> Reveal = () => Array.Empty<(float, float, float, float)>();
     /// <summary>No fade, no tap blocker, no window opening or closing, no scenario running.</summary>
     public static Func<bool> Idle = () => true;
+    /// <summary>The warp panel's buttons shown, while the panel is open; null while it is closed.</summary>
+    public static Func<IReadOnlyList<WarpButtonState>> Warp = () => null;
 
     private static IReadOnlyList<int> SetFlags()
     {
@@ -48,3 +52,6 @@ public static class GameProbe
         return root?.m_scene ?? "";
     }
 }
+
+/// <summary>One button of the warp panel: the view it leads to, its group and whether it can be pressed.</summary>
+public readonly record struct WarpButtonState(int View, int Group, bool Interactable);

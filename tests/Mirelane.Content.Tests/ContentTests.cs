@@ -8,18 +8,7 @@ namespace Mirelane.Content.Tests;
 /// <summary>Checks the shipped content as a whole: every scene and template binds, keys are unique, the string table is complete.</summary>
 public class ContentTests
 {
-    public static string ContentRoot
-    {
-        get
-        {
-            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            {
-                string c = Path.Combine(d.FullName, "content");
-                if (Directory.Exists(Path.Combine(c, "scenes"))) return c;
-            }
-            throw new DirectoryNotFoundException("content folder not found above the test output");
-        }
-    }
+    public static string ContentRoot => ContentLocator.Find();
 
     private static Runtime NewRuntime()
     {

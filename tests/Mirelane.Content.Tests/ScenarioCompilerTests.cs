@@ -6,18 +6,10 @@ namespace Mirelane.Content.Tests;
 
 public class ScenarioCompilerTests
 {
-    private static string ContentDir()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "scenarios"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return Path.Combine(dir.FullName, "content");
-    }
-
     [Fact]
     public void CommittedScenarioDataIsWhatTheSourcesAndTranslationsBuild()
     {
-        string content = ContentDir();
+        string content = Mirelane.Engine.Platform.ContentLocator.Find();
         // The story scenes are built with their translations, so the translation tool builds them.
         var built = Mirelane.Translations.TranslationProject.Load(content).BuildRuntime();
         var scenes = built.Where(kv => kv.Key.StartsWith("scenario-data/")).ToList();

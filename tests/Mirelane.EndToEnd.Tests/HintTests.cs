@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Mirelane.EndToEnd.Tests;
 
-/// <summary>The hint control of the play screen: there on views with a hint, and it shows that hint.</summary>
+/// <summary>The hint control of the play screen: always there in play, pressable on views with a hint, and it shows that hint.</summary>
 public class HintTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "mirelane-e2e-hint-" + Guid.NewGuid().ToString("N"));
@@ -15,39 +15,42 @@ public class HintTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    /// <summary>A game in progress standing at <paramref name="view"/>.</summary>
-    private void WriteSave(int view) =>
-        File.WriteAllBytes(Path.Combine(Data, "save.bin"), SaveImage.Make(view, new[] { SaveImage.GameInProgress }));
-
-    private (int code, string log) Run(params string[] lines)
+    /// <summary>Runs a game in progress standing at <paramref name="view"/>, taps the hint control and returns the snapshot.</summary>
+    private JsonElement TapHintAt(int view, params int[] flags)
     {
-        var r = GameProcess.RunScript(Path.Combine(_dir, "s.txt"), Data, lines);
-        return (r.Code, r.Stderr);
+        File.WriteAllBytes(Path.Combine(Data, "save.bin"), SaveImage.Make(view, flags.Append(SaveImage.GameInProgress)));
+        string dump = Path.Combine(_dir, "d.json");
+        var r = GameProcess.RunScript(Path.Combine(_dir, "s.txt"), Data, new[]
+        {
+            "until scene=TitleScene 200000", "until idle 2000", "tap @ContinueButton", "until scene=GameMainScene 600", "until idle 3000",
+            $"until view={view} 10", "tap @HintsButton", "wait 30", $"dump {dump}",
+        }, "--lang", "en");
+        Assert.True(r.Code == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        return doc.RootElement.Clone();
     }
 
-    private static readonly string[] Continue =
+    // Views of different kinds: a close-up for an item (the omelette), a letter lock, a plain
+    // map place, a room (Wren's den), and the tin bird, which only the second stage reaches.
+    [Theory]
+    [InlineData(8, "ST_HINT_001", false)]
+    [InlineData(14, "ST_HINT_004", false)]
+    [InlineData(26, "ST_HINT_005", false)]
+    [InlineData(49, "ST_HINT_012", false)]
+    [InlineData(56, "ST_HINT_018", true)]
+    public void A_view_with_a_hint_shows_its_hint_text(int view, string hint, bool secondStage)
     {
-        "until scene=TitleScene 2000", "until idle 2000", "tap @ContinueButton", "until scene=GameMainScene 600", "until idle 3000",
-    };
+        var snap = secondStage ? TapHintAt(view, 63, 97) : TapHintAt(view);
+        var window = snap.GetProperty("window");
+        Assert.True(window.GetProperty("open").GetBoolean());
+        Assert.Equal(Texts.En(hint), window.GetProperty("text").GetString());
+    }
 
     [Fact]
-    public void A_view_with_a_hint_offers_it_and_one_without_does_not()
+    public void A_view_without_a_hint_shows_the_control_greyed_and_a_tap_opens_nothing()
     {
-        // View 8 holds the first hint; view 1 has none.
-        WriteSave(8);
-        string dump = Path.Combine(_dir, "d.json");
-        var (code, log) = Run(Continue.Concat(new[] { "tap @HintsButton", "wait 30", $"dump {dump}" }).ToArray());
-        Assert.True(code == 0, log);
-        using (var doc = JsonDocument.Parse(File.ReadAllText(dump)))
-        {
-            var window = doc.RootElement.GetProperty("window");
-            Assert.True(window.GetProperty("open").GetBoolean());
-            Assert.StartsWith("Wren's omelette wants sauce.", window.GetProperty("text").GetString());
-        }
-
-        WriteSave(1);
-        var (code2, log2) = Run(Continue.Concat(new[] { "tap @HintsButton" }).ToArray());
-        Assert.Equal(1, code2);
-        Assert.Contains("no active node named 'HintsButton'", log2);
+        var snap = TapHintAt(1);
+        Assert.False(snap.GetProperty("window").GetProperty("open").GetBoolean());
+        Assert.Contains(Texts.En("ST_MENU004"), snap.GetProperty("labels").EnumerateArray().Select(l => l.GetString()));
     }
 }

@@ -52,6 +52,31 @@ public class HostCommandLineTests : IDisposable
         Assert.Contains("Usage: Mirelane", err);
     }
 
+    [Fact]
+    public void Version_is_printed_by_its_option_and_heads_the_log()
+    {
+        string version = Mirelane.Engine.Platform.BuildInfo.Version;
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+        var (code, stdout, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Equal("Mirelane " + version, stdout.Trim());
+
+        var (code2, _, err) = Run("--headless", "--max-frames", "1", "--data-dir", Path.Combine(_dir, "data"), "--cache-dir", Path.Combine(_dir, "cache"));
+        Assert.True(code2 == 0, err);
+        Assert.StartsWith("Mirelane " + version + " (", err);
+    }
+
+    [Fact]
+    public void A_content_folder_without_content_exits_5_naming_it()
+    {
+        string empty = Path.Combine(_dir, "empty");
+        Directory.CreateDirectory(empty);
+        var (code, _, err) = Run("--headless", "--max-frames", "1", "--content", empty, "--data-dir", Path.Combine(_dir, "data"), "--cache-dir", Path.Combine(_dir, "cache"));
+        Assert.Equal(5, code);
+        Assert.Contains("no content folder", err);
+        Assert.Contains(empty, err);
+    }
+
     [Theory]
     [InlineData("frobnicate 3", "unknown command 'frobnicate'")]
     [InlineData("wait soon", "must be a whole number")]

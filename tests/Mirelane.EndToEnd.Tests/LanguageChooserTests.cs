@@ -24,7 +24,7 @@ public class LanguageChooserTests : IDisposable
         Directory.CreateDirectory(Data);
         Directory.CreateDirectory(Content);
         // Everything of the real content but the string table, which gets the Korean test texts.
-        string real = RealContent();
+        string real = Mirelane.Engine.Platform.ContentLocator.Find();
         foreach (var entry in Directory.EnumerateFileSystemEntries(real))
         {
             string name = Path.GetFileName(entry);
@@ -44,13 +44,6 @@ public class LanguageChooserTests : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private static string RealContent()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "content", "strings", "string.json"))) return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException("content folder not found above the test output");
     }
 
     private JsonElement Play(string dump, params string[] lines)
@@ -82,8 +75,8 @@ public class LanguageChooserTests : IDisposable
         var picked = Play("picked", ToList.Concat(Drags(780, 280)).Concat(new[] { "tap @LangKO", "wait 5" }).ToArray());
         Assert.Equal("KO", picked.GetProperty("language").GetString());
         var labels = Labels(picked);
-        // The menu, open again under the closed list, reads from the Korean column.
-        foreach (var id in new[] { "ST_MENU006", "ST_MENU007", "ST_LANG001" }) Assert.Contains(Korean[id], labels);
+        // The menu, open again under the closed list, and the title under the menu read from the Korean column at once.
+        foreach (var id in new[] { "ST_MENU006", "ST_MENU007", "ST_LANG001", "ST_TITLE005" }) Assert.Contains(Korean[id], labels);
         Assert.Contains("한국어", labels);
         Assert.Equal(38, SavedLanguage());
 

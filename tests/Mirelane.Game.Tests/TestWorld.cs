@@ -77,11 +77,5 @@ public sealed class TestWorld : IDisposable
     }
 
     /// <summary>The game's content folder, found above the test's output folder.</summary>
-    public static string GameContentDir()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "content", "strings", "string.json")))
-            dir = dir.Parent;
-        return dir == null ? null : Path.Combine(dir.FullName, "content");
-    }
+    public static string GameContentDir() => Mirelane.Engine.Platform.ContentLocator.Find();
 }

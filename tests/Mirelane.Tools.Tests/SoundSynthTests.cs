@@ -124,10 +124,7 @@ public class SoundSynthTests : IClassFixture<RenderedSounds>
     [MemberData(nameof(Files))]
     public void Committed_file_matches_the_tool(string file)
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "sounds"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var (rate, committed) = Parse(File.ReadAllBytes(Path.Combine(dir.FullName, "content", "sounds", file)));
+        var (rate, committed) = Parse(File.ReadAllBytes(Path.Combine(Mirelane.Engine.Platform.ContentLocator.Find(), "sounds", file)));
         var (rate2, fresh) = Parse(_r.Bytes[file]);
         Assert.Equal(rate2, rate);
         Assert.Equal(fresh.Length, committed.Length);

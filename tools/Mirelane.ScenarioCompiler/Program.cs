@@ -1,3 +1,4 @@
+using Mirelane.Engine.Platform;
 using Mirelane.ScenarioCompiler;
 
 // Compiles content/scenarios/*.scenario into content/scenario-data/adv<n>.bytes and text<n>.json.
@@ -6,10 +7,19 @@ bool check = args.Contains("--check");
 var rest = args.Where(a => a != "--check").ToArray();
 if (rest.Length > 1 || args.Contains("--help"))
 {
-    Console.Error.WriteLine("usage: Mirelane.ScenarioCompiler [--check] [CONTENT_DIR]   (default: ./content)");
+    Console.Error.WriteLine("usage: Mirelane.ScenarioCompiler [--check] [CONTENT_DIR]   (default: the repository's content)");
     return 2;
 }
-string content = rest.Length == 1 ? rest[0] : "content";
+string content;
+try
+{
+    content = ContentLocator.Find(rest.Length == 1 ? rest[0] : null);
+}
+catch (ContentNotFoundException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 5;
+}
 string sources = Path.Combine(content, "scenarios");
 string output = Path.Combine(content, "scenario-data");
 List<CompiledScenario> all;

@@ -128,14 +128,14 @@ public sealed class FitCheck : IDisposable
         foreach (var t in cat.Texts)
         {
             if (t.Skipped) continue;
+            string text = shown(t);
+            if (string.IsNullOrEmpty(text)) continue;
             var boxes = BoxesOf(t);
             if (boxes == null)
             {
                 problems.Add($"{code} {t.Key}: no box known for this text (add it to tools/Mirelane.Translations/TextBoxes.cs, or show it with a StringLabel)");
                 continue;
             }
-            string text = shown(t);
-            if (string.IsNullOrEmpty(text)) continue;
             foreach (var box in boxes)
             {
                 var f = Measure(box, text, lang.Code);

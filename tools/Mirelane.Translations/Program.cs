@@ -1,3 +1,4 @@
+using Mirelane.Engine.Platform;
 using Mirelane.Translations;
 
 // The translation tool: builds the game's text files from the sources and reports on every language.
@@ -5,14 +6,23 @@ using Mirelane.Translations;
 //   check  [CONTENT]         exit code 1 when a built file differs from the one on disk (nothing is written)
 //   report [CONTENT]         per language: translated, still English, missing, outdated; the problems of the complete languages
 //   fit    [CONTENT] [CODE]  the fit check of one language's texts (default: every complete language)
-const string Usage = "usage: Mirelane.Translations build|check|report|fit [CONTENT_DIR] [LANGUAGE]   (default: ./content)";
+const string Usage = "usage: Mirelane.Translations build|check|report|fit [CONTENT_DIR] [LANGUAGE]   (default: the repository's content)";
 if (args.Length == 0 || args.Contains("--help") || args.Contains("-h"))
 {
     Console.Error.WriteLine(Usage);
     return args.Length == 0 ? 2 : 0;
 }
 string command = args[0];
-string content = args.Length > 1 ? args[1] : "content";
+string content;
+try
+{
+    content = ContentLocator.Find(args.Length > 1 ? args[1] : null);
+}
+catch (ContentNotFoundException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
 if (!Directory.Exists(Path.Combine(content, "strings")))
 {
     Console.Error.WriteLine($"{content}: not the game's content folder (no strings/ in it)");

@@ -94,6 +94,7 @@ public sealed class TextBoxes
     {
         "MemoPad" => "a caption of the memo pad",
         "Menu" => "the settings menu",
+        "GameMainScene" => "a caption of the play screen",
         _ => $"a caption in {file}",
     };
 
@@ -195,6 +196,8 @@ public sealed class TextBoxes
         Rule("ST_MENU021", () => Field("an answers button of the settings menu", menu, "Menu", "m_changeText", 6));
         Rule("ST_MENU025", () => Field("a caption of the settings menu", menu, "Menu", "m_changeText", 7));
         Rule("ST_MENU010", () => Field("the settings menu's social-media button", menu, "Menu", "m_snsText"));
+        Rule("ST_KEYS001", () => Field("the how-to-play page of the keys", menu, "Menu", "m_keysText"));
+        Rule("ST_KEYS002", () => Field("the settings menu's hotspots button", menu, "Menu", "m_revealText"));
         Rule("ST_MENU01[123]", id => new[] { Field("a how-to-play page", menu, "Menu", "m_infoText", Number(id) - 11) });
         Rule("ST_MENU019", () => Field("the last how-to-play page", menu, "Menu", "m_infoText", 3));
         Rule("ST_MENU01[5-8]", () => Field("the settings menu's frame-rate button", menu, "Menu", "m_fpsText"));
@@ -207,10 +210,10 @@ public sealed class TextBoxes
             () => Field("the settings menu's Language button", menu, "Menu", "m_langText"));
 
         // GameMainScene: the top bar, the info line, the answers, the props, the hints
-        Rule("ST_GAME002", () => Field("the play screen's top bar", play, "GameMainScene", "m_changeText", 0));
-        Rule("ST_MENU004", () => Field("the play screen's top bar", play, "GameMainScene", "m_changeText", 1));
-        Rule("ST_MENU022", () => Field("the play screen's top bar", play, "GameMainScene", "m_changeText", 2));
-        Rule("ST_MENU024", () => Field("the play screen's top bar", play, "GameMainScene", "m_changeText", 3));
+        Rule("ST_GAME002", () => Field("a caption of the play screen", play, "GameMainScene", "m_changeText", 0));
+        Rule("ST_MENU004", () => Field("a caption of the play screen", play, "GameMainScene", "m_changeText", 1));
+        Rule("ST_MENU022", () => Field("a caption of the play screen", play, "GameMainScene", "m_changeText", 2));
+        Rule("ST_MENU024", () => Field("a caption of the play screen", play, "GameMainScene", "m_changeText", 3));
         Rule("ST_INFO_20[0-9]", id => new[] { Field("a page of Wren's Puzzle Book", "Detail018", "Book", "m_text", Number(id) - 200) });
         Rule("ST_INFO_21[0-9]", id => new[] { Field("the Sticker Walk card", "Detail004", "Hagaki", "m_text", Number(id) - 210) });
         Rule("ST_INFO_[0-9]{3}", () => Field("the play screen's info line", play, "GameMainScene", "m_infoText"));

@@ -65,12 +65,22 @@ public sealed class DesktopPlatform : IPlatform
         lock (_log) _log.WriteLine(message);
     }
 
-    /// <summary>XDG folder for the game's own data ($XDG_DATA_HOME/Mirelane, else ~/.local/share/Mirelane).</summary>
+    /// <summary>
+    /// The game's own folder for data or cache: on Linux the XDG one ($XDG_DATA_HOME/Mirelane, else
+    /// ~/.local/share/Mirelane; the cache likewise); on Windows and macOS the system's own places.
+    /// </summary>
     public static string DefaultFolder(string xdgVar, string fallback)
     {
+        bool cache = xdgVar == "XDG_CACHE_HOME";
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // The cache is never inside the data folder, so on Windows they are the roaming and local folders.
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(cache ? Environment.SpecialFolder.LocalApplicationData : Environment.SpecialFolder.ApplicationData), "Mirelane");
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", cache ? "Caches" : "Application Support", "Mirelane");
         string root = Environment.GetEnvironmentVariable(xdgVar);
         if (string.IsNullOrEmpty(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallback);
+            root = Path.Combine(home, fallback);
         return Path.Combine(root, "Mirelane");
     }
 

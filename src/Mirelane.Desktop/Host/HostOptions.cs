@@ -6,6 +6,7 @@ public sealed class HostOptions
     public bool Headless;
     public string DataDir;
     public string CacheDir;
+    public string ConfigDir;
     public string ScriptFile;
     public int MaxFrames = -1;
     public string DumpFile;
@@ -15,16 +16,18 @@ public sealed class HostOptions
     public int WindowWidth, WindowHeight;
     public bool Fullscreen;
     public bool Help;
+    public bool Version;
     public string ContentDir;
 
     public const string Usage =
 @"Usage: Mirelane [--headless] [--data-dir DIR] [--script FILE] [--max-frames N] [--dump FILE]
-                [--lang CODE] [--server URL] [--scene NAME] [--window WxH] [--fullscreen] [--help]
+                [--lang CODE] [--server URL] [--scene NAME] [--window WxH] [--fullscreen] [--help] [--version]
 
   --headless        run without a window or sound; every frame lasts 1/60 s; exits when the
                     script ends or at --max-frames
   --data-dir DIR    folder for save.bin and the memo pages (default: $XDG_DATA_HOME/Mirelane)
   --cache-dir DIR   folder for rasterized art and downloads (default: $XDG_CACHE_HOME/Mirelane)
+  --config-dir DIR  folder for the window settings (default: $XDG_CONFIG_HOME/Mirelane)
   --script FILE     run automation commands from FILE (see README)
   --max-frames N    stop after N frames
   --dump FILE       write a JSON snapshot of the game at exit
@@ -33,8 +36,9 @@ public sealed class HostOptions
   --scene NAME      start in the named scene instead of the boot scene (for authors)
   --window WxH      window size in pixels
   --fullscreen      start full screen (F11 toggles)
-  --content DIR     content folder (default: the content folder next to the program's sources)
-  --help            show this text";
+  --content DIR     content folder (default: content beside the program, else the repository's)
+  --help            show this text
+  --version         print the version and exit";
 
     /// <summary>Parses the arguments; on an error returns null and sets <paramref name="error"/>.</summary>
     public static HostOptions Parse(string[] args, out string error)
@@ -56,6 +60,7 @@ public sealed class HostOptions
                     case "--headless": o.Headless = true; break;
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--cache-dir": o.CacheDir = Next(); break;
+                    case "--config-dir": o.ConfigDir = Next(); break;
                     case "--script": o.ScriptFile = Next(); break;
                     case "--max-frames":
                         if (!int.TryParse(Next(), out o.MaxFrames) || o.MaxFrames < 0) throw new ArgumentException("--max-frames needs a whole number");
@@ -72,6 +77,7 @@ public sealed class HostOptions
                         break;
                     case "--fullscreen": o.Fullscreen = true; break;
                     case "--help": case "-h": o.Help = true; break;
+                    case "--version": o.Version = true; break;
                     default: throw new ArgumentException($"unknown option '{a}'");
                 }
             }

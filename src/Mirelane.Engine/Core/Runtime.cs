@@ -12,7 +12,8 @@ public interface IFrameSystem
 /// The running engine: clock, input, assets, scenes, audio and platform, and the frame step.
 ///
 /// One frame (<see cref="Step"/>), always in this order:
-/// 1. the clock advances (the host has already written this frame's input);
+/// 1. the clock advances (the host has already written this frame's input) and the gamepad
+///    pointer turns stick and pad buttons into pointer input;
 /// 2. completions are delivered: scene loads and unloads, asset loads, work posted to the main thread;
 /// 3. early systems run (pointer events to buttons and scroll views);
 /// 4. components that have not started yet start, in tree order;
@@ -57,6 +58,23 @@ public sealed class Runtime
     public List<IFrameSystem> LateSystems { get; } = new();
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
+    /// <summary>Raised by <see cref="SetScreenSize"/> when the size changed, before anything reads it again.</summary>
+    public event Action ScreenResized;
+    public PadPointer PadPointer { get; } = new();
+
+    /// <summary>
+    /// The host's screen (window) size in pixels. A change is announced at once, so what fits
+    /// itself to the screen refits before the next pointer event or drawing.
+    /// </summary>
+    public void SetScreenSize(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == ScreenWidth && height == ScreenHeight) return;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        ScreenResized?.Invoke();
+    }
     /// <summary>Set when a component threw; the headless host fails the run on it.</summary>
     public int ExceptionCount { get; private set; }
     public string LastException { get; private set; }
@@ -88,6 +106,7 @@ public sealed class Runtime
         Clock.DeltaTime = dt;
         Clock.FrameCount++;
         Clock.Time += dt;
+        PadPointer.Step(this, dt);
 
         Scenes.ProcessQueue();
         Assets.DeliverCompletions();

@@ -17,6 +17,11 @@ public sealed class Button : Component, ICopiedComponent, IPointerDownHandler, I
     public MethodBinding onClick;
     /// <summary>The graphic that catches touches and is tinted; the node's own graphic when not set.</summary>
     public Graphic targetGraphic;
+    /// <summary>
+    /// The pointer turns to a hand over the button while it is interactable. Off for areas that
+    /// catch a click anywhere (a "tap to go on" layer), where a hand would say nothing.
+    /// </summary>
+    public bool showsHand = true;
     /// <summary>Also tint the graphics of child nodes (a label on the button fades with it when disabled).</summary>
     public bool tintChildren = true;
     public Color normalColor = Color.White;

@@ -136,4 +136,29 @@ public partial class GameMainScene
         ChangeBG(no);
         m_warpBG?.SetActive(false);
     }
+
+    /// <summary>
+    /// The buttons of the shown groups while the warp panel is open, in group and sibling order:
+    /// the view each passes to <see cref="OnWarp"/>, its group and whether it can be pressed. Null
+    /// while the panel is closed.
+    /// </summary>
+    public IReadOnlyList<WarpButtonState> GetWarpButtons()
+    {
+        if (m_warpBG == null || !m_warpBG.ActiveInHierarchy) return null;
+        var list = new List<WarpButtonState>();
+        for (int g = 0; g < m_warpButtonGroup.Length; g++)
+        {
+            var group = m_warpButtonGroup[g];
+            if (group == null || !group.ActiveInHierarchy) continue;
+            for (int i = 0; i < group.ChildCount; i++)
+            {
+                var node = group.Children[i];
+                var b = node.GetComponent<Button>();
+                if (b == null || !node.ActiveSelf) continue;
+                int view = b.onClick?.Argument is int v ? v : 0;
+                list.Add(new WarpButtonState(view, g, b.interactable));
+            }
+        }
+        return list;
+    }
 }

@@ -15,6 +15,7 @@ public partial class GameMainScene
         GameProbe.Info = () => s_probed?.m_infoText?.text ?? "";
         GameProbe.Detail = () => s_probed != null ? s_probed.GetDetailWindowItemId() : -1;
         GameProbe.Idle = () => s_probed == null ? DefaultIdle() : s_probed.IsIdle();
+        GameProbe.Warp = () => s_probed?.GetWarpButtons();
     }
 
     private static bool DefaultIdle() => true;
@@ -41,5 +42,6 @@ public partial class GameMainScene
         GameProbe.Cards = () => 0;
         GameProbe.Info = () => "";
         GameProbe.Detail = () => -1;
+        GameProbe.Warp = () => null;
     }
 }

@@ -77,6 +77,8 @@ public partial class GameMainScene : ParentScene, IRelabel
     public Node m_warpBG;
     public Node[] m_warpButtonGroup = Array.Empty<Node>();
     public Node m_warpContent;
+    /// <summary>The warp panel's vertical scroll view; its <see cref="WarpScroll"/> puts it back on every opening.</summary>
+    public ScrollRect m_warpScroll;
     public Node m_answerObject;
     public int m_cardNum;
     public bool m_saveGameData;
@@ -400,7 +402,7 @@ public partial class GameMainScene : ParentScene, IRelabel
             m_saveGameData = true;
             return;
         }
-        if (m_scriptSkip && !m_reviewCheck) m_script.TouchFunc();
+        if ((m_scriptSkip || _keyFastForward) && !m_reviewCheck) m_script.TouchFunc();
     }
 
     /// <summary>Applies what the end of scenario <paramref name="no"/> does; returns the next phase.</summary>

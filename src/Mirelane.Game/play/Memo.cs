@@ -146,6 +146,9 @@ public sealed class Memo : Component, IRelabel
         _animator?.SetBool("Start", true);
     }
 
+    /// <summary>True from <see cref="MemoStart"/> until the close button is pressed.</summary>
+    public bool IsOpen() => _animator != null && _animator.GetBool("Start");
+
     /// <summary>Page <paramref name="no"/> itself (the play scene reads and writes the memo files through it).</summary>
     public Color[] GetBuffer(int no)
     {

@@ -1,4 +1,5 @@
 using Mirelane.Engine;
+using Mirelane.Engine.Platform;
 using Mirelane.Engine.UI;
 
 namespace Mirelane.Game;
@@ -19,7 +20,7 @@ public enum CREDIT_LINK_ID
 /// The credits: a scrolling list of what the game is made with, whose rows open the credited
 /// project's page, and a back button to the title.
 /// </summary>
-public sealed class CreditScene : ParentScene
+public sealed partial class CreditScene : ParentScene
 {
     public enum CREDIT_SCENE_PHASE
     {
@@ -62,6 +63,9 @@ public sealed class CreditScene : ParentScene
         SetText("ArtText", "ST_CREDIT007");
         SetText("SynthText", "ST_CREDIT008");
         SetText("DirectionText", "ST_CREDIT009");
+        // The build's version, for bug reports: a name and a number, the same in every language.
+        var version = Runtime.Current?.Scenes.FindIncludingInactive("VersionText")?.GetComponent<Label>();
+        if (version != null) version.text = "Mirelane " + BuildInfo.Version;
         m_phase = 0;
         SetLoadingVisible(false);
         BWIn(0.5f);

@@ -34,6 +34,8 @@ public interface IMenuScene
     void OpenSns();
     void ToTitle();
     void AnswerStart();
+    /// <summary>Outlines the current view's hotspots for a few seconds (play scene only).</summary>
+    void RevealHotspots() { }
     /// <summary>Fills the scene's labels again after the player picked a language.</summary>
     void ChangeSetLang();
 }
@@ -68,6 +70,7 @@ public sealed class MenuSceneLink : IMenuScene
     public void OpenSns() => Links.Open(Links.SNS);
     public void ToTitle() => (_s as GameMainScene)?.ToTitle();
     public void AnswerStart() => (_s as GameMainScene)?.AnswerStart();
+    public void RevealHotspots() => (_s as GameMainScene)?.m_reveal?.ShowForAWhile();
     public void ChangeSetLang() => StringLabel.RelabelAll();
 }
 
@@ -137,6 +140,11 @@ public sealed class Menu : Component, IRelabel
     /// </summary>
     public Node m_answerView;
     public Node m_answerSlot;
+    /// <summary>The how-to-play page that lists the keys and the gamepad's buttons (optional).</summary>
+    public Label m_keysText;
+    /// <summary>The button that outlines the hotspots (play screen only) and its caption (optional).</summary>
+    public Button m_revealButton;
+    public Label m_revealText;
 
     /// <summary>The language row of the menu: its caption and the button that shows the language in use (optional).</summary>
     public Label m_langCaption;
@@ -209,6 +217,8 @@ public sealed class Menu : Component, IRelabel
             SetLabel(m_infoText[i], i == m_infoText.Length - 1 ? "ST_MENU019" : "ST_MENU0" + (11 + i).ToString(CultureInfo.InvariantCulture));
         SetLabel(m_titleText, "ST_MENU006");
         SetLabel(m_snsText, "ST_MENU010");
+        SetLabel(m_keysText, "ST_KEYS001");
+        SetLabel(m_revealText, "ST_KEYS002");
         foreach (var head in m_infoTitleText) SetLabel(head, "ST_MENU009");
         SetFpsText();
         SetStoryText();
@@ -304,7 +314,6 @@ public sealed class Menu : Component, IRelabel
 
     private void OpenLangList()
     {
-        if (m_langBG == null) return;
         SetLangTexts();
         m_langBG.SetActive(true);
         // Scrolled so that the marked row is in view.
@@ -360,6 +369,7 @@ public sealed class Menu : Component, IRelabel
         if (m_answerButton != null) m_answerButton.interactable = game && !clear;
         if (m_answerButton2 != null) m_answerButton2.interactable = game && clear;
         if (m_titleButton != null) m_titleButton.interactable = game;
+        if (m_revealButton != null) m_revealButton.interactable = game;
         TakeSettings();
         ShowVolumeIcons();
         ChaneText();
@@ -385,6 +395,35 @@ public sealed class Menu : Component, IRelabel
 
     /// <summary>True while the panel is shown.</summary>
     public bool IsOpen => m_bg != null && m_bg.ActiveSelf;
+
+    /// <summary>A how-to-play page, the answer question or an advertisement is pending.</summary>
+    public bool IsBusy => m_phase != (int)MENU_PHASE.MENU_WAIT_PHASE;
+
+    /// <summary>A how-to-play page is shown.</summary>
+    public bool IsShowingInfo
+    {
+        get
+        {
+            int k = m_phase - (int)MENU_PHASE.MENU_INFO_WAIT_PHASE;
+            return k >= 0 && k < m_info.Length;
+        }
+    }
+
+    /// <summary>The tap area of the how-to-play page shown (its button turns the page), or none.</summary>
+    public Node CurrentInfoButton()
+    {
+        if (!IsShowingInfo) return null;
+        return m_info[m_phase - (int)MENU_PHASE.MENU_INFO_WAIT_PHASE]?.FindChild("MenuInfoPage");
+    }
+
+    /// <summary>Leaves the how-to-play pages at once (Escape), as tapping through the rest would.</summary>
+    public void InfoClose()
+    {
+        if (!IsShowingInfo) return;
+        _host?.CancelSePlay();
+        foreach (var page in m_info) page?.SetActive(false);
+        m_phase = (int)MENU_PHASE.MENU_WAIT_PHASE;
+    }
 
     public MENU_RETURN GetReturn() => m_ret;
 
@@ -430,7 +469,8 @@ public sealed class Menu : Component, IRelabel
     /// <summary>
     /// The menu's buttons: 0 close, 3 the maker's page, 4 how to play, 5 music, 6 sound effects,
     /// 7 back to the title, 9 frame rate, 10 and 11 the answers of each stage, 12 story skip,
-    /// 14 the language list. Ignored while a page, a question, an advertisement or the language list is pending.
+    /// 13 close and outline the hotspots of the view (for players without a keyboard), 14 the language list.
+    /// Ignored while a page, a question, an advertisement or the language list is pending.
     /// </summary>
     public void OnClick(int no)
     {
@@ -500,7 +540,16 @@ public sealed class Menu : Component, IRelabel
                 SetStoryText();
                 _host.KetteiSePlay();
                 break;
+            case 13:
+                _host.KetteiSePlay();
+                IsSave();
+                m_ret = MENU_RETURN.MENU_RETURN_RETURN;
+                m_bg?.SetActive(false);
+                _host.RevealHotspots();
+                break;
             case LANG_BUTTON:
+                // A menu without the list (a scene that does not carry it) has no such button.
+                if (m_langBG == null) break;
                 _host.KetteiSePlay();
                 OpenLangList();
                 break;

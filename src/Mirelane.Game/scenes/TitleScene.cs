@@ -9,7 +9,7 @@ namespace Mirelane.Game;
 /// page and other games, the language toggle (devices not set to Japanese) and, on Japanese
 /// devices, a campaign with a feedback link while it runs.
 /// </summary>
-public sealed class TitleScene : ParentScene, IRelabel
+public sealed partial class TitleScene : ParentScene, IRelabel
 {
     public enum TITLE_SCENE_PHASE
     {

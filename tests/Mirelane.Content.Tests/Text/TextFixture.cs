@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Mirelane.Desktop.Text;
 using Mirelane.Engine;
+using Mirelane.Engine.Platform;
 using Mirelane.Engine.UI;
 
 namespace Mirelane.Content.Tests.Text;
@@ -11,7 +12,7 @@ public sealed class TextFixture : IDisposable
 {
     public TextFixture()
     {
-        FontsDir = Path.Combine(FindRepoRoot(), "content", "fonts");
+        FontsDir = Path.Combine(ContentLocator.Find(), "fonts");
         Renderer = new TextRenderer(FontsDir);
         Samples = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(FontsDir, "samples.json")));
     }
@@ -29,13 +30,6 @@ public sealed class TextFixture : IDisposable
         label.fontSize = fontSize;
         label.language = language;
         return label;
-    }
-
-    private static string FindRepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "content", "fonts", "fonts.json"))) return dir.FullName;
-        throw new DirectoryNotFoundException("content/fonts/fonts.json not found above the test folder");
     }
 
     public void Dispose() => Renderer.Dispose();

@@ -198,6 +198,8 @@ public class TitleFlowTests : IDisposable
         Assert.True(r.Code == 0, r.Log);
         Assert.Equal("CreditScene", r.Scene);
         Assert.Equal(10, r.Phase);
+        // The credits name the build, as the executable's --version does.
+        Assert.Contains("Mirelane " + Mirelane.Engine.Platform.BuildInfo.Version, r.Labels);
 
         var back = Play("en", ToTitle, Settle, "tap @OtherGameClose", Settle, "tap @CreditButton", "until scene=CreditScene 200",
             Settle, "tap @BackButton", "tap @BackButton", ToTitle);

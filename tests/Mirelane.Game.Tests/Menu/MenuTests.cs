@@ -38,6 +38,7 @@ internal sealed class FakeMenuScene : IMenuScene
     public void ToTitle() => Calls.Add("toTitle");
     public void AnswerStart() => Calls.Add("answer");
     public void ChangeSetLang() => Calls.Add("relabel");
+    public void RevealHotspots() => Calls.Add("reveal");
 }
 
 /// <summary>A menu built in code with every part it drives; texts look up as their own ids.</summary>
@@ -394,8 +395,19 @@ public class MenuTests : IDisposable
         rig.Click(0, 5);
         Assert.Empty(rig.Scene.Calls);
         rig.Open();
-        rig.Click(1, 2, 8, 13, -1);
+        rig.Click(1, 2, 8, 14, -1);
         Assert.Empty(rig.Scene.Calls);
+    }
+
+    [Fact]
+    public void The_reveal_button_closes_the_menu_and_asks_for_the_hotspots()
+    {
+        var rig = new MenuRig();
+        rig.Open();
+        rig.Click(13);
+        Assert.Equal(Mirelane.Game.Menu.MENU_RETURN.MENU_RETURN_RETURN, rig.Menu.GetReturn());
+        Assert.False(rig.Menu.IsOpen);
+        Assert.Contains("reveal", rig.Scene.Calls);
     }
 }
 

@@ -139,15 +139,7 @@ public class NavigationViewsTests
         Assert.Equal(shown, fields.Where(fi => ((Node)fi.GetValue(view)).ActiveSelf).Select(fi => fi.Name).ToArray());
     }
 
-    private static string ContentRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string c = Path.Combine(d.FullName, "content");
-            if (Directory.Exists(Path.Combine(c, "templates", "views"))) return c;
-        }
-        throw new DirectoryNotFoundException("content folder not found above the test output");
-    }
+    private static string ContentRoot() => Mirelane.Engine.Platform.ContentLocator.Find();
 
     // The shipped view files: every picture field is set, and every hotspot calls its own view's
     // OnClick with the number in its name ("Hotspot" alone: no argument).

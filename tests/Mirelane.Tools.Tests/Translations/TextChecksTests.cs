@@ -6,15 +6,8 @@ public class TextChecksTests
 {
     private static readonly TranslationSettings Real = TranslationSettings.Load(RealSettings());
 
-    private static string RealSettings()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string f = Path.Combine(d.FullName, "content", "translations", TranslationSettings.FileName);
-            if (File.Exists(f)) return f;
-        }
-        throw new FileNotFoundException("content/translations/languages.json not found above the test output");
-    }
+    private static string RealSettings() =>
+        Path.Combine(Mirelane.Engine.Platform.ContentLocator.Find(), "translations", TranslationSettings.FileName);
 
     [Theory]
     [InlineData("KO", "문이 열렸다! H M V를 입력하세요.", null)]
