@@ -90,5 +90,12 @@ public class LanguageChooserTests : IDisposable
         Assert.Equal("EN", device.GetProperty("language").GetString());
         Assert.Contains("English", Labels(device));
         Assert.DoesNotContain(Korean["ST_MENU006"], Labels(device));
+
+        // Escape backs out of the list to the menu, which stays open, and changes nothing.
+        Assert.Contains("Afrikaans", Labels(Play("open", ToList)));
+        var escaped = Play("escaped", ToList.Concat(new[] { "key Escape", "wait 5" }).ToArray());
+        Assert.DoesNotContain("Afrikaans", Labels(escaped));
+        Assert.Contains("Settings", Labels(escaped));
+        Assert.Equal(-1, SavedLanguage());
     }
 }
