@@ -138,8 +138,13 @@ public class GlossaryTests
 
     private static bool IsKanji(char c) => c >= '\u4E00' && c <= '\u9FFF';
 
-    /// <summary>The names of the maker's other games are titles and keep their own spelling.</summary>
+    /// <summary>
+    /// The names of the maker's other games are titles and keep their own spelling; so do the
+    /// language names of the language list (ST_LANG_000 ...), each written in its own language.
+    /// </summary>
     private static readonly HashSet<string> OwnSpelling = new() { "ST_TITLE013", "ST_TITLE014", "ST_TITLE015" };
+
+    private static bool KeepsOwnSpelling(string id) => OwnSpelling.Contains(id) || id.StartsWith("ST_LANG_", StringComparison.Ordinal);
 
     [Fact]
     public void Japanese_uses_primary_school_kanji_with_readings_in_the_story_from_year_four()
@@ -149,7 +154,7 @@ public class GlossaryTests
         var problems = new List<string>();
         foreach (var t in Texts("JA", keepReadings: true))
         {
-            if (OwnSpelling.Contains(t.Id)) continue;
+            if (KeepsOwnSpelling(t.Id)) continue;
             string bases = Ruby.Replace(t.Value, "$1");
             foreach (char c in bases.Where(IsKanji).Distinct())
                 if (!years.ContainsKey(c)) problems.Add($"{t.Where} {t.Id}: {c} is not a primary-school kanji (write it in kana)");

@@ -31,12 +31,22 @@ public sealed class TextRenderer : ITextService, IDisposable
     private readonly List<Line> _lines = new();
     private readonly List<GlyphOut> _glyphs = new();
     private readonly List<RunPiece> _pieces = new();
+    private bool[] _breaks = new bool[64];
+    private readonly WordList _thaiWords;
 
     public TextRenderer(string fontsFolder)
     {
         _fonts = new FontSet(fontsFolder);
         _shaper = new TextShaper();
+        string words = Path.Combine(fontsFolder, ThaiWordsFile);
+        if (File.Exists(words)) _thaiWords = WordList.Load(words);
     }
+
+    /// <summary>The Thai word list in the fonts folder, one word a line: Thai lines break only between its words.</summary>
+    public const string ThaiWordsFile = "thai-words.txt";
+
+    /// <summary>The Thai word list in use (null when the fonts folder has none).</summary>
+    public WordList ThaiWords => _thaiWords;
 
     public FontSet Fonts => _fonts;
 
@@ -126,7 +136,7 @@ public sealed class TextRenderer : ITextService, IDisposable
         lock (_gate)
         {
             string lang = LanguageOf(label);
-            var key = new RenderKey(label.text ?? "", label.fontSize, label.alignment, label.lineSpacing, label.richText,
+            var key = new RenderKey(label.text ?? "", label.fontSize, label.minFontSize, label.alignment, label.lineSpacing, label.richText,
                 label.wrap, label.bold, lang, label.color, size.X, size.Y, pixelScale);
             if (_bitmapCache.TryGetValue(key, out var cached)) return cached;
             var bmp = RenderUncached(key);
@@ -160,36 +170,9 @@ public sealed class TextRenderer : ITextService, IDisposable
         ph = Math.Max(ph, 0);
         if (k.Text.Length == 0 || k.Color.A <= 0 || k.FontSize <= 0) return Empty(scale);
 
-        var chain = _fonts.ChainFor(k.Lang);
-        var metrics = _fonts.Metrics;
-        bool rtlBase = TextShaper.IsRtlLanguage(k.Lang);
         var st = _styled;
-        st.Parse(k.Text, k.Rich, k.FontSize, k.Color, k.Bold, parseColors: true, singleLine: false);
-
-        // Paragraphs (split at line feeds), shaped once each, then broken into lines.
-        _lines.Clear();
-        _shaper.ClearRuns();
-        float wrapWidth = k.Wrap && k.Width > 0 ? k.Width : float.PositiveInfinity;
-        int ps = 0;
-        for (int i = 0; i <= st.Length; i++)
-        {
-            if (i < st.Length && st.Chars[i] != '\n') continue;
-            int runFirst = _shaper.Runs.Count;
-            _shaper.Analyze(st, ps, i, chain, rtlBase, k.Lang);
-            LineBreaker.Break(st, ps, i, wrapWidth, runFirst, _shaper.Runs.Count, _lines, k.FontSize);
-            ps = i + 1;
-        }
-
-        // Vertical placement: line boxes from the metrics face's ascent and descent at the line's largest size.
-        float blockHeight = 0;
-        for (int li = 0; li < _lines.Count; li++)
-        {
-            var line = _lines[li];
-            float asc = metrics.Ascent * line.MaxSize, desc = metrics.Descent * line.MaxSize;
-            line.Baseline = blockHeight + asc;
-            blockHeight += li == _lines.Count - 1 ? asc + desc : (asc + desc) * k.LineSpacing;
-            _lines[li] = line;
-        }
+        var (_, blockHeight) = LayoutFitted(k.Text, k.FontSize, k.MinFontSize, k.Rich, k.Color, k.Bold, k.Lang, k.Width, k.Height, k.Wrap,
+            k.LineSpacing, parseColors: true);
         float top = VerticalFactor(k.Alignment) * (k.Height - blockHeight);
         float hFactor = HorizontalFactor(k.Alignment);
 
@@ -227,6 +210,102 @@ public sealed class TextRenderer : ITextService, IDisposable
         if (_glyphs.Count == 0) return Empty(scale);
         return Rasterize(pw, ph, scale);
     }
+
+    /// <summary>
+    /// Lays the text out at <paramref name="fontSize"/>, or, when it does not fit the box and
+    /// <paramref name="minFontSize"/> is set, at the largest smaller size down to that one at which it
+    /// fits. Leaves the lines in <see cref="_lines"/> and the characters in <see cref="_styled"/>;
+    /// returns the size used and the height of the block of lines.
+    /// </summary>
+    private (int size, float height) LayoutFitted(string text, int fontSize, int minFontSize, bool rich, Color color, bool bold,
+        string lang, float boxWidth, float boxHeight, bool wrap, float lineSpacing, bool parseColors)
+    {
+        int min = minFontSize > 0 && minFontSize < fontSize ? minFontSize : fontSize;
+        for (int size = fontSize; ; size--)
+        {
+            float h = LayoutBlock(text, size, size / (float)fontSize, rich, color, bold, lang, boxWidth, wrap, lineSpacing, parseColors);
+            if (size <= min || FitsBox(h, boxWidth, boxHeight)) return (size, h);
+        }
+    }
+
+    private bool FitsBox(float blockHeight, float boxWidth, float boxHeight)
+    {
+        const float slack = 0.5f;
+        if (boxHeight > 0 && blockHeight > boxHeight + slack) return false;
+        foreach (var line in _lines)
+            if (line.SplitWord || (boxWidth > 0 && line.Width > boxWidth + slack)) return false;
+        return true;
+    }
+
+    /// <summary>Parses, shapes and breaks the text into <see cref="_lines"/> with their baselines; returns the block height.</summary>
+    private float LayoutBlock(string text, float size, float sizeScale, bool rich, Color color, bool bold, string lang,
+        float width, bool wrap, float lineSpacing, bool parseColors)
+    {
+        var chain = _fonts.ChainFor(lang);
+        var metrics = _fonts.Metrics;
+        bool rtlBase = TextShaper.IsRtlLanguage(lang);
+        var st = _styled;
+        st.Parse(text, rich, size, color, bold, parseColors, singleLine: false, sizeScale);
+
+        // Paragraphs (split at line feeds), shaped once each, then broken into lines.
+        _lines.Clear();
+        _shaper.ClearRuns();
+        float wrapWidth = wrap && width > 0 ? width : float.PositiveInfinity;
+        if (_breaks.Length < st.Length) _breaks = new bool[Math.Max(st.Length, _breaks.Length * 2)];
+        int ps = 0;
+        for (int i = 0; i <= st.Length; i++)
+        {
+            if (i < st.Length && st.Chars[i] != '\n') continue;
+            int runFirst = _shaper.Runs.Count;
+            _shaper.Analyze(st, ps, i, chain, rtlBase, lang);
+            var breaks = _breaks.AsSpan(0, i - ps);
+            LineBreakRules.Find(st.Chars.AsSpan(ps, i - ps), breaks, _thaiWords);
+            LineBreaker.Break(st, ps, i, wrapWidth, runFirst, _shaper.Runs.Count, _lines, size, breaks);
+            ps = i + 1;
+        }
+
+        // Vertical placement: line boxes from the metrics face's ascent and descent at the line's largest size.
+        float blockHeight = 0;
+        for (int li = 0; li < _lines.Count; li++)
+        {
+            var line = _lines[li];
+            float asc = metrics.Ascent * line.MaxSize, desc = metrics.Descent * line.MaxSize;
+            line.Baseline = blockHeight + asc;
+            blockHeight += li == _lines.Count - 1 ? asc + desc : (asc + desc) * lineSpacing;
+            _lines[li] = line;
+        }
+        return blockHeight;
+    }
+
+    /// <summary>
+    /// How the label's text lays out in its rectangle, as <see cref="Render"/> draws it: the font
+    /// size used (after shrinking to fit), the lines and the block's size, and whether it fits.
+    /// </summary>
+    public TextFit Measure(Label label)
+    {
+        var size = label.Node?.Size ?? default;
+        lock (_gate)
+        {
+            string lang = LanguageOf(label);
+            string text = label.text ?? "";
+            if (text.Length == 0 || label.fontSize <= 0) return new TextFit(label.fontSize, 0, 0, 0, size.X, size.Y, false, Array.Empty<string>());
+            var (used, height) = LayoutFitted(text, label.fontSize, label.minFontSize, label.richText, Color.White, label.bold, lang,
+                size.X, size.Y, label.wrap, label.lineSpacing, parseColors: false);
+            float width = 0;
+            bool split = false;
+            var lines = new string[_lines.Count];
+            for (int i = 0; i < _lines.Count; i++)
+            {
+                var line = _lines[i];
+                width = MathF.Max(width, line.Width);
+                split |= line.SplitWord;
+                lines[i] = new string(_styled.Chars, line.Start, line.End - line.Start);
+            }
+            return new TextFit(used, _lines.Count, width, height, size.X, size.Y, split, lines);
+        }
+    }
+
+    public void FindBreaks(ReadOnlySpan<char> text, Span<bool> breakBefore) => LineBreakRules.Find(text, breakBefore, _thaiWords);
 
     private TextBitmap Rasterize(int pw, int ph, float scale)
     {
@@ -347,12 +426,22 @@ public sealed class TextRenderer : ITextService, IDisposable
         }
     }
 
+    /// <summary>
+    /// A label's text laid out in its rectangle: the font size used, the number of lines, the widest
+    /// line and the block's height, the rectangle, whether a word had to be split, and the lines' text.
+    /// </summary>
+    public readonly record struct TextFit(int FontSize, int Lines, float Width, float Height, float BoxWidth, float BoxHeight,
+        bool SplitWord, string[] LineTexts)
+    {
+        public bool Fits => !SplitWord && Width <= BoxWidth + 0.5f && Height <= BoxHeight + 0.5f;
+    }
+
     /// <summary>A shaped glyph: the face drawing it, its id (0 = missing), the source index of its cluster, its advance.</summary>
     public readonly record struct ShapedGlyph(string Face, uint Glyph, int Cluster, float Advance, bool RightToLeft);
 
     private readonly record struct LayoutKey(string Text, int FontSize, string Lang, bool Rich, float Width);
 
-    private readonly record struct RenderKey(string Text, int FontSize, TextAnchor Alignment, float LineSpacing, bool Rich,
+    private readonly record struct RenderKey(string Text, int FontSize, int MinFontSize, TextAnchor Alignment, float LineSpacing, bool Rich,
         bool Wrap, bool Bold, string Lang, Color Color, float Width, float Height, float Scale);
 
     private struct GlyphOut

@@ -6,12 +6,12 @@ namespace Mirelane.Engine.UI;
 /// show the state by tint: normal, highlighted (mouse over), pressed, and disabled when not
 /// <see cref="interactable"/>. A disabled button still catches touches, so nothing under it reacts.
 /// </summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class Button : Component, ICopiedComponent, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool _interactable = true;
     private bool _pressed, _hovered;
-    private readonly List<Action> _listeners = new();
-    private readonly List<Graphic> _targets = new();
+    private List<Action> _listeners = new();
+    private List<Graphic> _targets = new();
 
     /// <summary>The method called on click (a scene binding with an optional int, bool, float or string argument).</summary>
     public MethodBinding onClick;
@@ -48,6 +48,15 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void AddListener(Action a) { if (a != null) _listeners.Add(a); }
     public void RemoveListener(Action a) => _listeners.Remove(a);
     public void RemoveAllListeners() => _listeners.Clear();
+
+    public void OnCopied(Component original)
+    {
+        // The copy tints its own graphics and keeps its own listeners; its own node's graphic replaces the original's.
+        _listeners = new List<Action>(_listeners);
+        _targets = new List<Graphic>();
+        if (targetGraphic != null && targetGraphic.Node == original.Node) targetGraphic = null;
+        _pressed = _hovered = false;
+    }
 
     public override void Awake()
     {

@@ -58,6 +58,11 @@ public sealed class Label : Graphic
     public bool richText = true;
     /// <summary>Wrap at the rectangle's width; otherwise lines run past it.</summary>
     public bool wrap = true;
+    /// <summary>
+    /// Shrink to fit: a text that does not fit the rectangle at <see cref="fontSize"/> is drawn at
+    /// the largest size, down to this one, at which it fits. 0 never shrinks.
+    /// </summary>
+    public int minFontSize;
     /// <summary>Bold face.</summary>
     public bool bold;
     /// <summary>Language whose fonts to prefer; null uses the game's current language.</summary>

@@ -54,6 +54,27 @@ public static class HouseAds
     }
 }
 
+/// <summary>A house-advertisement label's text, filled again when the player picks another language.</summary>
+public sealed class HouseAdText : Component, IRelabel
+{
+    public string m_textId;
+    public string m_english;
+
+    public static void Attach(Label label, string id, string english)
+    {
+        var t = label.Node.AddComponent<HouseAdText>();
+        t.m_textId = id;
+        t.m_english = english;
+        t.Relabel();
+    }
+
+    public void Relabel()
+    {
+        var label = GetComponent<Label>();
+        if (label != null) label.text = HouseAds.HouseText(m_textId, m_english);
+    }
+}
+
 /// <summary>Steps the house kits once per frame; their events are raised from here, on the main thread.</summary>
 public sealed class HouseAdLayer : Component
 {
@@ -109,6 +130,14 @@ public sealed class HouseAdNetwork
 
     public const float BANNER_HEIGHT = 84f;
 
+    /// <summary>
+    /// The text boxes of the banner and the full-screen advertisement: rectangle, font size and the
+    /// smallest size a text shrinks to (read by the texts' fit check).
+    /// </summary>
+    public static readonly (Vector2 size, int fontSize, int minFontSize) BannerText = (new Vector2(440, 40), 24, 16);
+    public static readonly (Vector2 size, int fontSize, int minFontSize) TitleText = (new Vector2(420, 60), 40, 26);
+    public static readonly (Vector2 size, int fontSize, int minFontSize) BodyText = (new Vector2(400, 200), 26, 18);
+
     /// <summary>A banner strip at the bottom or top of the visible area, hidden until shown.</summary>
     public Node MakeBanner(bool top)
     {
@@ -118,7 +147,7 @@ public sealed class HouseAdNetwork
         img.color = Network == 0 ? new Color(0.10f, 0.26f, 0.29f) : new Color(0.27f, 0.20f, 0.12f);
         img.sprite = Runtime.Current?.Assets.GetPicture("house-banner");
         img.raycastTarget = true;
-        AddLabel(n, "Label", HouseAds.HouseText("ST_HOUSEAD001", "Mirelane · house advertisement"), 24, new Vector2(520, 40), new Vector2(40, 0));
+        HouseAdText.Attach(AddLabel(n, "Label", "", BannerText, new Vector2(40, 0)), "ST_HOUSEAD001", "Mirelane · house advertisement");
         n.SetActive(false);
         return n;
     }
@@ -143,8 +172,8 @@ public sealed class HouseAdNetwork
         var pimg = panel.AddComponent<Image>();
         pimg.color = Network == 0 ? new Color(0.12f, 0.32f, 0.35f) : new Color(0.33f, 0.24f, 0.14f);
         pimg.sprite = Runtime.Current?.Assets.GetPicture("house-interstitial");
-        AddLabel(panel, "HouseAdTitle", title, 40, new Vector2(420, 60), new Vector2(0, 220));
-        AddLabel(panel, "HouseAdBody", body, 26, new Vector2(400, 200), new Vector2(0, 40));
+        AddLabel(panel, "HouseAdTitle", title, TitleText, new Vector2(0, 220));
+        AddLabel(panel, "HouseAdBody", body, BodyText, new Vector2(0, 40));
         counter = countdown ? AddLabel(panel, "HouseAdCountdown", "", 64, new Vector2(200, 90), new Vector2(0, -200)) : null;
 
         var closeNode = new Node(HouseAds.CLOSE_BUTTON) { Size = new Vector2(72, 72), LocalPosition = new Vector2(200, 290) };
@@ -156,6 +185,13 @@ public sealed class HouseAdNetwork
         closeNode.AddComponent<Button>().AddListener(close);
         n.SetActive(false);
         return n;
+    }
+
+    private static Label AddLabel(Node parent, string name, string text, (Vector2 size, int fontSize, int minFontSize) box, Vector2 pos)
+    {
+        var l = AddLabel(parent, name, text, box.fontSize, box.size, pos);
+        l.minFontSize = box.minFontSize;
+        return l;
     }
 
     private static Label AddLabel(Node parent, string name, string text, int size, Vector2 rect, Vector2 pos)
@@ -211,14 +247,16 @@ public sealed class HouseVideo
             return;
         }
         _loaded = false;
+        // The texts are set at every showing: the player may have picked another language since the last.
+        string title = _rewarded ? HouseAds.HouseText("ST_HOUSEAD002", "A short word from Mirelane") : "Mirelane";
+        string body = _rewarded
+            ? HouseAds.HouseText("ST_HOUSEAD003", "House advertisement. Watch to the end to earn the reward; closing it early earns nothing.")
+            : HouseAds.HouseText("ST_HOUSEAD004", "House advertisement. Thank you for playing!");
         if (_screen == null)
-        {
-            string title = _rewarded ? HouseAds.HouseText("ST_HOUSEAD002", "A short word from Mirelane") : "Mirelane";
-            string body = _rewarded
-                ? HouseAds.HouseText("ST_HOUSEAD003", "House advertisement. Watch to the end to earn the reward; closing it early earns nothing.")
-                : HouseAds.HouseText("ST_HOUSEAD004", "House advertisement. Thank you for playing!");
             _screen = _net.MakeScreen($"HouseAd{_net.Network}{(_rewarded ? "Reward" : "Inter")}", title, body, _rewarded, Close, out _counter);
-        }
+        var panel = _screen.FindChild("HouseAdPanel");
+        if (panel?.FindChild("HouseAdTitle")?.GetComponent<Label>() is Label t) t.text = title;
+        if (panel?.FindChild("HouseAdBody")?.GetComponent<Label>() is Label b) b.text = body;
         _screen.SetAsLastSibling();
         _screen.SetActive(true);
         _left = _rewarded ? _net.RewardSeconds : 0f;

@@ -9,7 +9,7 @@ namespace Mirelane.Game;
 /// the rest of the game: inventory changes, the tap blocker, the info line, the detail window,
 /// view changes, story scenes and deferred saving. A phase machine advanced once per frame.
 /// </summary>
-public partial class GameMainScene : ParentScene
+public partial class GameMainScene : ParentScene, IRelabel
 {
     public enum ITEM_ID
     {
@@ -116,9 +116,7 @@ public partial class GameMainScene : ParentScene
             m_script.SetFunction(ScriptOpeningAnim, 26, m_script);
             _scriptAnim = PlayAnimator.Find(m_script.Node);
         }
-        string[] labels = { "ST_GAME002", "ST_MENU004", "ST_MENU022", "ST_MENU024" };
-        for (int i = 0; i < labels.Length && i < m_changeText.Length; i++)
-            if (m_changeText[i] != null) m_changeText[i].text = GlobalData.GetStringData(labels[i]);
+        SetCaptions();
         m_warpBG?.SetActive(false);
         m_hintButton?.SetActive(false);
         if (Flag(GlobalData.FLAG_ID.FLAG_ID_BG096_CLEAR)) Set(GlobalData.FLAG_ID.FLAG_ID_BG098_CLEAR);
@@ -533,10 +531,28 @@ public partial class GameMainScene : ParentScene
     public bool IsDetailWindow() => m_detailWindow != null && m_detailWindow.IsDraw();
     public bool IsDetailWindowOpen() => m_detailWindow != null && m_detailWindow.IsOpen();
 
+    private void SetCaptions()
+    {
+        string[] labels = { "ST_GAME002", "ST_MENU004", "ST_MENU022", "ST_MENU024" };
+        for (int i = 0; i < labels.Length && i < m_changeText.Length; i++)
+            if (m_changeText[i] != null) m_changeText[i].text = GlobalData.GetStringData(labels[i]);
+    }
+
+    // The info text shown, for showing it again in another language.
+    private int _infoNo;
+
+    /// <summary>After a language change: the top bar's captions and the info line in the new language.</summary>
+    public void Relabel()
+    {
+        SetCaptions();
+        if (m_infoText != null && _infoNo != 0) m_infoText.text = GlobalData.GetStringData("ST_INFO_" + KivMain.KivNumberString(_infoNo, 3, 10));
+    }
+
     public void SetInfoText(int no, float maxTime)
     {
         m_infoMaxTime = maxTime;
         m_infoTimer = 0;
+        _infoNo = no;
         if (m_infoText != null)
             m_infoText.text = no == 0 ? "" : GlobalData.GetStringData("ST_INFO_" + KivMain.KivNumberString(no, 3, 10));
     }

@@ -42,7 +42,7 @@ internal static class Prop
 /// Wren's Puzzle Book: tied shut until the scissors cut its twine; afterwards its two arrows turn
 /// the pages.
 /// </summary>
-public class Book : ItemDetailObject
+public class Book : ItemDetailObject, IRelabel
 {
     public Node[] m_page = Array.Empty<Node>();
     public Label[] m_text = Array.Empty<Label>();
@@ -55,7 +55,9 @@ public class Book : ItemDetailObject
 
     private IPlayAnimator _anim;
 
-    public override void Start() => Prop.FillLabels(m_text, i => "ST_INFO_20" + i);
+    public override void Start() => Relabel();
+
+    public void Relabel() => Prop.FillLabels(m_text, i => "ST_INFO_20" + i);
 
     public override void StartDraw()
     {
@@ -284,16 +286,18 @@ public class Daisha : ItemDetailObject
 }
 
 /// <summary>The Sticker Walk card: each heron sticker goes into the next empty circle.</summary>
-public class Hagaki : ItemDetailObject
+public class Hagaki : ItemDetailObject, IRelabel
 {
     public Label[] m_text = Array.Empty<Label>();
     public Node[] m_img = new Node[3];
 
     private static readonly FLAG[] Spots = { FLAG.FLAG_ID_SET_HAGAKI1, FLAG.FLAG_ID_SET_HAGAKI2, FLAG.FLAG_ID_SET_HAGAKI3 };
 
+    public void Relabel() => Prop.FillLabels(m_text, i => "ST_INFO_21" + i);
+
     public override void Start()
     {
-        Prop.FillLabels(m_text, i => "ST_INFO_21" + i);
+        Relabel();
         for (int k = 0; k < Spots.Length; k++)
             if (m_img != null && k < m_img.Length) m_img[k]?.SetActive(Prop.On(Spots[k]));
     }

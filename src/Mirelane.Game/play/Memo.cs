@@ -12,7 +12,7 @@ namespace Mirelane.Game;
 /// colours, pixel (x, y) at x + y × width with row 0 at the bottom. Saving, page switching, undo,
 /// redo and the screen copy need the memo unlock (a rewarded video, or the self-promotion banner).
 /// </summary>
-public sealed class Memo : Component
+public sealed class Memo : Component, IRelabel
 {
     public const int AD_TIME_MAX = 40;
     public const int UNDO_MAX = 10;
@@ -88,7 +88,7 @@ public sealed class Memo : Component
     {
         if (_initialised) return;
         _initialised = true;
-        if (m_alphaText != null) m_alphaText.text = GlobalData.GetStringData("ST_MENU028");
+        SetAlphaText("ST_MENU028");
         SetInteractable(m_undoButton, false);
         SetInteractable(m_redoButton, false);
         if (m_event != null) m_event.m_object = this;
@@ -288,6 +288,16 @@ public sealed class Memo : Component
         SelectOff();
     }
 
+    private string _alphaTextId = "ST_MENU028";
+
+    private void SetAlphaText(string id)
+    {
+        _alphaTextId = id;
+        if (m_alphaText != null) m_alphaText.text = GlobalData.GetStringData(id);
+    }
+
+    public void Relabel() => SetAlphaText(_alphaTextId);
+
     public void OnAlphaChange()
     {
         m_scene?.CursorSePlay();
@@ -296,12 +306,12 @@ public sealed class Memo : Component
         if (c.A >= 0.8f)
         {
             c.A = 169f / 255f;
-            if (m_alphaText != null) m_alphaText.text = GlobalData.GetStringData("ST_MENU028");
+            SetAlphaText("ST_MENU028");
         }
         else
         {
             c.A = 1f;
-            if (m_alphaText != null) m_alphaText.text = GlobalData.GetStringData("ST_MENU029");
+            SetAlphaText("ST_MENU029");
         }
         m_image.color = c;
     }

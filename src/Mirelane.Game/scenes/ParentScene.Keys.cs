@@ -126,8 +126,8 @@ public partial class ParentScene
     }
 
     /// <summary>
-    /// The settings menu's keys while it is up: Escape (or the pad's Start) backs out of the answers
-    /// or the how-to-play pages and then closes the menu; Enter turns a how-to-play page. True when
+    /// The settings menu's keys while it is up: Escape (or the pad's Start) backs out of the answers,
+    /// the how-to-play pages or the language list and then closes the menu; Enter turns a how-to-play page. True when
     /// the menu has the keys (it is open, showing pages, or waiting for an advertisement).
     /// </summary>
     protected bool MenuKeys(ref KeyCommands k, Menu menu)
@@ -142,6 +142,10 @@ public partial class ParentScene
         else if (menu.m_answerBG != null && menu.m_answerBG.ActiveInHierarchy)
         {
             if (close) Press(menu.m_answerBG.FindChild("MenuAnswerBackButton"));
+        }
+        else if (menu.IsLangListOpen)
+        {
+            if (close) menu.OnLangClose();
         }
         else if (close && menu.IsOpen) Press(menu.Node.FindPath("MenuBG/Panel/MenuCloseButton"));
         SettingKeys(ref k, menu);

@@ -37,6 +37,31 @@ public class KivTextTests
         Assert.Equal(lines, t.m_text);
     }
 
+    [Theory]
+    // A full stop never starts a line: the word before it moves down with it.
+    [InlineData("abc defghi.", new[] { "abc ", "defghi." })]
+    [InlineData("abc defghi!?", new[] { "abc ", "defghi!?" })]
+    // A closing mark that must not hang pulls the character before it onto the next line (kinsoku).
+    [InlineData("あいうえお」かき", new[] { "あいうえ", "お」かき" })]
+    [InlineData("あいうえお。」かき", new[] { "あいうえ", "お。」かき" })]
+    [InlineData("あいうえおーき", new[] { "あいうえ", "おーき" })]
+    // An opening bracket never ends a line.
+    [InlineData("あいうえ「おかき」", new[] { "あいうえ", "「おかき」" })]
+    // A mark set off by a space (French) stays with its word; so does a word too long for the line.
+    [InlineData("abc defgh !", new[] { "abc ", "defgh !" })]
+    [InlineData("abcdefghi !", new[] { "abcdefgh", "i !" })]
+    // Korean breaks at spaces only.
+    [InlineData("가나다 라마바사", new[] { "가나다 ", "라마바사" })]
+    // An opening tag goes down with the word it opens.
+    [InlineData("abcd <b>efghij</b>", new[] { "abcd ", "<b>efghij</b>" })]
+    public void NoLineStartsWithClosingPunctuationInAnyScript(string text, string[] lines)
+    {
+        using var w = new ScenarioWorld();
+        var t = w.AddText(3, 100);
+        t.SetText(text);
+        Assert.Equal(lines, t.m_text);
+    }
+
     [Fact]
     public void StyleTagsAreBalancedInEveryDisplayLine()
     {
