@@ -11,14 +11,30 @@ namespace Mirelane.Content.Tests;
 /// </summary>
 public class GlossaryTests
 {
-    /// <summary>The languages whose texts are complete and checked; add a language when its translation is.</summary>
-    public static readonly string[] CheckedLanguages = { "EN", "JA" };
+    /// <summary>The languages whose texts are complete (content/translations/languages.json): each is held to its glossary.</summary>
+    public static readonly string[] CheckedLanguages = CompleteLanguages();
+
+    private static string[] CompleteLanguages()
+    {
+        string path = Path.Combine(ContentTests.ContentRoot, "translations", "languages.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        return doc.RootElement.GetProperty("complete").EnumerateArray().Select(e => e.GetString()!).ToArray();
+    }
 
     public static IEnumerable<object[]> Languages() => CheckedLanguages.Select(l => new object[] { l });
 
     private static string Repo => Path.GetDirectoryName(ContentTests.ContentRoot)!;
 
-    private static readonly Lazy<Glossary> Shipped = new(() => Glossary.Parse(File.ReadAllText(Path.Combine(Repo, "docs", "glossary.md"))));
+    /// <summary>docs/glossary.md (English and Japanese) and one file per further language in docs/glossary/.</summary>
+    private static readonly Lazy<Glossary> Shipped = new(() =>
+    {
+        var g = Glossary.Parse(File.ReadAllText(Path.Combine(Repo, "docs", "glossary.md")));
+        string dir = Path.Combine(Repo, "docs", "glossary");
+        if (Directory.Exists(dir))
+            foreach (string file in Directory.EnumerateFiles(dir, "*.md").OrderBy(f => f, StringComparer.Ordinal))
+                g.Add(Glossary.Parse(File.ReadAllText(file)), Path.GetFileName(file));
+        return g;
+    });
 
     /// <summary>One text of one language: where it comes from and what it says (story readings reduced to their base).</summary>
     private sealed record Text(string Where, string Id, string Value)
@@ -184,12 +200,30 @@ public sealed class Glossary
         var g = new Glossary();
         var terms = Table(markdown, "Terms");
         var variants = Table(markdown, "Variants");
-        if (terms.Count == 0 || variants.Count == 0) throw new FormatException("the glossary needs the tables 'Terms' and 'Variants'");
+        if (terms.Count == 0) throw new FormatException("the glossary needs the table 'Terms'");
         g.Languages.AddRange(terms[0].Keys.Where(k => k.Length > 0 && k.All(c => char.IsUpper(c) || char.IsDigit(c) || c == '_')));
         g.Terms.AddRange(terms);
         foreach (var row in variants)
             g.Variants.Add(new Variant(row["Language"], row["Variant"], row["Use"]));
         return g;
+    }
+
+    /// <summary>
+    /// Adds a language's own glossary file: its Terms table pairs the English term (column EN) with
+    /// the language's (its column named by the language code), its Variants table the forms to avoid.
+    /// </summary>
+    public void Add(Glossary language, string file)
+    {
+        var added = language.Languages.Where(l => l != "EN").ToList();
+        if (added.Count != 1) throw new FormatException($"docs/glossary/{file}: Terms needs the columns EN and one language code, not {string.Join(", ", language.Languages)}");
+        if (Languages.Contains(added[0])) throw new FormatException($"docs/glossary/{file}: {added[0]} is already in the glossary");
+        var english = TermsOf("EN").ToHashSet();
+        foreach (var t in language.Terms)
+            if (t.TryGetValue("EN", out var en) && en.Length > 0 && !english.Contains(en))
+                throw new FormatException($"docs/glossary/{file}: '{en}' is not an English term of docs/glossary.md");
+        Languages.AddRange(added);
+        Terms.AddRange(language.Terms);
+        Variants.AddRange(language.Variants);
     }
 
     /// <summary>The rows of the Markdown table under the heading "## <paramref name="heading"/>", keyed by its header cells.</summary>
