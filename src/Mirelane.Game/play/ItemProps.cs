@@ -107,6 +107,7 @@ public class Book : ItemDetailObject
         (m_bg ??= Prop.View<BG034>(m_scene, "BG034"))?.NumberReset();
         m_scene?.ClickNG(false);
         m_scene?.StartGameSave();
+        m_scene?.ShowItemText((int)ITEM.ITEM_ID_BOOK);
         m_phase = 0;
         if (m_page != null && no + 1 < m_page.Length) TurnTo(no + 1);
     }
@@ -180,6 +181,7 @@ public class Box : ItemDetailObject
         {
             m_scene?.UnsetItemList((int)ITEM.ITEM_ID_WATER);
             GlobalData.SetFlag((int)FLAG.FLAG_ID_SET_BOX_WATER);
+            m_scene?.ShowItemText((int)ITEM.ITEM_ID_BOX);
         }
         else
         {
@@ -251,6 +253,7 @@ public class Cup : ItemDetailObject
         (m_bg ??= Prop.View<BG014>(m_scene, "BG014"))?.NumberReset();
         m_scene?.ClickNG(false);
         m_scene?.StartGameSave();
+        m_scene?.ShowItemText((int)ITEM.ITEM_ID_CUPNOODLE2);
         m_phase = 0;
     }
 }
@@ -280,6 +283,7 @@ public class Daisha : ItemDetailObject
         m_scene?.UnsetItemList((int)ITEM.ITEM_ID_TAIYA);
         GlobalData.SetFlag((int)FLAG.FLAG_ID_DAISHA_TAIYA);
         m_scene?.StartGameSave();
+        m_scene?.ShowItemText((int)ITEM.ITEM_ID_DAISHA);
     }
 }
 
@@ -304,7 +308,9 @@ public class Hagaki : ItemDetailObject
         if (!Prop.Selected(m_scene, ITEM.ITEM_ID_SEAL))
         {
             if (Prop.On(FLAG.FLAG_ID_SET_HAGAKI3)) return;
-            Prop.Remind(m_scene, 116);
+            // the reminder counts the circles still empty
+            m_scene?.KetteiSePlay();
+            m_scene?.SetInfoTextId(ItemTexts.ReminderId(116), 2f);
             return;
         }
         m_scene?.KetteiSePlay();
@@ -319,5 +325,6 @@ public class Hagaki : ItemDetailObject
             break;
         }
         m_scene?.StartGameSave();
+        m_scene?.ShowItemText((int)ITEM.ITEM_ID_HAGAKI);
     }
 }
