@@ -5,10 +5,12 @@ namespace Mirelane.Content.Tests;
 
 /// <summary>
 /// The staging of the play screen's story scenes: on every path through a scene and in every frame
-/// (at every command that waits, the screen being drawn only then), no two characters' faces overlap (a slide counts as everywhere between its ends), no face
-/// lies under the text window, its name plate or the skip button, and every face is on the screen
-/// below the top bar. Faces are the "FaceBox" rectangles of the character templates (for Wren on
-/// the radio, her portrait's "RadioBox"); the positions are the scenes' own.
+/// (at every command that waits, the screen being drawn only then), no two characters' faces overlap
+/// (a slide counts as everywhere between its ends), no face lies behind another character's body
+/// unless that character was brought to the front before it, no face lies under the text window,
+/// its name plate or the skip button, and every face is on the screen below the top bar. Faces and
+/// bodies are the "FaceBox" and "BodyBox" rectangles of the character templates (for Wren on the
+/// radio, her portrait's "RadioBox", and no body); the positions are the scenes' own.
 /// </summary>
 public class StoryStagingTests
 {
@@ -19,7 +21,7 @@ public class StoryStagingTests
         public override string ToString() => $"({L:0},{T:0})-({R:0},{B:0})";
     }
 
-    private const int Wren = 1, ToPerson = 3, ToRadio = 4, TopBar = 60, Width = 540, Height = 960;
+    private const int Wren = 1, ToPerson = 3, ToRadio = 4, ToFront = 1, TopBar = 60, Width = 540, Height = 960;
 
     private static JsonElement Json(string path) =>
         JsonDocument.Parse(string.Join("\n", File.ReadAllLines(path).Where(l => !l.TrimStart().StartsWith("//")))).RootElement.Clone();
@@ -45,7 +47,7 @@ public class StoryStagingTests
         return new Box(x - w * scale / 2, -y - h * scale / 2, x + w * scale / 2, -y + h * scale / 2);
     }
 
-    private sealed record Face(Box Person, Box Radio);
+    private sealed record Face(Box Person, Box Radio, Box Body);
 
     private static readonly Lazy<Dictionary<int, Face>> Faces = new(() =>
     {
@@ -69,7 +71,7 @@ public class StoryStagingTests
                         $"chara{id}: face picture {pic} is not inside its face box {box}");
                 }
             }
-            d[id] = new Face(person, radio ?? person);
+            d[id] = new Face(person, radio ?? person, Relative(Child(top, "BodyBox")!.Value));
         }
         return d;
     });
@@ -127,6 +129,7 @@ public class StoryStagingTests
         {
             var shown = new Dictionary<int, Actor>();
             var radio = new Dictionary<int, bool>();
+            var front = new List<int>(); // characters brought to the front, the last one frontmost
             int pc = 0, steps = 0;
             while (pc < commands.Count && ++steps < 10000)
             {
@@ -147,6 +150,10 @@ public class StoryStagingTests
                     case KivScriptCharaOff off: shown.Remove(off.id); break;
                     case KivScriptMove mv: pc = IndexOf(mv.id); break;
                     case KivScriptFunction { funcNo: 18 } fn when storyFlag: pc = IndexOf(fn.argArray[0]); break;
+                    case KivScriptFunction { funcNo: ToFront } fn when fn.argArray.Length > 0:
+                        front.Remove(fn.argArray[0]);
+                        front.Add(fn.argArray[0]);
+                        break;
                     case KivScriptFunction { funcNo: 2 } fn when fn.argArray.Length > 1 && fn.argArray[0] == Wren:
                         if (fn.argArray[1] == ToPerson || fn.argArray[1] == ToRadio)
                         {
@@ -157,24 +164,38 @@ public class StoryStagingTests
                 }
                 // the screen is drawn while a command waits: for the reader, a fade, a slide or a scene function
                 if (c is KivScriptText { text: > 0 } or KivScriptBwoi or KivScriptCharaMoveWait or KivScriptFunction)
-                    Check(no, at, shown, problems);
+                    Check(no, at, shown, front, problems);
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(20)));
     }
 
+    private static Box At(Actor a, Box r) => new(a.X + r.L, a.Y + r.T, a.X + r.R, a.Y + r.B);
+
     private static Box FaceAt(int id, Actor a)
     {
         var f = Faces.Value[id];
-        var r = id == Wren && a.Radio ? f.Radio : f.Person;
-        return new Box(a.X + r.L, a.Y + r.T, a.X + r.R, a.Y + r.B);
+        return At(a, id == Wren && a.Radio ? f.Radio : f.Person);
     }
+
+    /// <summary>The body, which hides whatever face is behind it; none for Wren on the radio.</summary>
+    private static Box? BodyAt(int id, Actor a) => id == Wren && a.Radio ? null : At(a, Faces.Value[id].Body);
 
     private static readonly string[] Cast = { "", "Wren", "Hattie", "Clover", "Bram" };
 
-    private static void Check(int no, int at, Dictionary<int, Actor> shown, List<string> problems)
+    private static void Check(int no, int at, Dictionary<int, Actor> shown, List<int> front, List<string> problems)
     {
         var boxes = shown.Select(kv => (id: kv.Key, box: kv.Value.Swept ?? FaceAt(kv.Key, kv.Value))).ToList();
+        // a body hides the face of whoever is not known to stand in front of it
+        bool InFront(int a, int b) => front.IndexOf(a) > front.IndexOf(b);
+        foreach (var (id, face) in boxes)
+            foreach (var (other, actor) in shown)
+            {
+                if (other == id || BodyAt(other, actor) is not { } body) continue;
+                if (actor.Swept is { } sw) body = body.Union(new Box(sw.L, sw.T, sw.R, body.B));
+                if (face.Overlaps(body) && !InFront(id, other))
+                    problems.Add($"scene {no}, command {at}: {Cast[id]}'s face {face} is behind {Cast[other]}'s body {body}");
+            }
         string where = $"scene {no}, command {at}";
         for (int i = 0; i < boxes.Count; i++)
         {
