@@ -8,7 +8,7 @@ that show each state.
 
 Run from the repository root:  python3 tools/art/items/build.py [output folder]
 """
-import json, os, sys
+import json, os, re, sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from kit import Pen, SIZE
 import items
@@ -16,10 +16,18 @@ import items
 DETAIL_LW, ICON_LW, ICON = 6, 11, 80
 
 
+SHADOW = re.compile(r'<path [^>]*data-role="shadow"[^>]*/>')
+
+
 def wrap(body, key, w, h, scale=None, transform=None):
-    inner = f'<g id="{key}">{body}</g>'
+    """The picture: the drawing as the group named by its key, its ground shadow beside it (none in
+    a pose, which turns the drawing away from the ground)."""
+    shadows = "".join(SHADOW.findall(body))
+    inner = f'<g id="{key}">{SHADOW.sub("", body)}</g>'
     if transform:
         inner = f'<g transform="{transform}">{inner}</g>'
+    else:
+        inner = shadows + inner
     if scale:
         inner = f'<g transform="scale({scale})">{inner}</g>'
     return (f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">'

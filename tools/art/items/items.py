@@ -158,31 +158,35 @@ def walk_card(p, stickers=0):
 
 # ------------------------------------------------------------------------------ 6 conch
 def conch(p):
-    """Big pink-and-cream conch shell with a brass mouthpiece at its tip."""
+    """Big pink-and-cream conch shell: knobbed spire at the upper left with a brass mouthpiece at its
+    tip, the flared pink lip opening on the right."""
     g = []
-    cream_id, cream = p.lin_grad([(0, "#FBEFDC"), (1, "#E8CFAE")], 0, 0, 1, 1)
-    pink_id, pink = p.rad_grad([(0, "#FBD3DB"), (0.6, PINK), (1, PINKD)], 0.45, 0.45, 0.6)
+    cream_id, cream = p.lin_grad([(0, "#FBEFDC"), (0.6, "#F1DDBF"), (1, "#DCC19A")], 0, 0, 1, 1)
+    pink_id, pink = p.rad_grad([(0, "#FDE3E8"), (0.55, PINK), (1, PINKD)], 0.35, 0.45, 0.7)
     g.append(f"<defs>{cream}{pink}</defs>")
-    shell = ("M66 210 C40 176 52 120 96 96 C140 72 196 70 236 84 C262 94 290 110 318 112 C312 130 290 140 270 150 "
-             "C282 190 268 246 232 274 C196 302 150 316 112 330 C118 300 110 270 94 250 C80 238 72 226 66 210 Z")
-    lip = ("M150 160 C196 132 252 142 262 178 C272 214 240 258 196 276 C164 290 132 300 112 330 C120 292 110 262 96 246 "
-           "C116 214 124 180 150 160 Z")
-    g.append(p.solid(shell, f"url(#{cream_id})", "#D2B48C", (-10, -10)))
-    # the spiral bands and knobs of the spire
-    g.append(p.line("M96 104 C130 116 150 140 158 160 M132 86 C170 98 196 118 210 142 M176 78 C214 88 240 110 250 134",
-                    "#C99A6E", k=0.7))
-    for (x, y, r) in ((108, 94, 11), (150, 80, 12), (196, 76, 12), (240, 86, 11)):
-        g.append(p.solid(d_circle(x, y, r), "#FBEFDC", "#D2B48C", (-3, -3), outline=0.7))
-    g.append(p.solid(lip, f"url(#{pink_id})", PINKD, (-8, -8), outline=0.9))
-    g.append(p.line("M176 178 C204 172 226 186 228 208 C230 232 210 252 186 262", "#C8697F", k=0.6))
-    g.append(p.line("M236 86 C262 96 288 108 316 112", "#C99A6E", k=0.5))
-    # the brass mouthpiece at the spire's tip
-    gid, grad = p.lin_grad([(0, GOLDL), (1, GOLDD)], 0, 0, 0, 1)
+    # the brass mouthpiece, set into the spire's tip
+    gid, grad = p.lin_grad([(0, GOLDL), (1, GOLDD)], 0, 0, 1, 1)
     g.append(f"<defs>{grad}</defs>")
-    g.append(p.solid("M318 104 L346 96 L350 130 L320 126 Z", f"url(#{gid})", GOLDD, (-3, -3)))
-    g.append(p.solid(d_ellipse(348, 113, 6, 18), GOLD, GOLDD, (-2, -2), outline=0.8))
-    g.append(p.glint(76, 150, 46, 10, -55))
-    return p.ground_shadow(190, 334, 130, 10) + "".join(g)
+    g.append(p.group(p.solid(d_rect(-14, -30, 28, 44, 6), f"url(#{gid})", GOLDD, (-3, -3))
+                     + p.solid(d_ellipse(0, -30, 16, 7), GOLD, GOLDD, (0, 2), outline=0.8)
+                     + p.fill(d_ellipse(0, -30, 8, 3.5), IROND),
+                     "translate(80 88) rotate(-45)"))
+    shell = ("M78 84 C120 68 204 68 262 96 C302 112 330 142 326 180 C322 226 302 262 304 298 L322 338 "
+             "C282 332 240 304 200 284 C150 258 96 214 80 162 C72 136 70 106 78 84 Z")
+    bands = ("M96 150 C140 140 190 150 236 176 M118 206 C156 194 196 204 226 228 M150 252 C180 244 204 252 222 268 "
+             "M112 96 C150 92 196 100 230 116")
+    g.append(p.solid(shell, f"url(#{cream_id})", "#CFAE84", (-10, -10), inner=p.line(bands, "#D9B58C", k=1.1)))
+    # the knobs along the shoulder
+    for (x, y, r) in ((122, 76, 12), (162, 72, 13), (202, 78, 13), (240, 92, 12)):
+        g.append(p.solid(f"M{x - r} {y + 8} C{x - r} {y - r - 4} {x + r} {y - r - 4} {x + r} {y + 8} Z", "#FBEFDC", "#D2B48C", (-3, -3), outline=0.8))
+    # the whorls of the spire
+    g.append(p.line("M90 96 C108 110 130 112 150 104 M84 122 C104 138 132 140 158 130", "#C99A6E", k=0.6))
+    lip = ("M236 120 C278 126 306 160 302 206 C298 248 288 276 304 300 C272 290 238 262 222 230 "
+           "C208 200 210 150 236 120 Z")
+    g.append(p.solid(lip, f"url(#{pink_id})", PINKD, (-7, -7), outline=0.9))
+    g.append(p.line("M250 150 C272 166 280 196 274 224 C270 244 276 264 288 282", "#C8697F", k=0.55))
+    g.append(p.glint(92, 140, 46, 10, -55))
+    return p.ground_shadow(200, 340, 130, 10) + "".join(g)
 
 
 # ------------------------------------------------------------------------------ 7 money tin

@@ -135,7 +135,10 @@ class Pen:
         return f"<g{t}{o}>{body}</g>"
 
     def ground_shadow(self, cx, cy, rx, ry, opacity=0.16):
-        return self.fill(d_ellipse(cx, cy, rx, ry), INK, opacity)
+        """The soft shadow the item casts on what it lies on. It is not part of the item's drawing
+        (build.py puts it beside it), so a view can set the drawing on its own surface and a pose can
+        turn it without turning its shadow."""
+        return self.fill(d_ellipse(cx, cy, rx, ry), INK, opacity, extra=' data-role="shadow"')
 
 
 def heron_parts(x, y, s=1.0):
