@@ -644,5 +644,5 @@ POSES = {
     3: [("snip", "the scissors snipping the book's twine", "translate(180 180) rotate(-90) scale(0.8) translate(-180 -180)")],
     8: [("pour", "the bottle tipped to pour", "translate(180 180) rotate(-115) translate(-180 -180)")],
     9: [("knock", "the hammer swung to knock", "translate(180 180) rotate(-40) translate(-180 -180)")],
-    12: [("dip", "the chopsticks held upright to dip", "translate(180 180) rotate(-28) translate(-180 -180)")],
+    12: [("dip", "the chopsticks held upright to dip", "translate(180 180) rotate(30) translate(-180 -180)")],
 }
