@@ -96,7 +96,7 @@ public class ItemArtTests
             Assert.True(drawing == Drawing(Root(it.Icon), it.Picture), $"{it.Icon} is not the drawing of {it.Picture}");
             foreach (var s in it.States)
             {
-                Assert.Contains(s.Kind, new[] { "full", "overlay" });
+                Assert.Contains(s.Kind, new[] { "full", "view", "overlay" });
                 Assert.Equal((360, 360), Size(Root(s.Picture)));
                 if (s.Icon != null)
                     Assert.True(Drawing(Root(s.Picture), s.Picture) == Drawing(Root(s.Icon), s.Picture), $"{s.Icon} is not the drawing of {s.Picture}");

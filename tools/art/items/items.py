@@ -426,6 +426,21 @@ def tea_towel(p):
     return p.ground_shadow(186, 340, 150, 10) + "".join(g)
 
 
+def tea_towel_hung(p):
+    """The blue tea towel hung up by its loop: unfolded, its white border stripes at top and bottom,
+    the fish printed large in the middle (the picture the den's switch box asks for)."""
+    g = []
+    towel = "M70 40 L290 40 C296 40 300 44 300 50 L306 322 C306 328 302 332 296 332 L64 332 C58 332 54 328 54 322 L60 50 C60 44 64 40 70 40 Z"
+    inner = (p.fill(d_rect(40, 60, 280, 10, 0), WHITE) + p.fill(d_rect(40, 78, 280, 5, 0), WHITE)
+             + p.fill(d_rect(40, 290, 280, 5, 0), WHITE) + p.fill(d_rect(40, 303, 280, 10, 0), WHITE)
+             + fish(p, 176, 186, 2.1)
+             + p.line("M120 44 C124 120 116 220 124 328 M236 44 C232 140 240 240 234 328", BLUED, k=0.5, opacity=0.5))
+    g.append(p.solid(towel, BLUE, BLUED, (-8, -6), light=BLUEL, lshift=(6, 4), inner=inner))
+    g.append(p.line("M172 40 C170 18 190 18 188 40", WHITE, k=0.9))
+    g.append(p.glint(70, 48, 46, 8, 0, opacity=0.6))
+    return "".join(g)
+
+
 # ------------------------------------------------------------------------------ 15/16 cup noodle
 def cup_body(p):
     """The paper cup with its green label and heron (both cup noodle items)."""
@@ -616,8 +631,10 @@ def rime(p):
     return "".join(g)
 
 
-# States: (file suffix, what it is, flags that show it, full drawing or an overlay of the base).
-# A full drawing replaces the picture; an overlay is drawn over the base at the same place.
+# States: (file suffix, what it is, flags that show it, drawing, kind). "full": the picture of the
+# item in that state, for the detail window and the bar icon; "view": a state the item reaches only
+# out of the inventory (the towel hung up), for the views; "overlay": drawn over the base picture
+# at the same place (the props add it when the state is reached).
 STATES = {
     4: [("s1", "one sticker on the card", ["FLAG_ID_SET_HAGAKI1"], lambda p: walk_card(p, 1), "full"),
         ("sticker1", "the first sticker in its circle (over the card)", ["FLAG_ID_SET_HAGAKI1"], walk_card_sticker(0), "overlay"),
@@ -630,6 +647,7 @@ STATES = {
     21: [("rime", "fresh frost crystals (over the frozen tin)", ["FLAG_ID_BG021_SET_ITEM"], rime, "overlay")],
     13: [("wheel", "both wheels on", ["FLAG_ID_DAISHA_TAIYA"], lambda p: trolley(p, True), "full"),
          ("wheel_overlay", "the fitted second wheel (over the trolley)", ["FLAG_ID_DAISHA_TAIYA"], trolley_second_wheel, "overlay")],
+    14: [("hung", "hung up on the airer, unfolded, the fish print shown whole", ["FLAG_ID_BG084_SET_ITEM"], tea_towel_hung, "view")],
     16: [("sticks", "lid off, the chopsticks in", ["FLAG_ID_CUP_HASHI"], cup_with_sticks, "full")],
     18: [("open", "untied: the cover without its twine", ["FLAG_ID_BOOK_HASAMI"], book_cover, "full"),
          ("twine", "the twine tied round the book (over the cover)", [], book_twine, "overlay")],
