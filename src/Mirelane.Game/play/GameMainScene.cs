@@ -345,7 +345,9 @@ public partial class GameMainScene : ParentScene, IRelabel
             m_infoTimer += Time.deltaTime;
             if (m_infoTimer >= m_infoMaxTime)
             {
-                SetInfoText(0, 0);
+                // A reminder over an open detail window gives way to the item's own text again.
+                if (m_detailWindow != null && m_detailWindow.IsDraw()) ShowItemText(m_detailWindow.GetItemId());
+                else SetInfoText(0, 0);
                 m_infoMaxTime = 0;
             }
         }
@@ -397,12 +399,23 @@ public partial class GameMainScene : ParentScene, IRelabel
     {
         if (m_script == null || m_script.IsStop())
         {
+            ClearStoryStage();
             if (!GlobalData.IsScriptSkip()) _scriptAnim?.SetBool("Start", false);
             m_phase = ScriptEndEffect(m_scriptNo);
             m_saveGameData = true;
             return;
         }
         if ((m_scriptSkip || _keyFastForward) && !m_reviewCheck) m_script.TouchFunc();
+    }
+
+    /// <summary>
+    /// The play scene's characters and backgrounds stay on its stage from one scene to the next;
+    /// whatever a scene left shown is hidden when it ends, so nothing of a story stays over the views.
+    /// </summary>
+    private void ClearStoryStage()
+    {
+        foreach (var c in m_chara) c?.SetVisible(false);
+        foreach (var bg in m_scriptBg) bg?.SetActive(false);
     }
 
     /// <summary>Applies what the end of scenario <paramref name="no"/> does; returns the next phase.</summary>
@@ -515,7 +528,7 @@ public partial class GameMainScene : ParentScene, IRelabel
     public bool StartDetailWindow(int itemId)
     {
         if (m_detailWindow == null || m_detailWindow.IsCloseAnim()) return false;
-        SetInfoText(itemId, 0);
+        ShowItemText(itemId);
         m_detailWindow.StartWindow(itemId);
         return true;
     }
@@ -538,24 +551,30 @@ public partial class GameMainScene : ParentScene, IRelabel
             if (m_changeText[i] != null) m_changeText[i].text = GlobalData.GetStringData(labels[i]);
     }
 
-    // The info text shown, for showing it again in another language.
-    private int _infoNo;
+    // The string id of the info text shown, for showing it again in another language.
+    private string _infoId;
 
     /// <summary>After a language change: the top bar's captions and the info line in the new language.</summary>
     public void Relabel()
     {
         SetCaptions();
-        if (m_infoText != null && _infoNo != 0) m_infoText.text = GlobalData.GetStringData("ST_INFO_" + KivMain.KivNumberString(_infoNo, 3, 10));
+        if (m_infoText != null && _infoId != null) m_infoText.text = GlobalData.GetStringData(_infoId);
     }
 
-    public void SetInfoText(int no, float maxTime)
+    public void SetInfoText(int no, float maxTime) =>
+        SetInfoTextId(no == 0 ? null : "ST_INFO_" + KivMain.KivNumberString(no, 3, 10), maxTime);
+
+    /// <summary>Shows the text of a string id on the info line (none: empty), for <paramref name="maxTime"/> seconds (0: until replaced).</summary>
+    public void SetInfoTextId(string id, float maxTime)
     {
         m_infoMaxTime = maxTime;
         m_infoTimer = 0;
-        _infoNo = no;
-        if (m_infoText != null)
-            m_infoText.text = no == 0 ? "" : GlobalData.GetStringData("ST_INFO_" + KivMain.KivNumberString(no, 3, 10));
+        _infoId = id;
+        if (m_infoText != null) m_infoText.text = id == null ? "" : GlobalData.GetStringData(id);
     }
+
+    /// <summary>The item's text as the item is now (the walk card counts its stickers).</summary>
+    public void ShowItemText(int itemId) => SetInfoTextId(ItemTexts.TextId(itemId), 0);
 
     public void ChangeBG(int no)
     {

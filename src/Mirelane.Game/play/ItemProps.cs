@@ -109,6 +109,7 @@ public class Book : ItemDetailObject, IRelabel
         (m_bg ??= Prop.View<BG034>(m_scene, "BG034"))?.NumberReset();
         m_scene?.ClickNG(false);
         m_scene?.StartGameSave();
+        m_scene?.ShowItemText((int)ITEM.ITEM_ID_BOOK);
         m_phase = 0;
         if (m_page != null && no + 1 < m_page.Length) TurnTo(no + 1);
     }
@@ -182,6 +183,7 @@ public class Box : ItemDetailObject
         {
             m_scene?.UnsetItemList((int)ITEM.ITEM_ID_WATER);
             GlobalData.SetFlag((int)FLAG.FLAG_ID_SET_BOX_WATER);
+            m_scene?.ShowItemText((int)ITEM.ITEM_ID_BOX);
         }
         else
         {
@@ -253,6 +255,7 @@ public class Cup : ItemDetailObject
         (m_bg ??= Prop.View<BG014>(m_scene, "BG014"))?.NumberReset();
         m_scene?.ClickNG(false);
         m_scene?.StartGameSave();
+        m_scene?.ShowItemText((int)ITEM.ITEM_ID_CUPNOODLE2);
         m_phase = 0;
     }
 }
@@ -282,6 +285,7 @@ public class Daisha : ItemDetailObject
         m_scene?.UnsetItemList((int)ITEM.ITEM_ID_TAIYA);
         GlobalData.SetFlag((int)FLAG.FLAG_ID_DAISHA_TAIYA);
         m_scene?.StartGameSave();
+        m_scene?.ShowItemText((int)ITEM.ITEM_ID_DAISHA);
     }
 }
 
@@ -308,7 +312,9 @@ public class Hagaki : ItemDetailObject, IRelabel
         if (!Prop.Selected(m_scene, ITEM.ITEM_ID_SEAL))
         {
             if (Prop.On(FLAG.FLAG_ID_SET_HAGAKI3)) return;
-            Prop.Remind(m_scene, 116);
+            // the reminder counts the circles still empty
+            m_scene?.KetteiSePlay();
+            m_scene?.SetInfoTextId(ItemTexts.ReminderId(116), 2f);
             return;
         }
         m_scene?.KetteiSePlay();
@@ -323,5 +329,6 @@ public class Hagaki : ItemDetailObject, IRelabel
             break;
         }
         m_scene?.StartGameSave();
+        m_scene?.ShowItemText((int)ITEM.ITEM_ID_HAGAKI);
     }
 }

@@ -233,4 +233,24 @@ public class PlaySceneTests
         w.Step(300);
         Assert.Equal("stays", w.Scene.m_infoText.text);
     }
+
+    [Fact]
+    public void A_reminder_over_the_open_detail_window_gives_way_to_the_items_text()
+    {
+        using var w = Run(F.FLAG_ID_SCRIPT_001);
+        PhasesUntilPlay(w);
+        GlobalData.g_stringData.Add(new GlobalData.StringData("ST_INFO_003", "scissors"));
+        GlobalData.g_stringData.Add(new GlobalData.StringData("ST_INFO_111", "tied"));
+        w.Scene.StartDetailWindow(3);
+        w.Step(3);
+        Assert.True(w.Scene.IsDetailWindow());
+        Assert.Equal("scissors", w.Scene.m_infoText.text);
+        w.Scene.SetInfoText(111, 0.5f);
+        w.Step(32);
+        Assert.Equal("scissors", w.Scene.m_infoText.text); // not an empty line under the open card
+        w.Scene.CloseDetailWindow();
+        w.Scene.SetInfoText(111, 0.5f);
+        w.Step(32);
+        Assert.Equal("", w.Scene.m_infoText.text);
+    }
 }

@@ -470,11 +470,12 @@ def ALL(Obj):
     # ---------------------------------------------------------------- view 73, the bench with the book
     b73 = [yard_sky(), rect(0, 470, 540, 170, mix(CREAM, WOOD, .3), r=0),
            rect(40, L(380), 460, 40, mix(SAGE, MARSH, .4), r=6), rect(40, L(470), 460, 36, mix(SAGE, MARSH, .4), r=6),
-           rect(70, L(506), 20, 120, MARSH, r=3), rect(450, L(506), 20, 120, MARSH, r=3),
-           box(160, L(320), 220, 150, mix(CBLU, MIST, .3), 10), rect(160, L(440), 220, 30, CREAM, True, 6),
-           line(270, L(318), 270, L(472), GOLD, 6), line(158, L(400), 382, L(400), GOLD, 6), circle(270, L(400), 10, GOLD, True, 2),
-           star(210, L(360), 16, CYEL), heart(330, L(364), 14, CPNK)]
+           rect(70, L(506), 20, 120, MARSH, r=3), rect(450, L(506), 20, 120, MARSH, r=3)]
+    # the Puzzle Book is the item's own drawing, propped on the seat; its twine goes once it is cut
+    book73 = Obj("Book", (172, L(292), 196, 196), None, active=True, key="item_018_open",
+                 children=[Obj("Twine", (172, L(292), 196, 196), None, active=True, key="item_018_twine")])
     v.append(dict(no=73, cls="BG073", title="Bench with the book", nav=(0, 0, 72), backdrop="".join(b73),
+                  fields={"m_twine": "./Book/Twine"}, objects=[book73],
                   hotspots=[(None, 150, 300, 240, 200)]))
 
     # ---------------------------------------------------------------- view 76, the lane gate
