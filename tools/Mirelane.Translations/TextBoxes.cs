@@ -217,6 +217,7 @@ public sealed class TextBoxes
         Rule("ST_INFO_20[0-9]", id => new[] { Field("a page of Wren's Puzzle Book", "Detail018", "Book", "m_text", Number(id) - 200) });
         Rule("ST_INFO_21[0-9]", id => new[] { Field("the Sticker Walk card", "Detail004", "Hagaki", "m_text", Number(id) - 210) });
         Rule("ST_INFO_[0-9]{3}", () => Field("the play screen's info line", play, "GameMainScene", "m_infoText"));
+        Rule("ST_INFO_[0-9]{3}_[0-9]", () => Field("the play screen's info line (an item's text in another state)", play, "GameMainScene", "m_infoText"));
         Rule("ST_HINT_[0-9]{3}", message);
         Rule("ST_ANSWER_INDEX_[0-9]{3}", id => new[] { Field("a tab of the answer panel", play, "Answer", "m_kindText", Number(id) - 1) });
         Rule("ST_ANSWER1_[0-9]{3}", id => new[] { Field("the answer panel", "Answer1", "AnswerSub", "m_drawText", Number(id) - 1) });
