@@ -23,7 +23,13 @@ public static class Program
         string cache = options.CacheDir ?? DesktopPlatform.DefaultFolder("XDG_CACHE_HOME", ".cache");
         string lang = options.Lang ?? DesktopPlatform.LanguageFromEnvironment();
         string content = GameHost.FindContent(options.ContentDir);
-        var platform = new DesktopPlatform(data, cache, lang, openBrowser: !options.Headless, Console.Error);
+        DesktopPlatform platform;
+        try { platform = new DesktopPlatform(data, cache, lang, openBrowser: !options.Headless, Console.Error); }
+        catch (DesktopPlatform.FolderException e)
+        {
+            Console.Error.WriteLine("Mirelane: " + e.Message);
+            return ExitCodes.FolderUnusable;
+        }
 
         return options.Headless
             ? HeadlessHost.Run(options, platform, content)

@@ -60,6 +60,7 @@ public sealed class MainSceneClass : Component
     public override void Update()
     {
         AdStep?.Invoke();
+        ParentScene.StepSaveFile();
         if (m_screenSize.X != Screen.width || m_screenSize.Y != Screen.height)
             m_screenSize = new Vector2(Screen.width, Screen.height);
 
