@@ -66,6 +66,8 @@ public sealed class GameRun : IDisposable
             else if (l.StartsWith("shot ", StringComparison.Ordinal)) lines.Add("shot " + Path.Combine(Dir, l.Substring(5).Trim()));
             else lines.Add(l);
         }
+        // The window stays open for the player when a script ends; the suite closes it.
+        if (window) lines.Add("quit");
         string scriptFile = Path.Combine(Dir, "script.txt");
         File.WriteAllLines(scriptFile, lines);
         var args = new List<string> { "--lang", "en", "--data-dir", Data, "--cache-dir", Cache, "--script", scriptFile };

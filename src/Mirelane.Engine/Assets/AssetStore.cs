@@ -236,6 +236,7 @@ public sealed class AssetStore
             return p;
         }
         if (!png) { why = "not a PNG picture"; return null; }
+        if (!Picture.PngIsWhole(data)) { why = "the PNG is cut off or its chunks are damaged"; return null; }
         return new Picture(key, w, h);
     }
 

@@ -37,6 +37,25 @@ public sealed class Picture
         return why == null;
     }
 
+    /// <summary>
+    /// The chunks of a PNG follow one another to an IEND chunk within the bytes: a file cut off or
+    /// with a broken chunk length is not whole. Reads only the chunk headers, never the pixels.
+    /// </summary>
+    public static bool PngIsWhole(byte[] data)
+    {
+        if (!TryReadPngSize(data, out _, out _)) return false;
+        long pos = 8;
+        while (pos + 12 <= data.Length)
+        {
+            long length = (uint)((data[pos] << 24) | (data[pos + 1] << 16) | (data[pos + 2] << 8) | data[pos + 3]);
+            bool end = data[pos + 4] == 'I' && data[pos + 5] == 'E' && data[pos + 6] == 'N' && data[pos + 7] == 'D';
+            pos += 12 + length;
+            if (pos > data.Length) return false;
+            if (end) return true;
+        }
+        return false;
+    }
+
     /// <summary>Reads the size from a PNG's signature and IHDR chunk; false when the bytes do not start as a PNG.</summary>
     public static bool TryReadPngSize(byte[] data, out int width, out int height)
     {
