@@ -69,4 +69,23 @@ public class FolderTests
         Assert.Equal((byte)0, written[8]);
         Assert.Equal((byte)0, written[9]);
     }
+
+    [Fact]
+    public void Memo_pages_that_cannot_be_written_are_told_and_written_later()
+    {
+        using var run = new GameRun("readonly-memo");
+        var save = Steps.Save(1, Steps.GameInProgress);
+        save[12] = 1; // memo pages unlocked: closing the pad writes them
+        File.WriteAllBytes(run.SavePath, save);
+        var r = run.Play(Steps.ToPlay.Concat(new[]
+        {
+            "tap @MemoButton", "until idle 600", "drag 100 300 300 400 10", "tap @MemoCloseButton", "until idle 600",
+            "wait 60", "until idle 600", "dump notice", "tap 270 480", "until idle 600", "wait 400000", "dump end",
+        }), wrap: ReadOnly(run.Data, writableAfter: 3), timeoutSeconds: 60);
+        Assert.True(r.Code == 0, r.Describe);
+        Assert.True(r.Window("notice").open, r.Describe);
+        Assert.Single(r.Log.Split('\n'), l => l.StartsWith("Save notice shown"));
+        Assert.Contains("Saved memo pages again after a failed write", r.Log);
+        for (int i = 0; i < 10; i++) Assert.Equal(480 * 600 * 3, new FileInfo(Path.Combine(run.Data, $"memo{i}.bin")).Length);
+    }
 }

@@ -184,13 +184,15 @@ public partial class GameMainScene : ParentScene
         }
         m_file = new KivFile();
         m_file.SaveFileData(MemoFileName(m_memoSaveNo), bytes);
+        _memoFile = m_file;
         _memoWriting = m_memoSaveNo;
         m_memoSaveNo++;
         if (m_memoSaveNo >= MEMO_PAGE_COUNT) m_saveMemoData = false;
     }
 
-    // The memo page being written (-1 none) and when pages that failed are tried again.
+    // The memo page being written (-1 none), its write, and when pages that failed are tried again.
     private int _memoWriting = -1;
+    private KivFile _memoFile;
     private double _memoRetryAt;
 
     /// <summary>
@@ -199,11 +201,13 @@ public partial class GameMainScene : ParentScene
     /// </summary>
     private void TakeMemoWrite()
     {
-        if (_memoWriting < 0 || m_file == null || !m_file.IsEnd()) return;
+        if (_memoWriting < 0 || _memoFile == null || !_memoFile.IsEnd()) return;
         int page = _memoWriting;
+        bool failed = _memoFile.IsError();
         _memoWriting = -1;
+        _memoFile = null;
         string name = MemoFileName(page);
-        if (!m_file.IsError())
+        if (!failed)
         {
             if (page == MEMO_PAGE_COUNT - 1) WriteSucceeded(MEMO_FILE_KIND);
             return;
