@@ -67,7 +67,7 @@ public class ServerReplyTests
             case "picture empty": c.PictureKind = "empty"; return "Banner Image Error";
             case "picture truncated": c.PictureKind = "truncated"; return "Banner Image Error";
             case "picture 16384 x 16384": c.PictureKind = "blank"; c.PictureWidth = c.PictureHeight = 16384; return "larger than the cap of 2048";
-            case "picture 30000 x 30000": c.PictureKind = "blank"; c.PictureWidth = c.PictureHeight = 30000; return "Banner Image Error";
+            case "picture 30000 x 30000": c.PictureKind = "blank"; c.PictureWidth = c.PictureHeight = 30000; return "larger than the cap of 2048";
             case "picture redirected elsewhere": c.PictureRedirect = elsewhere.Url + "adv/myBanner/b.png"; return "to another server refused";
             case "picture stalls": c.PictureDelayMs = 20000; return "Banner Image Error";
             default: throw new ArgumentException(name);

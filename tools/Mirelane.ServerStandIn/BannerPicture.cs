@@ -52,7 +52,7 @@ public static class BannerPicture
     public static byte[] Blank(int w, int h)
     {
         var z = new MemoryStream();
-        using (var zs = new ZLibStream(z, CompressionLevel.Fastest, leaveOpen: true))
+        using (var zs = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true))
         {
             var row = new byte[w + 1];
             for (int y = 0; y < h; y++) zs.Write(row);
