@@ -3,8 +3,7 @@ using SkiaSharp;
 namespace Mirelane.Robustness.Tests;
 
 /// <summary>Only the window build draws pictures and text: damaged art and fonts under the virtual screen.</summary>
-[Collection("window")]
-public class ContentWindowTests
+public class ContentWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     [Theory]
     [InlineData("truncated")]
@@ -13,7 +12,7 @@ public class ContentWindowTests
     [InlineData("nested")]
     public void A_damaged_picture_is_drawn_as_a_marked_rectangle_and_named(string how)
     {
-        using var run = new GameRun("svg");
+        using var run = new GameRun("svg") { Screen = screen };
         run.DamagedContent("art/title/title_logo.svg", ContentFileTests.Damage(how, Path.Combine(GameRun.Content, "art/title/title_logo.svg")));
         var r = run.Play(Steps.ToTitle.Concat(new[] { "tap @OtherGameClose", "until idle 2000", "wait 10", "shot title.png", "dump title" }), window: true, timeoutSeconds: 60);
         Assert.True(r.Code == 0, r.Describe);
@@ -25,7 +24,7 @@ public class ContentWindowTests
     [Fact]
     public void A_truncated_latin_font_is_named_and_latin_text_is_still_drawn()
     {
-        using var run = new GameRun("ttf");
+        using var run = new GameRun("ttf") { Screen = screen };
         run.DamagedContent("fonts/NotoSans-Regular.ttf", ContentFileTests.Damage("truncated", Path.Combine(GameRun.Content, "fonts/NotoSans-Regular.ttf")));
         var r = run.Play(Steps.ToTitle.Concat(new[] { "tap @OtherGameClose", "until idle 2000", "wait 10", "shot title.png", "dump title" }), window: true, timeoutSeconds: 60);
         Assert.True(r.Code == 0, r.Describe);
@@ -39,7 +38,7 @@ public class ContentWindowTests
     [InlineData("templates/Menu.template", "wrong shape")]
     public void A_damaged_file_the_window_cannot_do_without_ends_it_with_exit_5(string file, string how)
     {
-        using var run = new GameRun("win5");
+        using var run = new GameRun("win5") { Screen = screen };
         run.DamagedContent(file, ContentFileTests.Damage(how, Path.Combine(GameRun.Content, file)));
         var r = run.Play(Steps.ToTitle, window: true, timeoutSeconds: 60);
         Assert.True(r.Code == 5, r.Describe);

@@ -44,6 +44,8 @@ public sealed class GameRun : IDisposable
     public Dictionary<string, string> Env { get; } = new();
     /// <summary>Extra command-line options.</summary>
     public List<string> Args { get; } = new();
+    /// <summary>The virtual screen window runs use; without one each window run starts its own with xvfb-run.</summary>
+    public VirtualScreen Screen { get; set; }
     /// <summary>The content folder to pass with --content; the repository's when null.</summary>
     public string ContentDir { get; set; }
 
@@ -92,7 +94,7 @@ public sealed class GameRun : IDisposable
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var command = new List<string>();
         if (wrap != null) command.AddRange(new[] { "sh", "-c", wrap, "sh" });
-        if (window) command.AddRange(new[] { "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24" });
+        if (window && Screen == null) command.AddRange(new[] { "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24" });
         command.Add("dotnet");
         command.Add(Dll);
         command.AddRange(gameArgs);
@@ -102,6 +104,7 @@ public sealed class GameRun : IDisposable
         {
             psi.Environment["SDL_VIDEODRIVER"] = "x11";
             psi.Environment["ALSOFT_DRIVERS"] = "null";
+            if (Screen != null) psi.Environment["DISPLAY"] = Screen.Display;
         }
         foreach (var kv in Env) psi.Environment[kv.Key] = kv.Value;
         var clock = Stopwatch.StartNew();

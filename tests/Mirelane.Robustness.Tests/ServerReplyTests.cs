@@ -42,7 +42,9 @@ public sealed class StandInServer : IDisposable
 /// </summary>
 public class ServerReplyTests
 {
-    public static TheoryData<string> Cases => new()
+    public static TheoryData<string> Cases => new(CaseNames);
+
+    private static readonly string[] CaseNames =
     {
         "reply not json", "reply too large", "reply stalls", "reply redirected elsewhere", "link javascript", "link file",
         "picture name with a way up", "picture name as an address", "picture html", "picture empty", "picture truncated",
@@ -74,12 +76,13 @@ public class ServerReplyTests
         }
     }
 
-    public static void Check(string name, bool window)
+    public static void Check(string name, VirtualScreen screen)
     {
+        bool window = screen != null;
         using var elsewhere = new StandInServer();
         using var server = new StandInServer();
         string expected = Arrange(name, server.Config, elsewhere);
-        using var run = new GameRun("server");
+        using var run = new GameRun("server") { Screen = screen };
         File.WriteAllBytes(run.SavePath, Steps.Save(1, Steps.GameInProgress));
         Steps.BothNetworksFail(run.Data);
         run.Args.AddRange(new[] { "--server", server.Url });
@@ -99,14 +102,32 @@ public class ServerReplyTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_bad_reply_ends_the_banner_and_leaves_the_menu_usable(string name) => Check(name, window: false);
+    public void A_bad_reply_ends_the_banner_and_leaves_the_menu_usable(string name) => Check(name, null);
+
+    /// <summary>The cases in two halves, for two window classes that run side by side.</summary>
+    public static TheoryData<string> Half(int half)
+    {
+        var d = new TheoryData<string>();
+        for (int i = half; i < CaseNames.Length; i += 2) d.Add(CaseNames[i]);
+        return d;
+    }
+
+    public static TheoryData<string> FirstHalf => Half(0);
+    public static TheoryData<string> SecondHalf => Half(1);
 }
 
-/// <summary>The window build decodes the banner picture for real: the same cases under the virtual screen.</summary>
-[Collection("window")]
-public class ServerReplyWindowTests
+/// <summary>The window build decodes the banner picture for real: the same cases under a virtual screen (first half).</summary>
+public class ServerReplyWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     [Theory]
-    [MemberData(nameof(ServerReplyTests.Cases), MemberType = typeof(ServerReplyTests))]
-    public void In_the_window_a_bad_reply_ends_the_banner_and_leaves_the_menu_usable(string name) => ServerReplyTests.Check(name, window: true);
+    [MemberData(nameof(ServerReplyTests.FirstHalf), MemberType = typeof(ServerReplyTests))]
+    public void In_the_window_a_bad_reply_ends_the_banner_and_leaves_the_menu_usable(string name) => ServerReplyTests.Check(name, screen);
+}
+
+/// <summary>The second half of the window cases, on a virtual screen of its own.</summary>
+public class ServerReplyWindowTests2(VirtualScreen screen) : IClassFixture<VirtualScreen>
+{
+    [Theory]
+    [MemberData(nameof(ServerReplyTests.SecondHalf), MemberType = typeof(ServerReplyTests))]
+    public void In_the_window_a_bad_reply_ends_the_banner_and_leaves_the_menu_usable(string name) => ServerReplyTests.Check(name, screen);
 }
