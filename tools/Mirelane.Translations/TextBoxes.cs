@@ -169,6 +169,7 @@ public sealed class TextBoxes
         Func<TextBox> message = () => AtPath("the message window", window, "PurposeWindow/Window/WindowText");
 
         Rule("ST_BOOT001", message);
+        Rule("ST_BOOT003", message);
         Rule("ST_BOOT002", () => Named("the loading line of the first screen", "BootScene", "InitText"));
 
         // TitleScene.ChangeSetLang

@@ -8,12 +8,15 @@ public static class HeadlessHost
         var host = new GameHost(options, platform, content);
         host.Runtime.ScreenWidth = options.WindowWidth > 0 ? options.WindowWidth : GameHost.DefaultScreenWidth;
         host.Runtime.ScreenHeight = options.WindowHeight > 0 ? options.WindowHeight : GameHost.DefaultScreenHeight;
-        host.Runtime.Text = TextServices.Create(content);
-        try { host.Start(); }
-        catch (Mirelane.Engine.SceneLoadException e)
+        try
         {
-            Console.Error.WriteLine("Mirelane: " + e.Message);
-            return 1;
+            host.Runtime.Text = TextServices.Create(content, platform.Log);
+            host.Start();
+        }
+        catch (Exception e) when (e is Mirelane.Engine.SceneLoadException or Mirelane.Engine.ContentException)
+        {
+            Console.Error.WriteLine("Mirelane: damaged content: " + e.Message);
+            return ExitCodes.DamagedContent;
         }
         catch (ScriptException e)
         {
@@ -51,6 +54,7 @@ public static class HeadlessHost
                 // A new frame of input: presses and releases of the last frame are over.
                 host.Runtime.Input.BeginFrame();
                 host.Step(GameHost.HeadlessFrame);
+                if (host.Runtime.ContentFailure != null) break;
             }
         }
 
@@ -63,6 +67,11 @@ public static class HeadlessHost
                 (allocFrames > 0 ? $"{bytes / (double)allocFrames:0.0} managed bytes per frame over frames {statFrom}..{host.Runtime.Clock.FrameCount}" : "too few frames for allocation figures"));
         }
         if (options.DumpFile != null) host.WriteSnapshot(options.DumpFile);
+        if (host.Runtime.ContentFailure != null)
+        {
+            Console.Error.WriteLine("Mirelane: damaged content: " + host.Runtime.ContentFailure);
+            return ExitCodes.DamagedContent;
+        }
         if (host.ScriptError != null)
         {
             Console.Error.WriteLine("Mirelane: script failed: " + host.ScriptError);

@@ -119,11 +119,20 @@ public sealed class MirelaneWindow : XnaGame
         _renderer = new TreeRenderer(GraphicsDevice, _host.Runtime, _content, _platform);
         _host.Runtime.Assets.PictureLoader = _renderer.Pictures;
         Engine.UI.ScreenCapture.HostServes = true;
-        _host.Runtime.Text = TextServices.Create(_content);
         _audio = new MonoGameAudio(_platform);
         _host.Runtime.Audio.Output = _audio;
-        try { _host.Start(); }
-        catch (Exception e) when (e is SceneLoadException or ScriptException)
+        try
+        {
+            _host.Runtime.Text = TextServices.Create(_content, _platform.Log);
+            _host.Start();
+        }
+        catch (Exception e) when (e is SceneLoadException or ContentException)
+        {
+            Console.Error.WriteLine("Mirelane: damaged content: " + e.Message);
+            ExitCode = ExitCodes.DamagedContent;
+            Exit();
+        }
+        catch (ScriptException e)
         {
             Console.Error.WriteLine("Mirelane: " + e.Message);
             ExitCode = 1;
@@ -199,6 +208,14 @@ public sealed class MirelaneWindow : XnaGame
         {
             _vsync = vs;
             TargetElapsedTime = TimeSpan.FromSeconds(Math.Max(1, vs) / 60.0);
+        }
+
+        if (_host.Runtime.ContentFailure != null)
+        {
+            Console.Error.WriteLine("Mirelane: damaged content: " + _host.Runtime.ContentFailure);
+            ExitCode = ExitCodes.DamagedContent;
+            Exit();
+            return;
         }
 
         bool limit = _options.MaxFrames >= 0 && _host.Runtime.Clock.FrameCount >= _options.MaxFrames;

@@ -65,10 +65,46 @@ public sealed class PictureCache : IPictureLoader
 
     public Picture FromBytes(string key, byte[] data)
     {
-        using var bmp = SKBitmap.Decode(data);
-        if (bmp == null) return null;
+        using var bmp = Decode(data, Picture.MaxDownloadedSide, out string why);
+        if (bmp == null)
+        {
+            _platform.Log($"picture '{key}' not decoded: {why}");
+            return null;
+        }
         return new Picture(key, bmp.Width, bmp.Height) { HostData = ToTexture(bmp) };
     }
+
+    /// <summary>
+    /// Decodes PNG or JPEG bytes, reading the size from the header first: a picture larger than
+    /// <paramref name="maxSide"/> on a side is refused before its pixels are allocated. Null, with
+    /// <paramref name="why"/>, for bytes that are not a picture or cannot be decoded whole.
+    /// </summary>
+    public static SKBitmap Decode(byte[] data, int maxSide, out string why)
+    {
+        why = null;
+        if (data == null || data.Length == 0) { why = "no bytes"; return null; }
+        using var skData = SKData.CreateCopy(data);
+        using var codec = SKCodec.Create(skData);
+        if (codec == null) { why = "not a picture (no decoder knows these bytes)"; return null; }
+        var size = codec.Info;
+        if (size.Width <= 0 || size.Height <= 0 || size.Width > maxSide || size.Height > maxSide)
+        {
+            why = $"{size.Width} × {size.Height} pixels is outside the cap of {maxSide} on a side";
+            return null;
+        }
+        var bmp = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var result = codec.GetPixels(bmp.Info, bmp.GetPixels());
+        if (result != SKCodecResult.Success)
+        {
+            bmp.Dispose();
+            why = "the picture data is damaged (" + result + ")";
+            return null;
+        }
+        return bmp;
+    }
+
+    /// <summary>The picture could not be drawn from its file: the renderer shows a marked rectangle in its place.</summary>
+    public bool IsFailed(Picture p) => p.Damaged != null || (_entries.TryGetValue(p, out var e) && e.Failed);
 
     /// <summary>
     /// The pixels of a picture drawn at <paramref name="pixelScale"/> device pixels per design pixel.
@@ -79,23 +115,30 @@ public sealed class PictureCache : IPictureLoader
         if (p.HostData is Texture2D t) return new PictureRegion(t, null);
         // A raster made for a larger drawing also serves smaller ones; a larger drawing rasterizes again.
         if (_entries.TryGetValue(p, out var e) && (e.Failed || e.Scale >= pixelScale * 0.97f)) return e.Region;
-        if (p.SourcePath == null) return default;
+        if (p.SourcePath == null || p.Damaged != null) return default;
         e ??= new Entry();
         _entries[p] = e;
         e.Scale = pixelScale;
         try
         {
             var sw = Stopwatch.StartNew();
-            using var bmp = Rasterize(p, pixelScale);
-            if (bmp == null) { e.Failed = true; e.Region = default; return default; }
+            using var bmp = Rasterize(p, pixelScale, out string why);
+            if (bmp == null)
+            {
+                _platform.Log($"picture '{p.Key}' ({p.SourcePath}) could not be drawn: {why}; drawn as a marked rectangle");
+                e.Failed = true;
+                e.Region = default;
+                return default;
+            }
             e.Region = Place(bmp);
             RasterSeconds += sw.Elapsed.TotalSeconds;
             Node.MarkVisualChange();
             return e.Region;
         }
-        catch (Exception ex) when (ex is IOException or InvalidOperationException or ArgumentException or FormatException)
+        catch (Exception ex)
         {
-            _platform.Log($"picture '{p.Key}' could not be drawn: {ex.Message}");
+            // Whatever the SVG library or the decoder throws on a damaged file ends here, not in the frame.
+            _platform.Log($"picture '{p.Key}' ({p.SourcePath}) could not be drawn: {ex.GetType().Name}: {ex.Message}; drawn as a marked rectangle");
             e.Failed = true;
             e.Region = default;
             return default;
@@ -114,11 +157,15 @@ public sealed class PictureCache : IPictureLoader
         return n;
     }
 
-    private SKBitmap Rasterize(Picture p, float scale)
+    /// <summary>Largest side of a content PNG: far above any art of the game, far below what would exhaust memory.</summary>
+    public const int ContentPngMaxSide = 8192;
+
+    private SKBitmap Rasterize(Picture p, float scale, out string why)
     {
+        why = null;
         string path = p.SourcePath;
         byte[] src = File.ReadAllBytes(path);
-        if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return SKBitmap.Decode(src);
+        if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Decode(src, ContentPngMaxSide, out why);
         int w = Math.Max(1, (int)MathF.Round((p.Width > 0 ? p.Width : 1) * scale));
         int h = Math.Max(1, (int)MathF.Round((p.Height > 0 ? p.Height : 1) * scale));
         string hash = Convert.ToHexString(SHA256.HashData(src)).Substring(0, 24);
@@ -129,9 +176,12 @@ public sealed class PictureCache : IPictureLoader
             if (b != null && b.Width == w && b.Height == h) { FromDisk++; return b; }
             b?.Dispose();
         }
+        // Checked before the SVG library sees it: a file nested very deeply would overflow its stack.
+        why = Picture.SvgProblem(System.Text.Encoding.UTF8.GetString(src));
+        if (why != null) return null;
         using var svg = new Svg.Skia.SKSvg();
         using (var ms = new MemoryStream(src)) svg.Load(ms);
-        if (svg.Picture == null) return null;
+        if (svg.Picture == null) { why = "the SVG library drew nothing from it"; return null; }
         var rect = svg.Picture.CullRect;
         float sw = p.Width > 0 ? p.Width : rect.Width, sh = p.Height > 0 ? p.Height : rect.Height;
         var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));

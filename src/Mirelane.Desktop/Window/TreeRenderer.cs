@@ -149,12 +149,37 @@ public sealed class TreeRenderer
         else
         {
             var region = Pictures.RegionOf(img.sprite, RasterScale(img.sprite, rect));
-            if (region.Texture == null) return;
+            if (region.Texture == null)
+            {
+                if (Pictures.IsFailed(img.sprite)) DrawMissingPicture(rect, c.A);
+                return;
+            }
             tex = region.Texture;
             src = region.Source;
         }
         var effects = (fx ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (fy ? SpriteEffects.FlipVertically : SpriteEffects.None);
         Put(tex, rect, src, new XColor(c.R * c.A, c.G * c.A, c.B * c.A, c.A), effects);
+    }
+
+    /// <summary>
+    /// In place of a picture whose file is damaged: a plain grey rectangle with a magenta frame and
+    /// cross, so the gap is plain to see (and the log names the file).
+    /// </summary>
+    private void DrawMissingPicture(Rectangle rect, float alpha)
+    {
+        var fill = new XColor(0.55f * alpha, 0.55f * alpha, 0.58f * alpha, alpha);
+        var mark = new XColor(0.85f * alpha, 0.1f * alpha, 0.65f * alpha, alpha);
+        Put(_white, rect, null, fill, SpriteEffects.None);
+        int t = Math.Max(2, Math.Min(rect.Width, rect.Height) / 40);
+        Put(_white, new Rectangle(rect.X, rect.Y, rect.Width, t), null, mark, SpriteEffects.None);
+        Put(_white, new Rectangle(rect.X, rect.Bottom - t, rect.Width, t), null, mark, SpriteEffects.None);
+        Put(_white, new Rectangle(rect.X, rect.Y, t, rect.Height), null, mark, SpriteEffects.None);
+        Put(_white, new Rectangle(rect.Right - t, rect.Y, t, rect.Height), null, mark, SpriteEffects.None);
+        float len = MathF.Sqrt(rect.Width * (float)rect.Width + rect.Height * (float)rect.Height);
+        float angle = MathF.Atan2(rect.Height, rect.Width);
+        Sprites += 2;
+        _batch.Draw(_white, new Vector2(rect.X, rect.Y), null, mark, angle, new Vector2(0, 0.5f), new Vector2(len, t), SpriteEffects.None, 0f);
+        _batch.Draw(_white, new Vector2(rect.X, rect.Bottom), null, mark, -angle, new Vector2(0, 0.5f), new Vector2(len, t), SpriteEffects.None, 0f);
     }
 
     /// <summary>

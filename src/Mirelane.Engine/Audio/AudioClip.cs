@@ -22,8 +22,12 @@ public sealed class AudioClip
 /// <summary>Reads RIFF/WAVE files with 16-bit PCM data.</summary>
 public static class WavReader
 {
-    public static AudioClip Read(string name, byte[] d)
+    public static AudioClip Read(string name, byte[] d) => Read(name, d, out _);
+
+    /// <summary>As <see cref="Read(string, byte[])"/>; <paramref name="cutOff"/> tells of a data chunk that ends early (the part there is read).</summary>
+    public static AudioClip Read(string name, byte[] d, out string cutOff)
     {
+        cutOff = null;
         if (d.Length < 12 || d[0] != 'R' || d[1] != 'I' || d[2] != 'F' || d[3] != 'F' || d[8] != 'W' || d[9] != 'A' || d[10] != 'V' || d[11] != 'E')
             throw new InvalidDataException("not a WAVE file");
         int pos = 12, channels = 0, rate = 0, bits = 0;
@@ -32,7 +36,11 @@ public static class WavReader
             string id = System.Text.Encoding.ASCII.GetString(d, pos, 4);
             int size = BitConverter.ToInt32(d, pos + 4);
             int body = pos + 8;
-            if (size < 0 || body + size > d.Length) size = d.Length - body;
+            if (size < 0 || body + size > d.Length)
+            {
+                cutOff = $"the '{id}' chunk is cut off after {d.Length - body} of {size} bytes";
+                size = d.Length - body;
+            }
             if (id == "fmt ")
             {
                 if (size < 16 || BitConverter.ToInt16(d, body) != 1) throw new InvalidDataException("only PCM WAVE is supported");

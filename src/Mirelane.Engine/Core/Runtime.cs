@@ -75,6 +75,19 @@ public sealed class Runtime
         ScreenHeight = height;
         ScreenResized?.Invoke();
     }
+    /// <summary>
+    /// Set when a content file the game cannot go on without failed to load (a damaged scene or
+    /// template): the hosts stop with exit code 5 and this message rather than wait for ever.
+    /// </summary>
+    public string ContentFailure { get; private set; }
+
+    /// <summary>Records the first content failure (see <see cref="ContentFailure"/>) and logs it.</summary>
+    public void ReportContentFailure(string message)
+    {
+        Platform.Log("Damaged content: " + message);
+        ContentFailure ??= message;
+    }
+
     /// <summary>Set when a component threw; the headless host fails the run on it.</summary>
     public int ExceptionCount { get; private set; }
     public string LastException { get; private set; }

@@ -166,13 +166,14 @@ public partial class GameMainScene : ParentScene, IRelabel
     private void BackgroundWrite()
     {
         if (m_file != null && !m_file.IsEnd()) return;
+        TakeMemoWrite();
         if (m_saveGameData)
         {
             StartSaveData();
             m_saveGameData = false;
             return;
         }
-        if (!m_saveMemoData) return;
+        if (!m_saveMemoData || Time.time < _memoRetryAt) return;
         var page = GetMemoBuffer(m_memoSaveNo);
         var bytes = new byte[page.Length * 3];
         for (int i = 0; i < page.Length; i++)
@@ -183,9 +184,43 @@ public partial class GameMainScene : ParentScene, IRelabel
         }
         m_file = new KivFile();
         m_file.SaveFileData(MemoFileName(m_memoSaveNo), bytes);
+        _memoFile = m_file;
+        _memoWriting = m_memoSaveNo;
         m_memoSaveNo++;
         if (m_memoSaveNo >= MEMO_PAGE_COUNT) m_saveMemoData = false;
     }
+
+    // The memo page being written (-1 none), its write, and when pages that failed are tried again.
+    private int _memoWriting = -1;
+    private KivFile _memoFile;
+    private double _memoRetryAt;
+
+    /// <summary>
+    /// Takes the result of a finished memo page write. A page that could not be written stays in
+    /// memory; it and the pages after it are written again a little later.
+    /// </summary>
+    private void TakeMemoWrite()
+    {
+        if (_memoWriting < 0 || _memoFile == null || !_memoFile.IsEnd()) return;
+        int page = _memoWriting;
+        bool failed = _memoFile.IsError();
+        _memoWriting = -1;
+        _memoFile = null;
+        string name = MemoFileName(page);
+        if (!failed)
+        {
+            if (page == MEMO_PAGE_COUNT - 1) WriteSucceeded(MEMO_FILE_KIND);
+            return;
+        }
+        WriteFailed(MEMO_FILE_KIND);
+        if (!m_saveMemoData || m_memoSaveNo > page) m_memoSaveNo = page;
+        m_saveMemoData = true;
+        _memoRetryAt = Time.time + SAVE_RETRY_SECONDS;
+        Runtime.Current?.Platform.Log("Memo page " + name + " not written; tried again in " + SAVE_RETRY_SECONDS + " s");
+    }
+
+    /// <summary>The memo pages count as one file for the notice of a failed write.</summary>
+    private const string MEMO_FILE_KIND = "memo pages";
 
     private static string MemoFileName(int no) => "memo" + no.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".bin";
 
@@ -318,11 +353,24 @@ public partial class GameMainScene : ParentScene, IRelabel
         m_answerObject = req.Asset;
     }
 
+    /// <summary>
+    /// The view to continue in: the saved one, or view 1 when the saved number names no view (a
+    /// damaged record); the flags are kept either way.
+    /// </summary>
+    private int SavedView()
+    {
+        int no = GlobalData.GetBgNo();
+        int count = m_quiz != null ? m_quiz.Count : 0;
+        if (count == 0 || (no >= 1 && no <= count)) return no;
+        Runtime.Current?.Platform.Log($"Saved view {no} is not one of the views 1 to {count}; continuing at view 1 with every flag kept");
+        return 1;
+    }
+
     private void PhaseEnterPlay()
     {
         SetLoadingVisible(false);
         ClickNG(false);
-        m_quiz?.ChangeBG(GlobalData.GetBgNo());
+        m_quiz?.ChangeBG(SavedView());
         if (!Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_001)) StartScript(1);
         else if (!Flag(GlobalData.FLAG_ID.FLAG_ID_CLEAR) || Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_SP_001))
         {
