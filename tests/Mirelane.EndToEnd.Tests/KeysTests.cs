@@ -62,6 +62,7 @@ public class KeysTests : IDisposable
             "tap @MemoButton", "until idle 2000", "dump memo",
             "tap @MemoClearButton", "until idle 2000", "dump question", "key Escape", "until idle 2000", "dump questionClosed",
             "key Escape", "until idle 2000", "wait 30", "dump memoClosed",
+            "tap @WarpButton", "until idle 2000", "dump warp", "key Escape", "until idle 2000", "dump warpClosed",
             "key Down", "until view=102 600", "until idle 2000", "key Left", "until view=1 600", "until idle 2000",
             "tap @Hotspot1", "until idle 2000", "dump detail", "key Escape", "until idle 2000", "dump detailClosed",
             "key Escape", "until idle 2000", "dump menuAgain"));
@@ -81,6 +82,8 @@ public class KeysTests : IDisposable
         Assert.False(WindowOpen(d["questionClosed"]));
         Assert.Contains("See-through", Labels(d["questionClosed"]));
         Assert.DoesNotContain("See-through", Labels(d["memoClosed"]));
+        Assert.True(d["warp"].TryGetProperty("warp", out _));
+        Assert.False(d["warpClosed"].TryGetProperty("warp", out _));
         Assert.NotEqual(-1, d["detail"].GetProperty("detail").GetInt32());
         Assert.Equal(-1, d["detailClosed"].GetProperty("detail").GetInt32());
         Assert.Contains("Settings", Labels(d["menuAgain"]));

@@ -72,7 +72,7 @@ public partial class GameMainScene
         }
         if (m_warpBG != null && m_warpBG.ActiveInHierarchy)
         {
-            Press(m_warpBG.FindChild("WarpOff"));
+            Press(m_warpBG.FindDescendant("WarpClose"));
             return true;
         }
         if (m_detailWindow != null && m_detailWindow.IsOpen())
