@@ -11,6 +11,9 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from svgkit import *  # noqa: E402,F401,F403
+import things  # noqa: E402,F401  (registers the shared drawings)
+from things.common import boards, grain, panel  # noqa: E402
+from viewart import ViewIndex, put  # noqa: E402
 
 ART = os.path.join("content", "art", "views")
 TPL = os.path.join("content", "templates", "views")
@@ -24,6 +27,36 @@ def S(y):
 def hot_box(x, y, w, h):
     """Art coordinates of a hotspot rectangle given in screen pixels."""
     return x, S(y), w, h
+
+
+# ---------------------------------------------------------------- per view: the object index, hotspots from it, pictures that follow the flags
+
+IDX = {}      # view number -> ViewIndex
+HOTS = {}     # view number -> {hotspot number or None: rect}
+EXTRA = {}    # view number -> template nodes shown by the flags, after the view's other pictures
+
+
+def index(no):
+    IDX[no] = ViewIndex(no)
+    HOTS[no] = {}
+    EXTRA[no] = []
+    return IDX[no]
+
+
+def hot(no, n, obj, opens=(), **kw):
+    """Hotspot n of view no stands on object obj of its index; its rectangle comes from the object."""
+    name = "Hotspot" if n is None else "Hotspot%d" % n
+    HOTS[no][n] = IDX[no].hot(name, obj, opens, **kw)
+
+
+def flag_node(name, key, when=(), unless=()):
+    """A picture shown by the flags: a FlagPicture holder with the picture as its child."""
+    comp = {"type": "FlagPicture"}
+    if when:
+        comp["m_when"] = list(when)
+    if unless:
+        comp["m_unless"] = list(unless)
+    return {"name": name, "size": [W, H], "components": [comp], "children": [{"name": "Picture", "size": [W, H], "components": [image(key)]}]}
 
 
 # ---------------------------------------------------------------- common scenery
@@ -680,28 +713,39 @@ def v082():
 # ---------------------------------------------------------------- 97, 102, 3, 15
 
 def v097():
-    it = [rect(0, 0, W, H, "#E7DCC2", 0, False), rect(0, 560, W, 80, WOODD, 0, False)]
-    x, y, w, h = hot_box(80, 140, 170, 160)
-    it.append(rect(x, y, w, h, "#8F7A62", 6, False) + rect(x + 10, y + 10, w - 20, h - 20, "#56605A", 3, False))
-    x, y, w, h = hot_box(280, 120, 150, 220)
-    it.append(poly([(x, y + 60), (x + w / 2, y), (x + w, y + 60)], WOODD))
-    it.append(rect(x + 12, y + 56, w - 24, 120, WOOD, 6) + circle(x + w / 2, y + 116, 40, CREAM))
-    it.append(line([(x + w / 2, y + 116), (x + w / 2, y + 88)], INK, 3) + line([(x + w / 2, y + 116), (x + w / 2 + 20, y + 116)], INK, 3))
-    it.append(heron_pictogram(x + w / 2 - 4, y + 40, 1.4, HERON))
-    it.append(line([(x + 50, y + 176), (x + 50, y + 210)], GOLD, 2) + line([(x + 100, y + 176), (x + 100, y + 200)], GOLD, 2)
-              + ellipse(x + 50, y + 214, 7, 10, GOLD, True, 1.5) + ellipse(x + 100, y + 204, 7, 10, GOLD, True, 1.5))
-    it.append(glint(x + 18, y + 62))
-    x, y, w, h = hot_box(110, 430, 300, 200)
-    it.append(path(f"M{x},{y + 60} Q{x},{y} {x + 60},{y} L{x + w - 60},{y} Q{x + w},{y} {x + w},{y + 60} Z", WOOD))
-    it.append(rect(x, y + 56, w, 80, WOOD, 4) + rect(x + 10, y + 136, 24, h - 136, WOODD, 3) + rect(x + w - 34, y + 136, 24, h - 136, WOODD, 3))
-    it.append(rect(x + 80, y + 76, w - 160, 42, "#B8895E", 4, True, 2.5) + rect(x + w / 2 - 14, y + 92, 28, 8, GOLD, 3, True, 1.5))
-    it.append(glint(x + 24, y + 14, 24))
-    x, y, w, h = hot_box(80, 140, 170, 160)
-    end = [bunting(0, 10, 540, 10, 12, 20), rect(x, y, w, h, WOOD, 6) + rect(x + 10, y + 10, w - 20, h - 20, SLATE, 3, False)]
-    end.append(chalk_star(x + 50, y + 60, 22, CARD) + circle(x + 116, y + 60, 22, "none", False, extra=f' stroke="{CARD}" stroke-width="3"')
-               + line([(x + 30, y + 116), (x + 140, y + 116)], CARD, 3, "8 6"))
-    end.append(glint(x + 8, y + 6))
-    return {"bg097": svg(it), "bg097_end": svg(end)}
+    idx = index(97)
+    it = [rect(0, 0, W, H, lit_v("#E7DCC2"), 0, False), boards(0, 0, W, 560, "#E2D4B6", 8, vertical=True, seed=23),
+          rect(0, 560, W, 80, lit_v(WOODD), 0, False)]
+    # shelves of jars and tins either side, scenery
+    it.append(rect(20, 300, 60, 8, "#B89A72", 2, False) + rect(28, 262, 18, 38, "#C9B48A", 4, False) + rect(50, 270, 24, 30, MIST, 4, False))
+    board = idx.add(put("chalkboard", "board", fit=(74, 74, 190, 200)), "bg097")
+    clock = idx.add(put("clock", "clock", fit=(292, 44, 176, 290)), "bg097")
+    desk = idx.add(put("desk", "desk", fit=(86, 300, 270, 324)), "bg097")
+    it += [board, clock, desk]
+    L = {"bg097": svg(it)}
+    # the clock as it is: its face plate, struck open, Wren's plate and bear in the second stage
+    cs = dict(at=clock.at, s=clock.s)
+    pics = [("ClockOpen1", "bg097_clockopen", put("clock", "clockopen", variant="open", **cs), ["FLAG_ID_BG098_CLEAR"], ["FLAG_ID_CLEAR"]),
+            ("ClockOpen2", "bg097_clockopen", None, ["FLAG_ID_CLEAR", "FLAG_ID_BG098_CLEAR2"], []),
+            ("ClockPlate1", "bg097_plate1", put("clock.plate1", "plate1", **cs), [], ["FLAG_ID_BG098_CLEAR", "FLAG_ID_CLEAR"]),
+            ("ClockPlate2", "bg097_plate2", put("clock.plate2", "plate2", **cs), ["FLAG_ID_CLEAR"], ["FLAG_ID_BG098_CLEAR2"])]
+    from things.store import PEAK
+    bs = clock.s
+    px, py = clock.at[0] + PEAK[0] * bs, clock.at[1] + PEAK[1] * bs
+    bear = put("bear", "bear", fit=(px - 44 * bs, py - 118 * bs, 88 * bs, 122 * bs))
+    pics.append(("Bear", "bg097_bear", bear, ["FLAG_ID_CLEAR"], []))
+    for name, key, m, when, unless in pics:
+        if m is not None:
+            idx.add(m, key, node=name + "/Picture")
+            L[key] = svg([m])
+        EXTRA[97].append(flag_node(name, key, when, unless))
+    x, y, w, h = idx.box("board")
+    end = [bunting(0, 10, 540, 10, 12, 20), put("chalkboard", variant="wren", at=board.at, s=board.s)]
+    L["bg097_end"] = svg(end)
+    hot(97, 0, "board", [100])
+    hot(97, 1, "clock", [98])
+    hot(97, 2, "desk", [99])
+    return L
 
 
 def v102():
@@ -847,10 +891,12 @@ def template(no, d):
     for name, field, key in d["objects"]:
         comp[field] = "./" + name
         children.append({"name": name, "size": [W, H], "components": [image(key)]})
+    children += EXTRA.get(no, [])
+    hots = HOTS.get(no, {})
     for n, r in sorted(d["hotspots"].items()):
-        children.append(hotspot_node("Hotspot%d" % n, top, r, n))
+        children.append(hotspot_node("Hotspot%d" % n, top, hots.get(n, r), n))
     if d["single"]:
-        children.append(hotspot_node("Hotspot", top, d["single"], None))
+        children.append(hotspot_node("Hotspot", top, hots.get(None, d["single"]), None))
     node = {"name": top, "size": [W, H], "components": [comp], "children": children}
     return "// View %d: %s.\n" % (no, NAMES[no]) + json.dumps({"nodes": [node]}, indent=1) + "\n"
 
@@ -867,6 +913,8 @@ def main():
                 fh.write(text)
         with open(os.path.join(root, TPL, "BG%03d.template" % no), "w") as fh:
             fh.write(template(no, d))
+        if no in IDX:
+            IDX[no].write(root)
 
 
 if __name__ == "__main__":

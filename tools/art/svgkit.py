@@ -10,13 +10,108 @@ PEAT = "#4A3A2E"; STONE = "#9C9A8E"; STONED = "#77766C"; GRASS = "#A9B98A"; WATE
 
 W, H = 540, 640
 
+# Outline weights are multiplied by the last entry: an object drawn small in a far view keeps a
+# readable outline (see objects.py); 1 everywhere else.
+_STROKE = [1.0]
+
+
+class strokes:
+    """Within the block, every outline and line drawn by this kit is k times as heavy as the
+    normal weight (k is absolute, not multiplied with an enclosing block)."""
+    def __init__(self, k):
+        self.k = k
+
+    def __enter__(self):
+        _STROKE.append(self.k)
+
+    def __exit__(self, *a):
+        _STROKE.pop()
+
+
+def stroke_now():
+    return _STROKE[-1]
+
 
 def f(v):
     return ("%.1f" % v).rstrip("0").rstrip(".")
 
 
+def sw_(v):
+    return f(v * _STROKE[-1])
+
+
 def ol(outline, sw=3):
-    return f' stroke="{INK}" stroke-width="{sw}" stroke-linejoin="round"' if outline else ""
+    return f' stroke="{INK}" stroke-width="{sw_(sw)}" stroke-linejoin="round"' if outline else ""
+
+
+# ---------------------------------------------------------------- colour and light
+
+def _rgb(c):
+    c = c.lstrip("#")
+    return [int(c[i:i + 2], 16) for i in (0, 2, 4)]
+
+
+def mix(a, b, t):
+    """Colour a moved the fraction t towards colour b."""
+    ca, cb = _rgb(a), _rgb(b)
+    return "#%02X%02X%02X" % tuple(round(x + (y - x) * t) for x, y in zip(ca, cb))
+
+
+def darker(c, t=0.18):
+    return mix(c, "#1E1612", t)
+
+
+def lighter(c, t=0.22):
+    return mix(c, "#FFFDF6", t)
+
+
+# Paint servers (gradients) used by the drawings, by id. A picture carries the definitions it
+# refers to (svg() looks them up), so the same drawing can sit in many pictures.
+DEFS = {}
+
+
+def _gid(prefix, *parts):
+    import hashlib
+    return prefix + hashlib.sha1("|".join(str(p) for p in parts).encode()).hexdigest()[:8]
+
+
+def linear(stops, x1=0, y1=0, x2=0, y2=1):
+    """url() of a linear gradient over the shape's own box; stops are (offset, colour[, opacity])."""
+    gid = _gid("lg", stops, x1, y1, x2, y2)
+    if gid not in DEFS:
+        st = "".join(f'<stop offset="{f(s[0])}" stop-color="{s[1]}"' + (f' stop-opacity="{f(s[2])}"' if len(s) > 2 else "") + "/>" for s in stops)
+        DEFS[gid] = f'<linearGradient id="{gid}" x1="{f(x1)}" y1="{f(y1)}" x2="{f(x2)}" y2="{f(y2)}">{st}</linearGradient>'
+    return f"url(#{gid})"
+
+
+def radial(stops, cx=0.5, cy=0.5, r=0.5):
+    gid = _gid("rg", stops, cx, cy, r)
+    if gid not in DEFS:
+        st = "".join(f'<stop offset="{f(s[0])}" stop-color="{s[1]}"' + (f' stop-opacity="{f(s[2])}"' if len(s) > 2 else "") + "/>" for s in stops)
+        DEFS[gid] = f'<radialGradient id="{gid}" cx="{f(cx)}" cy="{f(cy)}" r="{f(r)}">{st}</radialGradient>'
+    return f"url(#{gid})"
+
+
+def lit(c, amount=1.0):
+    """A fill of colour c lit from the upper left: a little lighter there, a little darker low right."""
+    return linear([(0, lighter(c, 0.16 * amount)), (0.55, c), (1, darker(c, 0.14 * amount))], 0, 0, 0.6, 1)
+
+
+def lit_v(c, amount=1.0):
+    """Colour c lighter at the top, darker at the bottom (walls, floors, skies of a room)."""
+    return linear([(0, lighter(c, 0.12 * amount)), (1, darker(c, 0.12 * amount))])
+
+
+def soft_shadow(cx, cy, rx, ry, opacity=0.32):
+    """A soft contact shadow on the ground under a thing: dark in the middle, fading out."""
+    return (f'<ellipse cx="{f(cx)}" cy="{f(cy)}" rx="{f(rx)}" ry="{f(ry)}" '
+            f'fill="{radial([(0, "#1E1612", opacity), (0.6, "#1E1612", opacity * 0.55), (1, "#1E1612", 0)])}"/>')
+
+
+def shine(x, y, w, h, r=6, opacity=0.22):
+    """A soft highlight band across the top of a shiny thing (glass, tin, lacquer)."""
+    return (f'<rect x="{f(x)}" y="{f(y)}" width="{f(w)}" height="{f(h)}" rx="{f(r)}" '
+            f'fill="{linear([(0, "#FFFFFF", opacity), (1, "#FFFFFF", 0)])}"/>')
 
 
 def rect(x, y, w, h, fill, r=6, outline=True, sw=3, extra=""):
@@ -43,7 +138,7 @@ def poly(pts, fill, outline=True, sw=3, extra=""):
 def line(pts, color=INK, sw=3, dash=None, extra=""):
     p = " ".join(f"{f(x)},{f(y)}" for x, y in pts)
     d = f' stroke-dasharray="{dash}"' if dash else ""
-    return f'<polyline points="{p}" fill="none" stroke="{color}" stroke-width="{f(sw)}" stroke-linecap="round" stroke-linejoin="round"{d}{extra}/>'
+    return f'<polyline points="{p}" fill="none" stroke="{color}" stroke-width="{sw_(sw)}" stroke-linecap="round" stroke-linejoin="round"{d}{extra}/>'
 
 
 def group(items, transform=None, opacity=None):
@@ -57,9 +152,18 @@ def glint(x, y, length=18):
     return f'<rect x="{f(x)}" y="{f(y)}" width="{f(length)}" height="5" rx="2.5" fill="{WHITE}" transform="rotate(-30 {f(x)} {f(y)})"/>'
 
 
+def used_defs(body):
+    """The registered paint servers the markup refers to, as one string (for a picture's <defs>)."""
+    import re
+    ids = sorted(set(re.findall(r"url\(#([A-Za-z0-9_-]+)\)", body)))
+    return "".join(DEFS[i] for i in ids if i in DEFS)
+
+
 def svg(items, defs="", w=W, h=H):
+    body = "".join(items)
+    defs = defs + used_defs(body)
     d = f"<defs>{defs}</defs>" if defs else ""
-    return f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">{d}' + "".join(items) + "</svg>\n"
+    return f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">{d}' + body + "</svg>\n"
 
 
 def sky_defs(gid="sky"):

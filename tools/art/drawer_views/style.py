@@ -1,4 +1,9 @@
 """SVG helpers in the game's flat style (palette, outlined shapes, the glint, herons, cards, loaves)."""
+import os
+import sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+import svgkit  # noqa: E402
 INK = "#3B2F2A"; CREAM = "#F4EAD5"; WHITE = "#FBF7EE"; GOLD = "#D9B45A"; SAGE = "#8FA77A"
 MARSH = "#4F6B4A"; MIST = "#A9BFC8"; DUSK = "#6D8796"; BRICK = "#B4533C"; WOOD = "#A87A52"
 WOODD = "#6E4B33"; RED = "#D9463B"; HERON = "#FFFFFF"
@@ -7,7 +12,9 @@ GOLDD = "#A8853A"; SAGED = "#6F8A5C"; CREAMD = "#DCCFB2"; BRICKD = "#8A3E2D"; RE
 
 
 def svg(w, h, body):
-    return f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n{body}\n</svg>\n'
+    defs = svgkit.used_defs(body)
+    d = f"<defs>{defs}</defs>\n" if defs else ""
+    return f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n{d}{body}\n</svg>\n'
 
 
 def R(x, y, w, h, fill, rx=6, stroke=INK, sw=3, extra=""):

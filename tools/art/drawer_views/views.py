@@ -3,8 +3,14 @@ content/art/views, and their templates, under content/templates/views.
 
 Run: python3 tools/art/drawer_views/views.py
 """
-import json, math, os
+import json, math, os, sys
 from style import *
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+import things  # noqa: E402,F401  (registers the shared drawings)
+from svgkit import lit, lit_v, rect, line  # noqa: E402
+from things.cabinet import door_at as cab_door_at, SECOND as SECOND_DOORS, DX0, DY0  # noqa: E402
+from viewart import ViewIndex, put  # noqa: E402
 
 REPO = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", "..", ".."))
 ART = os.path.join(REPO, "content/art/views")
@@ -19,6 +25,12 @@ def write_svg(key, body):
         f.write(svg(W, H, body))
 
 
+def door_box(r, i):
+    """A rectangle given in a cabinet door's own coordinates, in the cabinet's."""
+    x, y, s = cab_door_at(i)
+    return (x + r[0] * s, y + r[1] * s, r[2] * s, r[3] * s)
+
+
 def pic(name, key, active=True, children=None):
     n = {"name": name, "size": [W, H], "components": [{"type": "Image", "raycastTarget": False, "sprite": key}]}
     if not active:
@@ -29,6 +41,7 @@ def pic(name, key, active=True, children=None):
 
 
 def hotspot(view, rect, arg=None, suffix=None):
+    """A hotspot node; rect in screen pixels (as ViewIndex.hot gives it)."""
     x, y, w, h = rect
     name = "Hotspot" + ("" if arg is None else str(arg))
     on = {"target": view, "method": "OnClick"}
@@ -238,215 +251,182 @@ def hat_view():
 
 
 
-DOORS = [(90, 90), (212, 90), (334, 90), (90, 300), (212, 300), (334, 300)]  # local x, y; 115 x 170
+def flag_holder(name, children, when=(), unless=()):
+    """A node whose children are shown by the flags (FlagPicture)."""
+    comp = {"type": "FlagPicture"}
+    if when:
+        comp["m_when"] = list(when)
+    if unless:
+        comp["m_unless"] = list(unless)
+    return {"name": name, "size": [W, H], "components": [comp], "children": children}
 
 
-def lock_face(i, x, y):
-    cx = x + 57
-    out = ""
-    if i == 0:  # four picture windows
-        for k in range(4):
-            wx, wy = x + 22 + (k % 2) * 38, y + 50 + (k // 2) * 42
-            out += R(wx, wy, 32, 34, CREAM, rx=4, stroke=INK, sw=3) + R(wx + 3, wy + 3, 26, 6, WHITE, rx=2, stroke=None)
-    elif i == 1:  # plain wooden latch
-        out += R(cx - 26, y + 74, 52, 18, WOOD, rx=6) + C(cx - 16, y + 83, 5, GOLD, INK, 2) + R(cx + 8, y + 66, 12, 34, WOODD, rx=4, stroke=INK, sw=2)
-    elif i == 2:  # five tin ducks on a rail
-        out += L(f"M{x+10} {y+112} L{x+105} {y+112}", INK, 4)
-        for k in range(5):
-            dx = x + 20 + k * 19
-            out += E(dx, y + 100, 8, 6, YEL, INK, 2) + C(dx + 5, y + 90, 4.5, YEL, INK, 2) + P(f"M{dx+9} {y+89} L{dx+14} {y+91} L{dx+9} {y+93} Z", ORA, INK, 1)
-    elif i == 3:  # four number wheels under dots and a scoop
-        out += P(f"M{x+30} {y+40} L{x+84} {y+40} L{x+76} {y+56} L{x+38} {y+56} Z", "#8A8F94", INK, 2)
-        for k in range(4):
-            out += C(x + 22 + k * 24, y + 68, 3.5, INK, None)
-            out += knurl_wheel(x + 12 + k * 24, y + 80, 20, 48)
-    elif i == 4:  # star and heart buttons
-        sx, sy = x + 34, y + 90
-        star = " ".join(f"{sx + (16 if j % 2 == 0 else 7) * math.sin(j * 3.14159 / 5):.1f},{sy - (16 if j % 2 == 0 else 7) * math.cos(j * 3.14159 / 5):.1f}" for j in range(10))
-        out += C(sx, sy + 3, 22, INK, None, extra=' opacity="0.25"') + C(sx, sy, 22, CREAM) + f'<polygon points="{star}" fill="{YEL}" stroke="{INK}" stroke-width="2"/>'
-        hx, hy = x + 82, y + 90
-        out += C(hx, hy + 3, 22, INK, None, extra=' opacity="0.25"') + C(hx, hy, 22, CREAM)
-        out += P(f"M{hx} {hy+12} C{hx-22} {hy-2} {hx-10} {hy-20} {hx} {hy-8} C{hx+10} {hy-20} {hx+22} {hy-2} {hx} {hy+12} Z", PINK, INK, 2)
-    else:  # four little bells
-        for k in range(4):
-            bx = x + 22 + k * 24
-            out += L(f"M{bx} {y+56} L{bx} {y+70}", INK, 2)
-            out += P(f"M{bx-9} {y+98} C{bx-9} {y+70} {bx+9} {y+70} {bx+9} {y+98} Z", GOLD, INK, 2) + C(bx, y + 101, 3.5, GOLDD, INK, 1.5)
-    return out
+def draw(items):
+    return "".join(items)
+
+
+# what lies in each open box of the cabinet, drawn in the door's own coordinates
+BOX_STICKERS = {0: ("sticker.card", "FLAG_ID_BG057_ITEM"), 2: ("sticker.card", "FLAG_ID_BG058_ITEM")}
+BOX_ITEMS = {3: 10, 4: 7, 5: 8}  # ketchup, money tin, water bottle
+ITEM_SPOT = (150, 250, 240, 300)  # where an item stands on the box floor, door coordinates
 
 
 def cabinet():
-    b = R(0, 0, W, H, WHITE, rx=0, stroke=None) + R(0, 0, W, 40, MARSH, rx=0, stroke=None, extra=' opacity="0.6"')
-    b += R(0, 590, W, 50, "#9AA88A", rx=0, stroke=None)
-    for yy in range(70, 590, 60):
-        b += L(f"M0 {yy} L540 {yy}", CREAMD, 1.5)
-    b += R(70, 66, 400, 424, SAGE, rx=10) + shade(440, 66, 30, 424, rx=8, op=0.15)
-    for i, (x, y) in enumerate(DOORS):
-        b += R(x + 2, y + 2, 111, 166, "#9DB488", rx=6) + lock_face(i, x, y) + glint(x + 8, y + 8, 26)
-        b += C(x + 104, y + 150, 5, GOLD, INK, 2)
-    b += R(170, 502, 200, 56, GOLD, rx=8) + C(184, 530, 4, GOLDD, None) + C(356, 530, 4, GOLDD, None)
-    b += R(200, 520, 140, 6, GOLDD, rx=3, stroke=None) + R(220, 534, 100, 6, GOLDD, rx=3, stroke=None) + glint(178, 506, 30)
-    write_svg("bg033", b)
-    for i, (x, y) in enumerate(DOORS):
-        o = R(x, y, 115, 170, "#3F2D24", rx=6) + R(x + 8, y + 8, 99, 154, "#5A4034", rx=4, stroke=None)
-        o += P(f"M{x} {y} L{x-18} {y+12} L{x-18} {y+158} L{x} {y+170} Z", "#9DB488", INK, 3)
-        write_svg(f"bg033_open{i}", o)
-    x, y = DOORS[3]
-    write_svg("bg033_item3", R(x + 40, y + 70, 36, 84, BRICK, rx=12) + R(x + 48, y + 52, 20, 20, GRN, rx=4) + glint(x + 46, y + 78, 12))
-    x, y = DOORS[4]
-    write_svg("bg033_item4", R(x + 22, y + 92, 72, 62, BLU, rx=10) + R(x + 44, y + 96, 28, 6, INK, rx=3, stroke=None)
-              + R(x + 36, y + 112, 44, 26, CREAM, rx=3, stroke=INK, sw=2) + glint(x + 28, y + 98, 16))
-    x, y = DOORS[5]
-    write_svg("bg033_item5", R(x + 38, y + 64, 40, 90, MIST, rx=10, extra=' opacity="0.95"') + R(x + 48, y + 48, 20, 18, "#8A8F94", rx=3)
-              + R(x + 42, y + 100, 32, 44, WHITE, rx=6, stroke=None, extra=' opacity="0.5"') + glint(x + 44, y + 70, 12))
-    # second stage: Wren's red front with three new doors
-    f = R(70, 66, 400, 424, RED, rx=10) + shade(440, 66, 30, 424, rx=8, op=0.15)
-    for i, (x, y) in enumerate(DOORS):
-        if i in (0, 3, 5):
-            f += R(x, y, 115, 170, "#3F2D24", rx=6) + R(x + 8, y + 8, 99, 154, "#5A2A24", rx=4, stroke=None)
-        else:
-            f += R(x + 6, y + 6, 103, 158, REDD, rx=6, stroke=INK, sw=2)
-            f += L(f"M{x+20} {y+30} L{x+95} {y+140} M{x+95} {y+30} L{x+20} {y+140}", CREAM, 4, extra=' opacity="0.6"')
-    for k in range(9):
-        px = 40 + k * 58
-        f += P(f"M{px} 34 L{px+40} 34 L{px+20} 62 Z", RED if k % 2 == 0 else CREAM)
-    f += L("M30 34 C200 44 340 44 510 34", INK, 2)
-    write_svg("bg033_red", f)
-    for k, i in enumerate((0, 3, 5)):
-        x, y = DOORS[i]
-        write_svg(f"bg033_lid{k}", R(x + 2, y + 2, 111, 166, "#E86A5E", rx=6) + C(x + 57, y + 80, 30, CREAM)
-                  + heron(x + 60, y + 84, 0.55, RED) + C(x + 100, y + 86, 5, GOLD, INK, 2) + glint(x + 8, y + 8, 26))
-        write_svg(f"bg033_card{k}", card(x + 22, y + 38, 70, 96))
-    clear_children = [pic(f"Card{k}", f"bg033_card{k}") for k in range(3)] + [pic(f"Lid{k}", f"bg033_lid{k}") for k in range(3)]
+    idx = ViewIndex(33)
+    # the whitewashed side wall round the cabinet, the path below
+    wall = [rect(0, 0, W, H, lit_v(WHITE), 0, False)]
+    for yy in range(60, 600, 44):
+        wall.append(line([(0, yy), (W, yy)], "#E5DDCC", 2))
+    wall.append(rect(0, 586, W, 54, lit_v("#A7B08F"), 0, False))
+    cab = idx.add(put("cabinet", "cabinet"), "bg033")
+    write_svg("bg033", draw(wall) + cab)
     opens = []
     for i in range(6):
-        ch = [pic("Item", f"bg033_item{i}")] if i >= 3 else None
-        opens.append(pic(f"Open{i}", f"bg033_open{i}", False, ch))
+        x, y, s = cab_door_at(i)
+        o = idx.add(put("box.open", "open%d" % i, at=(x, y), s=s), "bg033_open%d" % i, node="Open%d" % i)
+        write_svg("bg033_open%d" % i, o)
+        ch = []
+        if i in BOX_ITEMS:
+            it = idx.add(put("item.%03d" % BOX_ITEMS[i], "item%d" % i, fit=door_box(ITEM_SPOT, i)), "bg033_item%d" % i, node="Open%d/Item" % i)
+            write_svg("bg033_item%d" % i, it)
+            ch.append(pic("Item", "bg033_item%d" % i))
+        if i in BOX_STICKERS:
+            name, flag = BOX_STICKERS[i]
+            st = idx.add(put(name, "sticker%d" % i, at=(x, y), s=s), "bg033_sticker%d" % i, node="Open%d/Sticker/Seal" % i)
+            write_svg("bg033_sticker%d" % i, st)
+            ch.append(flag_holder("Sticker", [pic("Seal", "bg033_sticker%d" % i)], unless=[flag]))
+        if i == 1:
+            st = idx.add(put("sticker.taped", "sticker1", at=(x, y), s=s), "bg033_sticker1", node="Open1/Sticker/Seal")
+            write_svg("bg033_sticker1", st)
+            ch.append(flag_holder("Sticker", [pic("Seal", "bg033_sticker1")], unless=["FLAG_ID_BG059_ITEM"]))
+        opens.append(pic("Open%d" % i, "bg033_open%d" % i, False, ch or None))
+    # second stage: Wren's red front, its three doors closed (lids) and a card behind each
+    red = idx.add(put("cabinet.redfront", "redfront"), "bg033_red", node="RedFront")
+    write_svg("bg033_red", red)
+    clear_children = []
+    for k, i in enumerate((0, 3, 5)):
+        x, y, s = cab_door_at(i)
+        c = idx.add(put("item.019", "card%d" % k, fit=door_box((150, 200, 240, 300), i)), "bg033_card%d" % k, node="RedFront/Card%d" % k)
+        write_svg("bg033_card%d" % k, c)
+        clear_children.append(pic("Card%d" % k, "bg033_card%d" % k))
+    for k, i in enumerate((0, 3, 5)):
+        x, y, s = cab_door_at(i)
+        lid = idx.add(put(SECOND_DOORS[i], "lid%d" % k, at=(x, y), s=s), "bg033_lid%d" % k, node="RedFront/Lid%d" % k)
+        write_svg("bg033_lid%d" % k, lid)
+        clear_children.append(pic("Lid%d" % k, "bg033_lid%d" % k))
     fields = {"m_hikidashi": [f"BG033/Open{i}" for i in range(6)],
               "m_hikidashiItem": [None, None, None, "BG033/Open3/Item", "BG033/Open4/Item", "BG033/Open5/Item"],
               "m_clearAll": "BG033/RedFront",
               "m_hikidashiClear": [f"BG033/RedFront/Lid{k}" for k in range(3)],
               "m_hikidashiItemClear": [f"BG033/RedFront/Card{k}" for k in range(3)]}
-    rects = [(90, 150, 115, 170), (212, 150, 115, 170), (334, 150, 115, 170),
-             (90, 360, 115, 170), (212, 360, 115, 170), (334, 360, 115, 170), (170, 560, 200, 60)]
+    leads = {0: [34, 57, 107], 1: [59], 2: [35, 58], 3: [36, 105], 4: [37], 5: [38, 106], 6: []}
+    hots = []
+    for i in range(6):
+        hots.append(hotspot("BG033", idx.hot("Hotspot%d" % i, "cabinet.door%d" % i, leads[i], pad=2), i))
+    hots.append(hotspot("BG033", idx.hot("Hotspot6", "cabinet.plate", leads[6], pad=4), 6))
     view(33, "Puzzle cabinet", "BG033", (0, 0, 32), fields,
-         opens + [pic("RedFront", "bg033_red", False, clear_children)]
-         + [hotspot("BG033", r, i) for i, r in enumerate(rects)])
+         opens + [pic("RedFront", "bg033_red", False, clear_children)] + hots)
+    idx.write(REPO)
 
 
 def storeroom():
+    from things.store import BENCH_ITEM
+    idx = ViewIndex(89)
     b = R(0, 0, W, H, "#9C5A48", rx=0, stroke=None)
     for row in range(0, 380, 28):
         off = 0 if (row // 28) % 2 == 0 else 30
         for col in range(-60, 600, 60):
             b += R(col + off + 2, row + 2, 56, 24, "#A8644F", rx=3, stroke=None)
-    b += R(0, 380, W, 260, "#5A4034", rx=0, stroke=None)
-    # sacks and boxes in the background (no outline, low contrast)
-    b += P("M20 370 C10 300 40 250 70 250 C100 250 120 300 110 370 Z", "#B9A47E", stroke=None)
-    b += R(120, 300, 90, 70, "#8E6A4A", rx=6, stroke=None) + R(140, 250, 60, 50, "#9A7452", rx=6, stroke=None)
+    b += rect(0, 372, W, 268, lit_v("#5A4034"), 0, False)
+    b += "".join(line([(0, yy), (W, yy)], "#4E372C", 2) for yy in (430, 500, 580))
+    # sacks, boxes and hanging tools in the background (no outline, low contrast)
+    b += P("M470 372 C460 300 490 250 512 250 C534 250 548 300 540 372 Z", "#B9A47E", stroke=None)
+    b += R(20, 250, 90, 70, "#8E6A4A", rx=6, stroke=None) + R(34, 206, 62, 44, "#9A7452", rx=6, stroke=None)
+    b += L("M150 120 L150 180 M200 110 L200 196 M250 120 L250 170", "#5A3A2C", 4)
+    b += R(140, 178, 20, 40, "#7A6A5A", rx=4, stroke=None) + P("M186 196 L214 196 L206 240 L194 240 Z", "#7A6A5A", stroke=None)
+    b += C(250, 186, 18, "none", "#7A6A5A", 5)
     # hanging lamp
     b += L("M270 0 L270 40", INK, 3) + P("M236 70 C236 40 304 40 304 70 Z", MARSH) + C(270, 74, 10, "#FFE8A0", INK, 2)
-    b += P("M200 150 L236 72 L304 72 L340 150 Z", "#FFE8A0", stroke=None, extra=' opacity="0.25"')
-    # corner shelf with its small drawer (hotspot 2: x 380..465, y 70..300)
-    b += R(380, 72, 84, 228, WOOD) + R(388, 120, 68, 4, WOODD, rx=2, stroke=None) + R(388, 170, 68, 4, WOODD, rx=2, stroke=None)
-    b += R(394, 92, 20, 26, BLU, rx=3, stroke=INK, sw=2) + R(420, 98, 26, 20, YEL, rx=3, stroke=INK, sw=2)
-    b += R(392, 210, 60, 40, "#B68A60", rx=4, stroke=INK, sw=2) + C(422, 230, 5, GOLD, INK, 2) + glint(386, 78, 22)
-    # the workbench with two drawers
-    b += R(50, 370, 440, 34, WOOD, rx=6) + R(60, 404, 420, 200, "#8E6644", rx=4, stroke=INK, sw=3)
-    b += R(80, 420, 180, 130, WOOD, rx=8) + R(280, 420, 180, 130, WOOD, rx=8)
-    for k in range(4):
-        b += knurl_wheel(104 + k * 34, 446, 26, 50)
-    for k in range(8):
-        b += R(300 + (k % 4) * 36, 440 + (k // 4) * 40, 30, 32, CREAM, rx=4, stroke=INK, sw=2)
-    b += R(140, 520, 60, 14, GOLD, rx=7, stroke=INK, sw=2) + R(340, 520, 60, 14, GOLD, rx=7, stroke=INK, sw=2)
-    b += glint(88, 426, 30) + glint(288, 426, 30)
-    write_svg("bg089", b)
-    for i, x in enumerate((80, 280)):
-        o = R(x - 10, 440, 200, 150, "#3F2D24", rx=6) + R(x - 20, 520, 220, 100, WOOD, rx=8)
-        o += R(x + 60, 590, 60, 14, GOLD, rx=7, stroke=INK, sw=2) + glint(x - 12, 526, 30)
+    b += P("M150 260 L236 72 L304 72 L390 260 Z", "#FFE8A0", stroke=None, extra=' opacity="0.16"')
+    shelf = idx.add(put("shelf", "shelf", fit=(342, 300, 122, 262)), "bg089")
+    bench = idx.add(put("bench", "bench"), "bg089")
+    d0 = idx.add(put("bench.drawer", "drawer0", variant="left"), "bg089")
+    d1 = idx.add(put("bench.drawer", "drawer1", variant="right"), "bg089")
+    write_svg("bg089", b + shelf + bench + d0 + d1)
+    # the second stage: Wren's letter lock over the left drawer's
+    d2 = idx.add(put("bench.drawer", "drawer0b", variant="left2"), "bg089_lock2", node="Lock2/Lock")
+    write_svg("bg089_lock2", d2)
+    for i in range(2):
+        o = idx.add(put("bench.drawer.open", "open%d" % i, variant=["left", "right"][i]), "bg089_open%d" % i, node="Open%d" % i)
         write_svg(f"bg089_open{i}", o)
-    write_svg("bg089_towel", R(100, 460, 140, 56, BLU, rx=8) + L("M110 476 L230 476", WHITE, 2, extra=' opacity="0.7"')
-              + P("M200 516 L236 490 L236 516 Z", CREAM, INK, 2) + glint(108, 464, 24))
-    write_svg("bg089_trolley", R(300, 468, 140, 22, MARSH, rx=4) + L("M440 479 L460 479 L460 462", "#8A8F94", 4)
-              + C(318, 500, 12, INK, None) + C(340, 500, 12, "none", INK, 2, extra=' stroke-dasharray="4 4"') + glint(306, 470, 20))
-    write_svg("bg089_card0", card(135, 446, 66, 88))
-    write_svg("bg089_card1", card(335, 446, 66, 88))
-    # the crate's loaves on the bench, three with bread-bag tags
-    p = loaf("croissant", 132, 350, 1.0) + loaf("bun", 228, 348, 1.0) + loaf("baguette", 322, 352, 1.0) + loaf("cob", 420, 342, 0.9)
-    for tx in (108, 203, 298):
-        p += L(f"M{tx+24} 340 L{tx+24} 318", INK, 2) + R(tx, 282, 48, 36, CREAM, rx=5, stroke=INK, sw=2) + C(tx + 24, 292, 4, INK, None) + glint(tx + 4, 286, 14)
-    write_svg("bg089_pan", p)
+    tw = idx.add(put("item.014", "towel", fit=BENCH_ITEM[0]), "bg089_towel", node="Open0/Towel")
+    tr = idx.add(put("item.013", "trolley", fit=BENCH_ITEM[1]), "bg089_trolley", node="Open1/Trolley")
+    write_svg("bg089_towel", tw)
+    write_svg("bg089_trolley", tr)
+    for i in range(2):
+        x, y, w, h = BENCH_ITEM[i]
+        c = idx.add(put("item.019", "card%d" % i, fit=(x + 20, y, w - 40, h)), "bg089_card%d" % i, node="Open%d/Card" % i)
+        write_svg(f"bg089_card{i}", c)
+    pan = idx.add(put("loaves", "loaves"), "bg089_pan", node="Loaves")
+    write_svg("bg089_pan", pan)
     write_svg("bg089_dark", R(0, 0, W, H, INK, rx=0, stroke=None, extra=' opacity="0.55"'))
     fields = {"m_hikidashi": ["BG089/Open0", "BG089/Open1"],
               "m_hikidashiItem": ["BG089/Open0/Towel", "BG089/Open1/Trolley"],
               "m_hikidashiCard": ["BG089/Open0/Card", "BG089/Open1/Card"],
               "m_pan": "BG089/Loaves"}
-    kids = [pic("Loaves", "bg089_pan", False),
+    kids = [flag_holder("Lock2", [pic("Lock", "bg089_lock2")], when=["FLAG_ID_CLEAR"]),
+            pic("Loaves", "bg089_pan", False),
             pic("Open0", "bg089_open0", False, [pic("Towel", "bg089_towel"), pic("Card", "bg089_card0", False)]),
             pic("Open1", "bg089_open1", False, [pic("Trolley", "bg089_trolley"), pic("Card", "bg089_card1", False)]),
             pic("Dark", "bg089_dark", False)]
-    rects = [(80, 480, 180, 130), (280, 480, 180, 130), (380, 130, 85, 230),
-             (90, 330, 85, 90), (185, 330, 85, 90), (280, 330, 85, 90)]
-    view(89, "Storeroom workbench", "BG089", (97, 97, 12), fields,
-         kids + [hotspot("BG089", r, i) for i, r in enumerate(rects)], anim=True)
+    hots = [hotspot("BG089", idx.hot("Hotspot0", "drawer0", [90, 104]), 0),
+            hotspot("BG089", idx.hot("Hotspot1", "drawer1", [91]), 1),
+            hotspot("BG089", idx.hot("Hotspot2", "shelf", [95]), 2)]
+    for k in range(3):
+        hots.append(hotspot("BG089", idx.hot("Hotspot%d" % (k + 3), "loaves.tag%d" % k, [92 + k], pad=2), k + 3))
+    view(89, "Storeroom workbench", "BG089", (97, 97, 12), fields, kids + hots, anim=True)
+    idx.write(REPO)
 
 
 def shelf():
-    b = R(0, 0, W, H, "#9C5A48", rx=0, stroke=None) + R(0, 560, W, 80, "#5A4034", rx=0, stroke=None)
-    b += R(110, 20, 300, 600, WOOD) + R(126, 34, 268, 572, "#8E6644", rx=4, stroke=None)
-    for yy in (150, 270, 500):
-        b += R(120, yy, 280, 14, WOOD, rx=3, stroke=INK, sw=2)
-    b += R(140, 90, 40, 60, MIST, rx=8, stroke=None) + R(196, 104, 60, 46, "#B9A47E", rx=6, stroke=None) + R(270, 80, 50, 70, "#C9B48A", rx=6, stroke=None)
-    b += R(150, 214, 90, 56, "#B9A47E", rx=6, stroke=None) + R(260, 230, 110, 40, "#9A7452", rx=6, stroke=None)
-    # the drawer with two painted doors and two buttons (hotspot: x 130..410, y 290..490)
-    b += R(130, 292, 280, 196, "#B68A60", rx=8)
-    b += R(170, 320, 70, 90, BLU, rx=6) + R(300, 320, 70, 90, GRN, rx=6)
-    b += C(226, 366, 4, GOLD, INK, 1.5) + C(314, 366, 4, GOLD, INK, 1.5)
-    b += C(205, 445, 18, INK, None, extra=' opacity="0.25"') + C(205, 442, 18, RED) + C(335, 445, 18, INK, None, extra=' opacity="0.25"') + C(335, 442, 18, YEL)
-    b += R(240, 454, 60, 14, GOLD, rx=7, stroke=INK, sw=2) + glint(138, 298, 36)
-    write_svg("bg095", b)
-    o = R(118, 330, 304, 220, "#3F2D24", rx=6) + R(110, 470, 320, 100, "#B68A60", rx=8) + R(240, 530, 60, 14, GOLD, rx=7, stroke=INK, sw=2) + glint(116, 476, 30)
+    from things.store import WHEEL_SPOT
+    idx = ViewIndex(95)
+    b = R(0, 0, W, H, "#9C5A48", rx=0, stroke=None)
+    for row in range(0, 560, 28):
+        off = 0 if (row // 28) % 2 == 0 else 30
+        for col in range(-60, 600, 60):
+            b += R(col + off + 2, row + 2, 56, 24, "#A8644F", rx=3, stroke=None)
+    b += rect(0, 560, W, 80, lit_v("#5A4034"), 0, False)
+    sh = idx.add(put("shelf", "shelf"), "bg095")
+    write_svg("bg095", b + sh)
+    o = idx.add(put("shelf", "shelfopen", variant="open"), "bg095_open", node="DrawerOpen")
     write_svg("bg095_open", o)
-    write_svg("bg095_wheel", L("M200 420 L340 420", "#8A8F94", 6) + C(240, 420, 32, INK) + C(240, 420, 12, "#8A8F94", INK, 2) + glint(222, 394, 14))
-    crate = R(412, 430, 122, 190, "#C9A06A") + R(420, 470, 106, 100, CREAM, rx=4, stroke=INK, sw=2)
-    # the four breads of the order, scattered so that the label gives no order
-    for kind, cx, cy, rot in (("croissant", 452, 500, -20), ("baguette", 488, 536, 35), ("cob", 444, 548, 10), ("bun", 500, 490, -10)):
-        crate += f'<g transform="translate({cx} {cy}) rotate({rot}) scale(0.4) translate({-cx} {-cy})">{loaf(kind, cx, cy)}</g>'
-    for yy in (446, 590):
-        crate += L(f"M418 {yy} L528 {yy}", WOODD, 3)
-    write_svg("bg095_crate", crate)
+    wl = idx.add(put("item.011", "wheel", fit=WHEEL_SPOT), "bg095_wheel", node="DrawerOpen/Wheel")
+    write_svg("bg095_wheel", wl)
+    cr = idx.add(put("crate", "crate", variant="empty", fit=(416, 420, 120, 140)), "bg095_crate", node="Crate")
+    write_svg("bg095_crate", cr)
     view(95, "Corner shelf", "BG095", (0, 0, 89),
          {"m_hikidashi": "BG095/DrawerOpen", "m_hikidashiItem": "BG095/DrawerOpen/Wheel", "m_box": "BG095/Crate"},
          [pic("Crate", "bg095_crate", False), pic("DrawerOpen", "bg095_open", False, [pic("Wheel", "bg095_wheel")]),
-          hotspot("BG095", (130, 350, 280, 200))])
+          hotspot("BG095", idx.hot("Hotspot", "shelf.drawer", [96]), None)])
+    idx.write(REPO)
 
 
 def desk():
-    b = R(0, 0, W, H, "#9C5A48", rx=0, stroke=None) + R(0, 580, W, 60, "#5A4034", rx=0, stroke=None)
-    b += P("M60 250 L60 130 C60 70 120 50 270 50 C420 50 480 70 480 130 L480 250 Z", WOOD)
-    for yy in range(80, 250, 22):
-        b += L(f"M76 {yy} L464 {yy}", WOODD, 2, extra=' opacity="0.6"')
-    b += R(50, 250, 440, 40, "#B68A60", rx=6) + R(70, 290, 400, 320, "#8E6644", rx=4)
-    # drawer with four lolly windows (hotspot: x 120..420, y 320..500)
-    b += R(120, 322, 300, 176, WOOD, rx=8)
-    # every window starts at the lock's first lolly (lemon), as the lock itself does; a snowflake above
-    lolly = [YEL] * 4
-    for a in (0, 60, 120):
-        s_, c_ = math.sin(a * 3.14159 / 180), math.cos(a * 3.14159 / 180)
-        b += L(f"M{352-11*s_:.1f} {464-11*c_:.1f} L{352+11*s_:.1f} {464+11*c_:.1f}", BLU, 3)
-    for k in range(4):
-        x = 144 + k * 66
-        b += R(x, 344, 54, 90, CREAM, rx=6)
-        b += L(f"M{x+27} 396 L{x+27} 424", WOODD, 3) + C(x + 27, 380, 15, lolly[k], INK, 2) + P(f"M{x+18} 376 C{x+24} 368 {x+32} 372 {x+34} 384", "none", WHITE, 2)
-    b += R(230, 456, 80, 16, GOLD, rx=8, stroke=INK, sw=2) + glint(128, 328, 36)
-    write_svg("bg099", b)
-    o = R(108, 360, 324, 190, "#3F2D24", rx=6) + R(100, 490, 340, 100, WOOD, rx=8) + R(230, 560, 80, 16, GOLD, rx=8, stroke=INK, sw=2) + glint(106, 496, 30)
+    from things.store import STICKS_SPOT
+    idx = ViewIndex(99)
+    b = R(0, 0, W, H, "#9C5A48", rx=0, stroke=None) + rect(0, 580, W, 60, lit_v("#5A4034"), 0, False)
+    d = idx.add(put("desk", "desk"), "bg099")
+    write_svg("bg099", b + d)
+    o = idx.add(put("desk", "deskopen", variant="open"), "bg099_open", node="DrawerOpen")
     write_svg("bg099_open", o)
-    write_svg("bg099_sticks", L("M180 430 L360 404", INK, 12) + L("M180 430 L360 404", BRICK, 8) + L("M184 448 L364 426", INK, 12) + L("M184 448 L364 426", BRICK, 8))
+    st = idx.add(put("item.012", "sticks", fit=STICKS_SPOT, align="center"), "bg099_sticks", node="DrawerOpen/Chopsticks")
+    write_svg("bg099_sticks", st)
     view(99, "Old desk", "BG099", (0, 0, 97),
          {"m_hikidashi": "BG099/DrawerOpen", "m_hikidashiItem": "BG099/DrawerOpen/Chopsticks"},
          [pic("DrawerOpen", "bg099_open", False, [pic("Chopsticks", "bg099_sticks")]),
-          hotspot("BG099", (120, 380, 300, 180))])
+          hotspot("BG099", idx.hot("Hotspot", "desk.drawer", [101]), None)])
+    idx.write(REPO)
 
 
 if __name__ == "__main__":

@@ -1,0 +1,387 @@
+#!/usr/bin/env python3
+"""Writes the pictures, templates and object indexes of the puzzle views: the locks of the
+cabinet (34 to 38, 105 to 107), the till and bread locks (4, 6), the oven panel (10), the
+key-safe locks (14, 103), the switch box (50), the painted blocks (55), the tin bird (56), the
+airer wheels (85), the storeroom locks (90, 91, 104), the door-button lock (96), the heron clock
+(98) and the lolly lock (101).
+
+Run from the repository root:  python3 tools/art/puzzle_views.py [view numbers ...]
+Each lock is the drawing of its object (things/) filling the view; the object's windows, wheels
+and buttons are the drawing's parts, and the templates lay the changing pictures, the labels and
+the hotspots over those parts."""
+
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import things  # noqa: E402,F401
+from svgkit import *  # noqa: E402,F401,F403
+from things.common import lit, panel, boards, soft_shadow, grain  # noqa: E402
+from tpl import Template, write_svg  # noqa: E402
+from viewart import ViewIndex, put, screen  # noqa: E402
+
+ROOT = "."
+VIEWS = {}
+
+
+def view(no):
+    def deco(fn):
+        VIEWS[no] = fn
+        return fn
+    return deco
+
+
+def inner(r, k=7):
+    x, y, w, h = r
+    return (x + k, y + k, w - 2 * k, h - 2 * k)
+
+
+def choice_svg(key, icon, w, h, pad=8, mirror=False, variant=None):
+    """A choice picture of a window: the icon centred in the window's inner area."""
+    m = put(icon, variant=variant, fit=(pad, pad, w - 2 * pad, h - 2 * pad), align="center")
+    if mirror:
+        m = f'<g transform="translate({f(w)} 0) scale(-1 1)">{m}</g>'
+    write_svg(ROOT, key, [m], w=round(w), h=round(h))
+
+
+def windows(t, idx, door, name_fmt, parts, keys, first_only=False):
+    """Window nodes holding the choice pictures, over the door's window parts."""
+    nodes = []
+    for i, p in enumerate(parts):
+        r = inner(door.parts[p])
+        wnode = t.group(name_fmt % i, r)
+        for j, key in enumerate(keys):
+            t.pic("C%d" % j, key, r, active=(j == 0), parent=wnode)
+        nodes.append(wnode)
+    return nodes
+
+
+def wheel_labels(t, door, parts, text, size, name="Digit%d"):
+    for i, p in enumerate(parts):
+        x, y, w, h = door.parts[p]
+        t.label(name % i, (x + 8, y + 14, w - 16, h - 28), text, size)
+
+
+def hotspots(t, idx, obj, parts, opens=(), parent=None, grow=64):
+    for i, p in enumerate(parts):
+        r = idx.hot(("%s/" % t.path_of(parent) if parent else "") + "Hotspot%d" % i, obj + "." + p, opens, pad=4, grow=grow)
+        t.hotspot("Hotspot%d" % i, r, i, parent=parent)
+
+
+def cabinet_surround(red=False):
+    c = "#D9544A" if red else SAGE
+    return [rect(0, 0, W, H, lit_v(darker(c, 0.25)), 0, False),
+            grain(0, 0, W, H, c, 9, 5, vertical=True, opacity=0.25)]
+
+
+def lock_door(no, title, door_name, back, fields_fn, picture_keys=None, red=False, comment=None):
+    t = Template(no, title, "BG%03d" % no, (0, 0, back))
+    idx = ViewIndex(no)
+    door = idx.add(put(door_name, "door"), "bg%03d" % no)
+    write_svg(ROOT, "bg%03d" % no, cabinet_surround(red) + [door])
+    t.pic("Backdrop", "bg%03d" % no)
+    return t, idx, door
+
+
+# ---------------------------------------------------------------- the cabinet's locks
+
+SEASONS = ["icon.sun", "icon.leaf", "icon.snowflake", "icon.blossom"]
+TEASET = ["icon.teapot", "icon.cup", "icon.spoon", "icon.kettle"]
+
+
+def picture_lock(no, title, door_name, icons, back, red=False, mirror_second=False):
+    t, idx, door = lock_door(no, title, door_name, back, None, red=red)
+    parts = sorted((p for p in door.parts if p.startswith("window")), key=lambda p: int(p[6:]))
+    w, h = inner(door.parts[parts[0]])[2:]
+    keys = []
+    for j, icon in enumerate(icons):
+        key = "bg%03d_c%d" % (no, j)
+        choice_svg(key, icon, w, h, pad=6, mirror=(mirror_second and j == 1))
+        keys.append(key)
+    windows(t, idx, door, "Window%d", parts, keys)
+    t.fields["m_img"] = ["BG%03d/Window%d" % (no, i) for i in range(len(parts))]
+    hotspots(t, idx, "door", parts)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+@view(34)
+def v034():
+    picture_lock(34, "Seasons lock (upper left)", "door.seasons", SEASONS, 33)
+
+
+@view(35)
+def v035():
+    picture_lock(35, "Duck lock (upper right)", "door.ducks", ["icon.duck", "icon.duck"], 33, mirror_second=True)
+
+
+def wheel_lock(no, title, door_name, back, red=False):
+    t, idx, door = lock_door(no, title, door_name, back, None, red=red)
+    parts = ["wheel%d" % i for i in range(4)]
+    wheel_labels(t, door, parts, "0", 60)
+    t.fields["m_text"] = ["BG%03d/Digit%d" % (no, i) for i in range(4)]
+    hotspots(t, idx, "door", parts)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+@view(36)
+def v036():
+    wheel_lock(36, "Scoop lock (lower left)", "door.scoops", 33)
+
+
+@view(37)
+def v037():
+    t, idx, door = lock_door(37, "Heart-and-star lock (lower centre)", "door.heartstar", 33, None)
+    hotspots(t, idx, "door", ["button0", "button1"])
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+@view(38)
+def v038():
+    t, idx, door = lock_door(38, "Bell lock (lower right)", "door.bells", 33, None)
+    hotspots(t, idx, "door", ["bell%d" % i for i in range(4)], grow=64)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+@view(105)
+def v105():
+    wheel_lock(105, "Jar-count lock (cabinet, lower left, second stage)", "door.jars", 33, red=True)
+
+
+@view(106)
+def v106():
+    t, idx, door = lock_door(106, "Egg-button lock (cabinet, lower right, second stage)", "door.eggs", 33, None, red=True)
+    hotspots(t, idx, "door", ["egg%d" % i for i in range(4)])
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+@view(107)
+def v107():
+    picture_lock(107, "Tea-set lock (cabinet, upper left, second stage)", "door.teaset", TEASET, 33, red=True)
+
+
+def crop_svg(key, markup, r):
+    """A picture that shows only the rectangle r of view art coordinates (its own origin at r's corner)."""
+    x, y, w, h = [round(v) for v in r]
+    write_svg(ROOT, key, [f'<g transform="translate({-x} {-y})">{markup}</g>'], w=w, h=h)
+    return (x, y, w, h)
+
+
+def grow_box(b, k):
+    x, y, w, h = b
+    return (x - k, y - k, w + 2 * k, h + 2 * k)
+
+
+def wood_surround(color=WOOD):
+    return [rect(0, 0, W, H, lit_v(color), 0, False), boards(0, 0, W, H, color, 4, vertical=False, seed=17)]
+
+
+def write_anim(no, comment, doc):
+    import json
+    with open(os.path.join(ROOT, "content", "anim", "BG%03d.anim" % no), "w") as fh:
+        fh.write("// " + comment + "\n" + json.dumps(doc, indent=1) + "\n")
+
+
+# ---------------------------------------------------------------- the storeroom's locks
+
+def drawer_lock(no, title, lock, back, kind, n):
+    t = Template(no, title, "BG%03d" % no, (0, 0, back))
+    idx = ViewIndex(no)
+    lk = idx.add(put(lock, "lock"), "bg%03d" % no)
+    write_svg(ROOT, "bg%03d" % no, wood_surround("#A07650") + [lk])
+    t.pic("Backdrop", "bg%03d" % no)
+    return t, idx, lk
+
+
+@view(90)
+def v090():
+    t, idx, lk = drawer_lock(90, "Shape-and-number lock (left drawer)", "lock.shapes", 89, "wheel", 4)
+    parts = ["wheel%d" % i for i in range(4)]
+    wheel_labels(t, lk, parts, "0", 60)
+    t.fields["m_text"] = ["BG090/Digit%d" % i for i in range(4)]
+    hotspots(t, idx, "lock", parts)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+@view(104)
+def v104():
+    t, idx, lk = drawer_lock(104, "Letter lock (left drawer, second stage)", "lock.letters2", 89, "wheel", 3)
+    parts = ["wheel%d" % i for i in range(3)]
+    wheel_labels(t, lk, parts, "E", 64, name="Letter%d")
+    t.fields["m_text"] = ["BG104/Letter%d" % i for i in range(3)]
+    hotspots(t, idx, "lock", parts)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+@view(91)
+def v091():
+    t, idx, lk = drawer_lock(91, "Heron board (right drawer)", "lock.heronboard", 89, "tile", 8)
+    parts = ["tile%d" % i for i in range(8)]
+    w, h = inner(lk.parts["tile0"])[2:]
+    keys = []
+    for j, icon in enumerate(["icon.reeds", "icon.heron", "icon.flag"]):
+        key = "bg091_c%d" % j
+        choice_svg(key, icon, w, h - 16, pad=6)
+        keys.append(key)
+    for i, p in enumerate(parts):
+        x, y, ww, hh = inner(lk.parts[p])
+        wnode = t.group("Window%d" % i, (x, y, ww, hh))
+        for j, key in enumerate(keys):
+            t.pic("C%d" % j, key, (x, y, ww, hh - 16), active=(j == 0), parent=wnode)
+    t.fields["m_img"] = ["BG091/Window%d" % i for i in range(8)]
+    hotspots(t, idx, "lock", parts)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+@view(96)
+def v096():
+    t, idx, lk = drawer_lock(96, "Door-button lock", "lock.doorbuttons", 95, "button", 2)
+    hotspots(t, idx, "lock", ["button0", "button1"])
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+LOLLIES = ["icon.lolly_lemon", "icon.lolly_lime", "icon.lolly_strawberry", "icon.lolly_blueberry"]
+
+
+@view(101)
+def v101():
+    t, idx, lk = drawer_lock(101, "Lolly lock (desk drawer)", "lock.lollies", 99, "window", 4)
+    parts = ["window%d" % i for i in range(4)]
+    w, h = inner(lk.parts["window0"])[2:]
+    keys = []
+    for j, icon in enumerate(LOLLIES):
+        key = "bg101_c%d" % j
+        choice_svg(key, icon, w, h, pad=6)
+        keys.append(key)
+    windows(t, idx, lk, "Window%d", parts, keys)
+    t.fields["m_img"] = ["BG101/Window%d" % i for i in range(4)]
+    hotspots(t, idx, "lock", parts)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+# ---------------------------------------------------------------- the heron clock
+
+SKY = ["icon.moon", "icon.sun", "icon.star", "icon.cloud"]
+
+
+@view(98)
+def v098():
+    from things.store import DOORS, PEAK
+    fields = {"m_img": ["BG098/QImg1/Window%d" % i for i in range(4)], "m_img2": ["BG098/QImg2/Window%d" % i for i in range(8)],
+              "m_qImg1": "BG098/QImg1", "m_qImg2": "BG098/QImg2", "m_cImg": "BG098/CImg", "m_endImg": "BG098/EndImg",
+              "m_card": "BG098/Bear/Card", "m_bear": "BG098/Bear"}
+    t = Template(98, "Heron clock", "BG098", (0, 0, 97), fields, anim=True)
+    idx = ViewIndex(98)
+    wall = [rect(0, 0, W, H, lit_v("#E7DCC2"), 0, False), boards(0, 0, W, H, "#E2D4B6", 6, vertical=True, seed=23),
+            ]
+    ck = idx.add(put("clock", "clock"), "bg098")
+    write_svg(ROOT, "bg098", wall + [ck])
+    t.pic("Backdrop", "bg098")
+    # solved: doors open, the dial bare, the pendulum free; the heron pops out of either door
+    op = idx.add(put("clock", "clockopen", variant="open"), "bg098_clear", node="CImg")
+    write_svg(ROOT, "bg098_clear", [op])
+    cimg = t.pic("CImg", "bg098_clear", active=False)
+    heron = put("icon.heron", fit=(0, 0, 80, 80), align="center")
+    write_svg(ROOT, "bg098_heron", [heron], w=80, h=80)
+    for name, (dx, dy, dw, dh) in zip(("HeronL", "HeronR"), DOORS):
+        t.pic(name, "bg098_heron", (dx + dw / 2 - 40, dy + dh / 2 - 46, 80, 80), active=False, parent=cimg)
+    for stage, (plate, icons, n) in enumerate((("clock.plate1", SKY, 4), ("clock.plate2", SKY[:3], 8)), 1):
+        p = put(plate, "plate%d" % stage)
+        r = crop_svg("bg098_q%d" % stage, p, grow_box(p.box, 2))
+        idx.add(p, "bg098_q%d" % stage, node="QImg%d" % stage)
+        q = t.pic("QImg%d" % stage, "bg098_q%d" % stage, r, active=False)
+        w, h = inner(p.parts["window0"])[2:]
+        keys = []
+        for j, icon in enumerate(icons):
+            key = "bg098_c%d" % j
+            if stage == 1:
+                choice_svg(key, icon, w, h, pad=6)
+            keys.append(key)
+        for i in range(n):
+            x, y, ww, hh = inner(p.parts["window%d" % i])
+            wnode = t.group("Window%d" % i, (x, y, ww, hh), parent=q)
+            for j, key in enumerate(keys):
+                t.pic("C%d" % j, key, (x, y, ww, hh), active=(j == 0), parent=wnode)
+        for i in range(n):
+            rr = idx.hot("QImg%d/Hotspot%d" % (stage, i), "plate%d.window%d" % (stage, i), pad=3, grow=64)
+            t.hotspot("Hotspot%d" % i, rr, i, parent=q)
+    # the second stage's bunting, strung either side of the clock, never across it
+    end = bunting(0, 30, 104, 214, 4, 10) + bunting(436, 214, 540, 30, 4, 10)
+    write_svg(ROOT, "bg098_end", [end])
+    t.pic("EndImg", "bg098_end", active=False)
+    px, py = PEAK
+    b = put("bear", "bear", fit=(px - 44, py - 118, 88, 122))
+    bc = put("bear.card", "bearcard", at=b.at, s=b.s)
+    # the bear's picture spans the bear and the card it lifts, so both fit the one node
+    x0, y0 = min(b.box[0], bc.box[0]) - 4, min(b.box[1], bc.box[1]) - 4
+    x1 = max(b.box[0] + b.box[2], bc.box[0] + bc.box[2]) + 4
+    y1 = max(b.box[1] + b.box[3], bc.box[1] + bc.box[3]) + 4
+    r = (round(x0), round(y0), round(x1 - x0), round(y1 - y0))
+    crop_svg("bg098_bear", b, r)
+    crop_svg("bg098_card", bc, r)
+    idx.add(b, "bg098_bear", node="Bear")
+    idx.add(bc, "bg098_card", node="Bear/Card")
+    bear = t.pic("Bear", "bg098_bear", r, active=False)
+    t.pic("Card", "bg098_card", r, active=False, parent=bear)
+    t.write(ROOT)
+    idx.write(ROOT)
+    base = t.root["children"][-1].get("pos", [0, 0])
+
+    def at(dy):
+        return [base[0], round(base[1] + dy, 1)]
+    doc = {"parameters": {"Start": "trigger", "StartLoop": "trigger", "Stage2": "bool"},
+           "layers": [{"name": "Base", "default": "Idle", "states": [
+               {"name": "Idle", "length": 0, "transitions": [
+                   {"to": "Strike2", "when": ["Start", "Stage2"]}, {"to": "Strike1", "when": ["Start", "!Stage2"]},
+                   {"to": "Nod", "when": ["StartLoop", "Stage2"]}, {"to": "Pop", "when": ["StartLoop", "!Stage2"]}]},
+               {"name": "Strike1", "length": 1.0, "tracks": [
+                   {"node": "QImg1", "property": "active", "keys": [[0, False]]},
+                   {"node": "CImg", "property": "active", "keys": [[0, True]]},
+                   {"node": "CImg", "property": "scale", "keys": [[0, 0.97], [0.25, 1.02], [0.5, 1]]}],
+                "transitions": [{"to": "Pop", "when": ["StartLoop"]}]},
+               {"name": "Pop", "length": 6.8, "loop": True, "tracks": pop_tracks()},
+               {"name": "Strike2", "length": 1.4, "tracks": [
+                   {"node": "QImg2", "property": "active", "keys": [[0, False]]},
+                   {"node": "CImg", "property": "active", "keys": [[0, True]]},
+                   {"node": "Bear", "property": "position", "keys": [[0, at(0)], [0.4, at(12)], [0.8, at(0)], [1.4, at(0)]]}],
+                "events": [{"time": 0.6, "method": "OnSetCard"}], "transitions": [{"to": "Nod", "when": ["StartLoop"]}]},
+               {"name": "Nod", "length": 1.6, "loop": True, "tracks": [
+                   {"node": "CImg", "property": "active", "keys": [[0, True]]},
+                   {"node": "Bear", "property": "position", "keys": [[0, at(0)], [0.4, at(-4)], [0.8, at(0)]]}]}]}]}
+    write_anim(98, "Heron clock: \"Start\" strikes the solved clock (first stage: the doors spring open; second: the bear lifts "
+               "the card, event OnSetCard); \"StartLoop\" loops the heron's door pattern or the bear's nod. \"Stage2\" picks the stage.", doc)
+
+
+def pop_tracks():
+    """The heron's loop: out of the right, left, left, right, left and right door, then a pause."""
+    order = "RLLRLR"
+    tracks = {"L": [[0, False]], "R": [[0, False]]}
+    t = 0.1
+    for side in order:
+        tracks[side] += [[round(t, 2), True], [round(t + 0.6, 2), False]]
+        t += 0.8
+    return [{"node": "CImg", "property": "active", "keys": [[0, True]]},
+            {"node": "CImg/HeronL", "property": "active", "keys": tracks["L"]},
+            {"node": "CImg/HeronR", "property": "active", "keys": tracks["R"]}]
+
+
+def main():
+    global ROOT
+    args = sys.argv[1:]
+    only = {int(a) for a in args}
+    for no, fn in sorted(VIEWS.items()):
+        if not only or no in only:
+            fn()
+
+
+if __name__ == "__main__":
+    main()
