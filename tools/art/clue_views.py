@@ -11,6 +11,15 @@ import json
 import math
 import os
 import random
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import svgkit as K  # noqa: E402
+import things  # noqa: E402,F401  (registers the shared drawings)
+from things.common import boards  # noqa: E402
+from viewart import ViewIndex, put  # noqa: E402
+
+INDEXES = []
 
 W, H = 540, 640
 INK = "#3B2F2A"
@@ -124,8 +133,11 @@ def group(items, transform=None, extra=""):
 
 
 def svg(body, comment):
+    inner = "\n  ".join(body)
+    defs = K.used_defs(inner)
+    d = f"<defs>{defs}</defs>\n  " if defs else ""
     return (f'<svg xmlns="http://www.w3.org/2000/svg" width="{W}" height="{H}" viewBox="0 0 {W} {H}">\n'
-            f"  <!-- {comment} -->\n  " + "\n  ".join(body) + "\n</svg>\n")
+            f"  <!-- {comment} -->\n  " + d + inner + "\n</svg>\n")
 
 
 def sky(top=MIST, bottom=WHITEWASH, gid="sky"):
@@ -667,24 +679,6 @@ def peg(x, y, a):
                   rect(x - 11, y - 4, 22, 12, GREY, 3, INK, 2)], f"rotate({a:.0f} {x:.0f} {y:.0f})")
 
 
-def view100():
-    body = []
-    body += planks(0, 0, W, H, "#CDBB9C", "#BBA886", 56, vertical=True)
-    body.append(rect(30, 50, 480, 500, WOOD, 10))
-    body.append(rect(50, 70, 440, 460, BOARD, 4, INK, 3))
-    # bunting of the Card Hunt along the top
-    for i in range(9):
-        x = 30 + i * 60
-        body.append(poly([(x, 34), (x + 52, 34), (x + 26, 80)], CARD if i % 2 == 0 else CREAM, INK, 2))
-    body.append(path("M20 34 L520 34", sw=3))
-    # the letter tile drawn large in red chalk
-    body.append(rect(140, 150, 260, 260, "none", 24, CARD, 7))
-    body.append(text("T", 270, 190, 170, CARD, 22, anchor="middle"))
-    body.append(text("3", 355, 330, 54, CARD, 8, anchor="middle"))
-    body.append(path("M150 450 q40 -12 80 0 t80 0 t80 0", "none", CARD, 4))
-    return svg(body, "The storeroom chalkboard in Wren's red chalk: a letter tile T, with a small 3 in its corner.")
-
-
 # ---------------------------------------------------------------- views 79, 80, 83: the coloured marks past the crossing
 def marsh_back(body, rnd, gid):
     body += sky(MIST, WHITEWASH, gid)
@@ -838,39 +832,43 @@ def cob(cx, cy, s):
             path(f"M{cx - 0.3 * s:.1f} {cy - 0.3 * s:.1f} L{cx + 0.3 * s:.1f} {cy + 0.3 * s:.1f} M{cx + 0.3 * s:.1f} {cy - 0.3 * s:.1f} L{cx - 0.3 * s:.1f} {cy + 0.3 * s:.1f}", sw=2.5)]
 
 
-def tag_view(num, comment, content):
-    body = []
-    body += planks(0, 0, W, H, WOOD, WOOD_D, 70)
-    # the bag's gathered neck coming in from the top, the tag clipped across it
+def tag_view(num, drawing, comment):
+    """A bread tag close up: the tag (the same drawing the loaves on the workbench carry), clipped
+    to the bag's gathered neck, against the workbench's wood."""
+    idx = ViewIndex(num)
+    INDEXES.append(idx)
+    body = [K.rect(0, 0, W, H, K.lit_v(WOOD), 0, False), boards(0, 0, W, H, WOOD, 5, vertical=False, seed=num)]
     body.append(path("M170 -10 L370 -10 L320 150 L220 150 Z", "#EFE6D2", INK, 3))
     body.append(path("M240 0 L250 140 M300 0 L290 140", "none", "#CFC4AC", 3))
     body.append(path("M120 700 L150 420 Q270 330 390 420 L420 700 Z", "#EFE6D2", INK, 3))
-    tag_col = {92: "#F6E7A8", 93: "#CFE3EE", 94: "#F3D2C8"}[num]
-    tx, ty, tw, th = 70, 130, 400, 330
-    body.append(rect(tx + 8, ty + 10, tw, th, "#00000030", 26, None))
-    body.append(path(f"M{tx + 26} {ty} L{tx + tw / 2 - 40} {ty} L{tx + tw / 2 - 22} {ty + 50} Q{tx + tw / 2} {ty + 70} {tx + tw / 2 + 22} {ty + 50} "
-                     f"L{tx + tw / 2 + 40} {ty} L{tx + tw - 26} {ty} Q{tx + tw} {ty} {tx + tw} {ty + 26} L{tx + tw} {ty + th - 26} "
-                     f"Q{tx + tw} {ty + th} {tx + tw - 26} {ty + th} L{tx + 26} {ty + th} Q{tx} {ty + th} {tx} {ty + th - 26} "
-                     f"L{tx} {ty + 26} Q{tx} {ty} {tx + 26} {ty} Z", tag_col))
-    body.append(circle(tx + tw / 2, ty + 38, 18, WOOD, INK, 3))
-    body += content
+    body.append(idx.add(put(drawing, "tag"), "bg%03d" % num))
     return svg(body, comment)
 
 
 def view92():
-    return tag_view(92, "Bread tag 1: a croissant on a rosette with the number 1 (croissants come first).",
-                    croissant(270, 270, 90) + rosette(270, 380, 42, REED, "1", ribbon=False))
+    return tag_view(92, "tag.croissant", "Bread tag 1: a croissant on a rosette with the number 1 (croissants come first).")
 
 
 def view93():
-    return tag_view(93, "Bread tag 2: a bun on a rosette with the number 4 (buns come last).",
-                    bun(270, 270, 100) + rosette(270, 385, 42, BLUE, "4", ribbon=False))
+    return tag_view(93, "tag.bun", "Bread tag 2: a bun on a rosette with the number 4 (buns come last).")
 
 
 def view94():
-    return tag_view(94, "Bread tag 3: a baguette, an arrow and a cob loaf touching (the baguette comes just before the cob).",
-                    baguette(175, 330, 90) + chalk_arrow(200, 250, 320, 250, INK, 5) + cob(340, 330, 100) +
-                    [path("M265 300 L282 360", "none", INK, 0)])
+    return tag_view(94, "tag.cobs", "Bread tag 3: a baguette, an arrow and a cob loaf touching (the baguette comes just before the cob).")
+
+
+def view100():
+    idx = ViewIndex(100)
+    INDEXES.append(idx)
+    body = []
+    body += planks(0, 0, W, H, "#CDBB9C", "#BBA886", 56, vertical=True)
+    body.append(idx.add(put("chalkboard", "board", variant="wren"), "bg100"))
+    # bunting of the Card Hunt along the top
+    for i in range(9):
+        x = 30 + i * 60
+        body.append(poly([(x, 34), (x + 52, 34), (x + 26, 80)], CARD if i % 2 == 0 else CREAM, INK, 2))
+    body.append(path("M20 34 L520 34", sw=3))
+    return svg(body, "The storeroom chalkboard in Wren's red chalk: a letter tile T, with a small 3 in its corner.")
 
 
 # ---------------------------------------------------------------- the views and their templates
@@ -926,6 +924,8 @@ def main():
             f.write(draw())
         with open(os.path.join(tpl, f"BG{num:03d}.template"), "w", encoding="utf-8") as f:
             f.write(template(num, title, back))
+    for idx in INDEXES:
+        idx.write(root)
 
 
 if __name__ == "__main__":

@@ -749,74 +749,53 @@ def v097():
 
 
 def v102():
-    it = [rect(0, 0, W, H, CREAM, 0, False), rect(0, 560, W, 80, WOOD, 0, False)]
+    from things.shop import safe_in_corner, KEYPAD_AT
+    idx = index(102)
+    it = [rect(0, 0, W, H, lit_v(CREAM), 0, False), rect(0, 560, W, 80, lit_v(WOOD), 0, False)]
     # shelves: bread bins, tinned peas, postcards
     for sy in (120, 300):
-        it.append(rect(10, sy, 130, 12, WOODD, 2, False) + rect(400, sy, 130, 12, WOODD, 2, False))
+        it.append(rect(10, sy, 130, 12, WOODD, 2, False) + rect(404, sy, 130, 12, WOODD, 2, False))
     for i in range(3):
         it.append(rect(18 + i * 40, 70, 36, 50, "#C9A77D", 4, False) + rect(18 + i * 40, 250, 36, 50, SAGE, 4, False))
-        it.append(rect(410 + i * 40, 80, 34, 40, "#E7D9B8", 2, False) + rect(410 + i * 40, 260, 34, 40, "#C9A77D", 4, False))
-    x, y, w, h = hot_box(150, 150, 240, 500)
-    it.append(rect(x + 10, y + 40, 150, h - 40, SAGE, 6) + rect(x + 30, y + 70, 110, 150, "#9DB588", 4, True, 2) + rect(x + 30, y + 250, 110, 170, "#9DB588", 4, True, 2))
-    it.append(circle(x + 140, y + 250, 8, GOLD, True, 2))
-    it.append(rect(x + 176, y + 160, 60, 80, STONE, 6) + rect(x + 188, y + 176, 36, 20, INK, 3, False) + circle(x + 206, y + 218, 8, GOLD, True, 2))
-    it.append(glint(x + 16, y + 46, 24) + glint(x + 180, y + 164))
+        it.append(rect(412 + i * 40, 80, 34, 40, "#E7D9B8", 2, False) + rect(412 + i * 40, 260, 34, 40, "#C9A77D", 4, False))
+    # the corner with the staff door and the key safe: view 12, small
+    corner = idx.add(put("staffcorner", "corner", fit=(132, 120, 280, 444)), "bg102")
+    it.append(corner)
     # the side door standing open on the sunny yard
     it.append(rect(470, 340, 70, 220, "#E9E1B8", 0, False) + rect(470, 470, 70, 90, GRASS, 0, False))
-    it.append(poly([(470, 340), (500, 350), (500, 560), (470, 560)], BRICK, False))
-    return {"bg102": svg(it)}
+    it.append(poly([(470, 340), (500, 350), (500, 560), (470, 560)], lit(BRICK), False))
+    L = {"bg102": svg(it)}
+    # the door open and the safe's states, as view 12 shows them
+    (cx, cy), cs = corner.at, corner.s
+    (sx, sy), ss = safe_in_corner()
+    sat, sss = (cx + sx * cs, cy + sy * cs), ss * cs
+
+    def in_safe(name, oid, variant=None, fit=None):
+        if fit is not None:
+            m = put(name, variant=variant, fit=fit)
+            return put(name, oid, variant=variant, at=(sat[0] + m.at[0] * sss, sat[1] + m.at[1] * sss), s=m.s * sss)
+        return put(name, oid, variant=variant, at=sat, s=sss)
+    pics = [("DoorOpen", "bg102_door", put("staffdoor", "dooropen", variant="open", at=corner.at, s=cs), ["FLAG_ID_BG012_CLEAR"], []),
+            ("Screen", "bg102_screen", in_safe("keysafe.screen", "screen"), ["FLAG_ID_BG013_SET_ITEM"], []),
+            ("Keypad", "bg102_keypad", in_safe("lock.keypad", "keypad", fit=KEYPAD_AT), ["FLAG_ID_CLEAR"], []),
+            ("Tray", "bg102_tray", in_safe("keysafe.tray", "tray"), ["FLAG_ID_BG013_OPEN"], ["FLAG_ID_BG013_ITEM"])]
+    for name, key, m, when, unless in pics:
+        idx.add(m, key, node=name + "/Picture")
+        L[key] = svg([m])
+        EXTRA[102].append(flag_node(name, key, when, unless))
+    hot(102, None, "corner", [12])
+    return L
 
 
 def v003():
-    it = [rect(0, 0, W, H, "#C9B690", 0, False)]
-    it.append(rect(90, 30, 360, 580, WHITE, 4, True, 3))
-    it.append(line([(90, 30), (120, 20), (150, 30), (180, 20), (210, 30), (240, 20), (270, 30), (300, 20), (330, 30), (360, 20), (390, 30), (420, 20), (450, 30)], INK, 2))
-    # the till's cash drawer pictogram
-    it.append(rect(200, 70, 140, 50, CREAM, 4, True, 2.5) + rect(210, 120, 120, 30, GOLD, 3, True, 2.5) + line([(250, 135), (290, 135)], INK, 3))
-    # buses over the boxes: route number (three boxes), last-bus hour (two boxes)
-    it.append(rect(120, 220, 150, 60, SAGE, 10, True, 2.5) + circle(150, 284, 10, INK, False) + circle(240, 284, 10, INK, False))
-    it.append(rect(130, 232, 26, 20, MIST, 3, False) + rect(162, 232, 26, 20, MIST, 3, False) + rect(204, 226, 56, 30, WHITE, 3, True, 2))
-    it.append(line([(212, 246), (220, 234), (228, 246)], INK, 2) + circle(242, 240, 6, "none", True, 2))
-    it.append(rect(300, 220, 120, 60, MARSH, 10, True, 2.5) + circle(322, 284, 10, INK, False) + circle(398, 284, 10, INK, False))
-    it.append(chalk_moon(330, 200, 14, GOLD, 4))
-    it.append(circle(390, 190, 22, CREAM, True, 2.5) + line([(390, 190), (390, 174)], INK, 3) + line([(390, 190), (378, 198)], INK, 3)
-              + circle(378, 198, 7, "none", False, extra=f' stroke="{BRICK}" stroke-width="2.5"'))
-    it.append(line([(118, 322), (282, 322)], INK, 2, "3 5") + line([(300, 322), (422, 322)], INK, 2, "3 5"))
-    for i in range(5):
-        bx = 120 + i * 62 + (18 if i >= 3 else 0)
-        it.append(rect(bx, 340, 50, 70, WHITE, 4, True, 3))
-    it.append(ellipse(380, 540, 46, 30, "#C8D2D6", False) + ellipse(362, 540, 9, 12, "#9AA9AF", False) + ellipse(398, 540, 9, 12, "#9AA9AF", False))
+    idx = index(3)
+    it = [rect(0, 0, W, H, lit_v("#C9B690"), 0, False), idx.add(put("slip", "slip", variant="flat"), "bg003")]
     return {"bg003": svg(it)}
 
 
-def animal(kind, cx, base):
-    if kind == "otter":
-        return (ellipse(cx, base - 30, 40, 20, WOODD) + circle(cx + 34, base - 46, 16, WOODD) + circle(cx + 40, base - 50, 3, INK, False)
-                + path(f"M{cx - 38},{base - 30} Q{cx - 70},{base - 20} {cx - 64},{base - 4}", "none", True, 7) + line([(cx - 20, base - 12), (cx - 20, base)], WOODD, 6) + line([(cx + 16, base - 12), (cx + 16, base)], WOODD, 6))
-    if kind == "snail":
-        return (ellipse(cx, base - 8, 40, 9, "#C9B690") + circle(cx - 4, base - 34, 26, ORANGE) + path(f"M{cx - 4},{base - 34} m-12,0 a12,12 0 1 1 12,12", "none", True, 3)
-                + line([(cx + 34, base - 12), (cx + 40, base - 34)], INK, 3) + line([(cx + 30, base - 12), (cx + 30, base - 36)], INK, 3))
-    if kind == "frog":
-        return (ellipse(cx, base - 24, 34, 24, GREEN) + circle(cx - 14, base - 48, 10, GREEN) + circle(cx + 14, base - 48, 10, GREEN)
-                + circle(cx - 14, base - 48, 4, INK, False) + circle(cx + 14, base - 48, 4, INK, False) + path(f"M{cx - 14},{base - 18} Q{cx},{base - 10} {cx + 14},{base - 18}", "none", True, 2.5))
-    if kind == "duck":
-        return (ellipse(cx, base - 24, 38, 22, WHITE) + circle(cx + 28, base - 54, 16, WHITE) + poly([(cx + 42, base - 56), (cx + 62, base - 52), (cx + 42, base - 46)], ORANGE, True, 2)
-                + circle(cx + 30, base - 58, 3, INK, False) + line([(cx - 6, base - 4), (cx - 6, base + 4)], ORANGE, 4))
-    return heron(cx, base, 0.85)
-
-
 def v015():
-    it = [rect(0, 0, W, H, "#BFA27C", 0, False), rect(30, 60, 480, 520, WHITE, 4, True, 3)]
-    it.append(circle(50, 80, 6, BRICK, True, 1.5) + circle(490, 80, 6, BRICK, True, 1.5))
-    it.append(path("M50,430 Q270,400 490,430 L490,560 L50,560 Z", "#D6E6C2", False))
-    # the drummer frog's drum leads the parade from the right
-    it.append(rect(440, 350, 50, 60, BRICK, 6) + line([(440, 365), (490, 395)], GOLD, 3) + line([(490, 365), (440, 395)], GOLD, 3) + line([(450, 340), (470, 320)], INK, 3))
-    for i, k in enumerate(["heron", "duck", "frog", "snail", "otter"]):
-        it.append(animal(k, 385 - i * 78, 450 + (i % 2) * 10))
-    for i in range(8):
-        it.append(line([(60 + i * 55, 520), (90 + i * 55, 520)], ORANGE, 4))
-    it.append(chalk_sun(90, 140, 22, YELLOW, 5))
-    it.append(line([(150, 150), (450, 150)], PINK, 6) + line([(170, 190), (430, 190)], BLUE, 6))
+    idx = index(15)
+    it = [rect(0, 0, W, H, lit_v("#BFA27C"), 0, False), idx.add(put("poster.parade", "poster"), "bg015")]
     return {"bg015": svg(it)}
 
 

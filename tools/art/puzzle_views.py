@@ -374,6 +374,104 @@ def pop_tracks():
             {"node": "CImg/HeronR", "property": "active", "keys": tracks["R"]}]
 
 
+# ---------------------------------------------------------------- the shop's locks
+
+def surround(color):
+    return [rect(0, 0, W, H, lit_v(color), 0, False), grain(0, 0, W, H, color, 8, 29, opacity=0.18)]
+
+
+def simple_lock(no, title, lock, back, bg, fields=None, anim=False):
+    t = Template(no, title, "BG%03d" % no, (0, 0, back), fields, anim=anim)
+    idx = ViewIndex(no)
+    lk = idx.add(put(lock, "lock"), "bg%03d" % no)
+    write_svg(ROOT, "bg%03d" % no, surround(bg) + [lk])
+    t.pic("Backdrop", "bg%03d" % no)
+    return t, idx, lk
+
+
+@view(4)
+def v004():
+    t, idx, lk = simple_lock(4, "Till drawer lock", "lock.till", 2, BRICK)
+    parts = ["wheel%d" % i for i in range(5)]
+    # the labels keep this text until a wheel is first tapped: the value the wheels start at
+    wheel_labels(t, lk, parts, "0", 60)
+    t.fields["m_text"] = ["BG004/Digit%d" % i for i in range(5)]
+    hotspots(t, idx, "lock", parts)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+BREADS = ["icon.baguette", "icon.cob", "icon.bun", "icon.croissant"]
+
+
+@view(6)
+def v006():
+    t, idx, lk = simple_lock(6, "Bread lock", "lock.bread", 5, "#A8784E")
+    parts = ["window%d" % i for i in range(4)]
+    w, h = inner(lk.parts["window0"])[2:]
+    keys = []
+    for j, icon in enumerate(BREADS):
+        key = "bg006_c%d" % j
+        choice_svg(key, icon, w, h, pad=4)
+        keys.append(key)
+    windows(t, idx, lk, "Window%d", parts, keys)
+    t.fields["m_img"] = ["BG006/Window%d" % i for i in range(4)]
+    hotspots(t, idx, "lock", parts)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+@view(10)
+def v010():
+    from things.shop import LAMP
+    t, idx, lk = simple_lock(10, "Oven panel", "panel.oven", 9, CREAM, {"m_ramp": "BG010/Ramp"}, anim=True)
+    lamp = put("oven.lamp", "lamp")
+    r = crop_svg("bg010_ramp", lamp, grow_box(lamp.box, 2))
+    idx.add(lamp, "bg010_ramp", node="Ramp")
+    ramp = t.pic("Ramp", "bg010_ramp", r, active=False)
+    cx, cy, rr = LAMP
+    steam = "".join(path(f"M{40 + k * 30},110 C{28 + k * 30},86 {52 + k * 30},74 {40 + k * 30},50 C{30 + k * 30},34 {48 + k * 30},22 {42 + k * 30},8",
+                         "none", False, extra=f' stroke="#FFFFFF" stroke-width="8" stroke-linecap="round" opacity="0.85"') for k in range(3))
+    write_svg(ROOT, "bg010_steam", [steam], w=140, h=120)
+    st = t.pic("Steam", "bg010_steam", (cx - 70, cy - 150, 140, 120), active=False)
+    hotspots(t, idx, "lock", ["button0", "button1", "button2"])
+    t.write(ROOT)
+    idx.write(ROOT)
+    sp = st.get("pos", [0, 0])
+    doc = {"parameters": {"Start": "trigger"},
+           "layers": [{"name": "Base", "default": "Idle", "states": [
+               {"name": "Idle", "length": 0, "transitions": [{"to": "Lit", "when": ["Start"]}]},
+               {"name": "Lit", "length": 1.2, "tracks": [
+                   {"node": "Ramp", "property": "active", "keys": [[0, True]]},
+                   {"node": "Ramp", "property": "alpha", "keys": [[0, 0], [0.15, 1], [0.3, 0.2], [0.45, 1], [0.6, 0.2], [0.75, 1]]},
+                   {"node": "Steam", "property": "active", "keys": [[0, True], [1.15, False]]},
+                   {"node": "Steam", "property": "position", "keys": [[0, [sp[0], sp[1]]], [1.2, [sp[0], sp[1] + 60]]]},
+                   {"node": "Steam", "property": "alpha", "keys": [[0, 0], [0.4, 0.9], [1.2, 0]]}]}]}]}
+    write_anim(10, "Oven panel: the HOT lamp blinks on and a puff of steam rises (the first stage's solution).", doc)
+
+
+@view(14)
+def v014():
+    t, idx, lk = simple_lock(14, "Letter lock of the key safe", "lock.letters", 13, "#829AA7")
+    parts = ["wheel%d" % i for i in range(3)]
+    wheel_labels(t, lk, parts, "D", 64, name="Letter%d")
+    t.fields["m_text"] = ["BG014/Letter%d" % i for i in range(3)]
+    hotspots(t, idx, "lock", parts)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+@view(103)
+def v103():
+    t, idx, lk = simple_lock(103, "Card-safe keypad (second stage)", "lock.keypad", 13, "#829AA7")
+    parts = ["wheel%d" % i for i in range(4)]
+    wheel_labels(t, lk, parts, "0", 60)
+    t.fields["m_text"] = ["BG103/Digit%d" % i for i in range(4)]
+    hotspots(t, idx, "lock", parts)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
 def main():
     global ROOT
     args = sys.argv[1:]

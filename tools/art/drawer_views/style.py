@@ -17,23 +17,28 @@ def svg(w, h, body):
     return f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n{d}{body}\n</svg>\n'
 
 
+def _w(sw):
+    """Outline weight, heavier where a drawing is shown small (svgkit.strokes)."""
+    return svgkit.sw_(sw)
+
+
 def R(x, y, w, h, fill, rx=6, stroke=INK, sw=3, extra=""):
-    s = f' stroke="{stroke}" stroke-width="{sw}"' if stroke else ""
+    s = f' stroke="{stroke}" stroke-width="{_w(sw)}"' if stroke else ""
     return f'<rect x="{x}" y="{y}" width="{w}" height="{h}" rx="{rx}" fill="{fill}"{s}{extra}/>'
 
 
 def C(cx, cy, r, fill, stroke=INK, sw=3, extra=""):
-    s = f' stroke="{stroke}" stroke-width="{sw}"' if stroke else ""
+    s = f' stroke="{stroke}" stroke-width="{_w(sw)}"' if stroke else ""
     return f'<circle cx="{cx}" cy="{cy}" r="{r}" fill="{fill}"{s}{extra}/>'
 
 
 def E(cx, cy, rx, ry, fill, stroke=INK, sw=3, extra=""):
-    s = f' stroke="{stroke}" stroke-width="{sw}"' if stroke else ""
+    s = f' stroke="{stroke}" stroke-width="{_w(sw)}"' if stroke else ""
     return f'<ellipse cx="{cx}" cy="{cy}" rx="{rx}" ry="{ry}" fill="{fill}"{s}{extra}/>'
 
 
 def P(d, fill, stroke=INK, sw=3, extra=""):
-    s = f' stroke="{stroke}" stroke-width="{sw}" stroke-linejoin="round" stroke-linecap="round"' if stroke else ""
+    s = f' stroke="{stroke}" stroke-width="{_w(sw)}" stroke-linejoin="round" stroke-linecap="round"' if stroke else ""
     return f'<path d="{d}" fill="{fill}"{s}{extra}/>'
 
 

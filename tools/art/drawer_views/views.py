@@ -9,6 +9,7 @@ from style import *
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 import things  # noqa: E402,F401  (registers the shared drawings)
 from svgkit import lit, lit_v, rect, line  # noqa: E402
+from things.common import grain  # noqa: E402
 from things.cabinet import door_at as cab_door_at, SECOND as SECOND_DOORS, DX0, DY0  # noqa: E402
 from viewart import ViewIndex, put  # noqa: E402
 
@@ -75,180 +76,104 @@ def wall_in(color="#E9DCC2", floor=None):
 
 
 # ---------------------------------------------------------------- view 2: till
-def till():
+def counter_wall():
     b = wall_in("#E3D5BA")
-    # counter top and front
-    b += R(0, 430, W, 20, WOOD, rx=0, stroke=None) + R(0, 450, W, 190, "#8E6644", rx=0, stroke=None)
-    b += R(0, 446, W, 6, WOODD, rx=0, stroke=None, extra=' opacity="0.5"')
-    # till body
-    b += P("M100 430 L100 120 C100 70 140 60 170 60 L370 60 C400 60 440 70 440 120 L440 430 Z", GOLD)
-    b += P("M400 70 C430 80 440 100 440 120 L440 430 L410 430 L410 110 Z", GOLDD, stroke=None, extra=' opacity="0.6"')
-    b += glint(120, 74, 40)
-    # slip slot (hotspot 0: x 200..340, y 90..210)
-    b += R(205, 95, 130, 110, "#E4C775", rx=10) + R(222, 128, 96, 16, INK, rx=6, stroke=None)
-    b += glint(212, 102, 26)
-    # round keys either side
-    for cx in (130, 165, 375, 410):
-        for cy in (120, 160, 200):
-            b += C(cx, cy, 13, CREAM, INK, 2.5) + C(cx, cy, 5, GOLDD, None)
-    # cash drawer front with brick trim and a five-wheel plate (hotspot 1: x 120..420, y 260..400)
-    b += R(120, 262, 300, 136, BRICK, rx=8) + R(134, 276, 272, 108, "#C86A52", rx=6, stroke=None)
-    b += R(170, 298, 200, 60, "#5A4034", rx=6, stroke=INK, sw=2)
-    for i in range(5):
-        b += knurl_wheel(178 + i * 38, 304, 32, 48)
-    b += R(232, 366, 76, 12, GOLDD, rx=6, stroke=INK, sw=2) + glint(132, 268, 40)
-    # bread-money drawer under the counter lip (hotspot 2: x 150..390, y 460..570)
-    b += R(150, 462, 240, 106, WOOD, rx=8) + R(150, 540, 240, 28, WOODD, rx=0, stroke=None, extra=' opacity="0.35"')
-    b += R(230, 478, 80, 40, CREAM, rx=5, stroke=INK, sw=2) + loaf("bun", 270, 498, 0.8)
-    b += R(236, 528, 68, 12, GOLD, rx=6, stroke=INK, sw=2) + glint(160, 468, 36)
-    write_svg("bg002", b)
-    # the slip curling out of the slot, with a nose print
-    s = P("M232 136 C228 100 240 70 262 48 C280 30 300 34 308 52 L300 136 Z", WHITE)
-    s += L("M246 70 L292 70 M244 86 L294 86 M242 102 L296 102", CREAMD, 2)
-    s += E(262, 112, 9, 6, PINK, None) + E(284, 112, 9, 6, PINK, None) + E(273, 120, 18, 10, "none", INK, 1.5)
-    write_svg("bg002_slip", s)
-    # the cash drawer pulled open
-    o = R(104, 300, 332, 150, "#5A4034", rx=6) + R(112, 306, 316, 40, "#3F2D24", rx=4, stroke=None)
-    for i in range(1, 5):
-        o += L(f"M{112 + i * 63} 306 L{112 + i * 63} 346", WOODD, 3)
-    o += R(96, 344, 348, 110, BRICK, rx=8) + R(110, 356, 320, 86, "#C86A52", rx=6, stroke=None)
-    o += R(232, 420, 76, 12, GOLDD, rx=6, stroke=INK, sw=2) + glint(106, 350, 40)
-    write_svg("bg002_open", o)
-    h = (R(160, 318, 170, 18, "#C08A5A", rx=8) + P("M318 308 L356 308 C364 308 366 318 360 322 L350 330 L350 342 L338 342 L338 330 L318 330 Z", "#8A8F94")
-         + glint(168, 320, 30))
-    write_svg("bg002_hammer", h)
+    b += rect(0, 430, W, 22, lit(WOOD), 0, False) + rect(0, 452, W, 188, lit_v("#8E6644"), 0, False)
+    b += R(0, 448, W, 6, WOODD, rx=0, stroke=None, extra=' opacity="0.5"')
+    b += grain(0, 460, W, 170, "#8E6644", 5, 91, opacity=0.25)
+    return b
+
+
+def till():
+    from things.shop import HAMMER_SPOT
+    idx = ViewIndex(2)
+    tl = idx.add(put("till", "till"), "bg002")
+    bd = idx.add(put("breaddrawer", "breaddrawer", fit=(150, 462, 240, 110)), "bg002")
+    write_svg("bg002", counter_wall() + tl + bd)
+    write_svg("bg002_slip", idx.add(put("slip", "slip", variant="curl"), "bg002_slip", node="Slip"))
+    write_svg("bg002_open", idx.add(put("till.open", "open"), "bg002_open", node="DrawerOpen"))
+    write_svg("bg002_hammer", idx.add(put("item.009", "hammer", fit=HAMMER_SPOT, align="center"), "bg002_hammer", node="DrawerOpen/Hammer"))
     view(2, "Till", "BG002", (0, 0, 1),
          {"m_hikidashi": "BG002/DrawerOpen", "m_hikidashiItem": "BG002/DrawerOpen/Hammer", "m_text": "BG002/Slip"},
          [pic("Slip", "bg002_slip", False),
           pic("DrawerOpen", "bg002_open", False, [pic("Hammer", "bg002_hammer")]),
-          hotspot("BG002", (200, 150, 140, 120), 0), hotspot("BG002", (120, 320, 300, 140), 1),
-          hotspot("BG002", (150, 520, 240, 110), 2)])
+          hotspot("BG002", idx.hot("Hotspot0", "till.slot", [3]), 0), hotspot("BG002", idx.hot("Hotspot1", "till.drawer", [4]), 1),
+          hotspot("BG002", idx.hot("Hotspot2", "breaddrawer", [5]), 2)])
+    idx.write(REPO)
 
 
 # ---------------------------------------------------------------- view 5: bread-money drawer
 def bread_drawer():
+    from things.shop import TILLCARD_SPOT
+    idx = ViewIndex(5)
     b = wall_in("#8E6644")
-    b += R(0, 0, W, 120, WOOD, rx=0, stroke=None) + R(0, 112, W, 10, WOODD, rx=0, stroke=None, extra=' opacity="0.5"')
-    b += R(0, 560, W, 80, "#5A4034", rx=0, stroke=None)
-    # drawer front (hotspot: x 100..440, y 190..490)
-    b += R(100, 190, 340, 300, WOOD, rx=10) + R(120, 208, 300, 264, "#B68A60", rx=8, stroke=INK, sw=2)
-    b += shade(100, 440, 340, 50, rx=10, op=0.2)
-    # lock plate: four bread-picture windows
-    b += R(150, 230, 240, 110, GOLD, rx=10) + glint(160, 236, 30)
-    # every window starts at the lock's first picture, as the lock itself does
-    kinds = ["baguette"] * 4
-    for i, k in enumerate(kinds):
-        x = 164 + i * 56
-        b += R(x, 252, 46, 66, CREAM, rx=6, stroke=INK, sw=3)
-        b += f'<g transform="translate({x + 23} 285) scale(0.45) translate({-(x + 23)} -285)">{loaf(k, x + 23, 285)}</g>'
-    # brass handle
-    b += R(210, 390, 120, 26, GOLD, rx=13) + R(230, 398, 80, 8, GOLDD, rx=4, stroke=None) + glint(112, 198, 40)
-    write_svg("bg005", b)
-    o = R(80, 250, 380, 230, "#5A4034", rx=8) + R(92, 262, 356, 150, "#3F2D24", rx=6, stroke=None)
-    o += R(70, 410, 400, 150, WOOD, rx=10) + R(90, 426, 360, 118, "#B68A60", rx=8, stroke=INK, sw=2)
-    o += R(210, 500, 120, 26, GOLD, rx=13) + glint(82, 416, 40)
-    write_svg("bg005_open", o)
-    c = R(190, 290, 160, 100, BLU, rx=10) + R(190, 306, 160, 18, INK, rx=0, stroke=None)
-    c += heron(300, 356, 0.7) + glint(198, 296, 30)
-    write_svg("bg005_card", c)
+    b += rect(0, 0, W, 120, lit_v(WOOD), 0, False) + R(0, 112, W, 10, WOODD, rx=0, stroke=None, extra=' opacity="0.5"')
+    b += rect(0, 560, W, 80, lit_v("#5A4034"), 0, False) + grain(0, 130, W, 420, "#8E6644", 6, 93, opacity=0.2)
+    bd = idx.add(put("breaddrawer", "breaddrawer"), "bg005")
+    write_svg("bg005", b + bd)
+    write_svg("bg005_open", idx.add(put("breaddrawer", "open", variant="open"), "bg005_open", node="DrawerOpen"))
+    write_svg("bg005_card", idx.add(put("item.017", "tillcard", fit=TILLCARD_SPOT, align="center"), "bg005_card", node="DrawerOpen/TillCard"))
     view(5, "Bread-money drawer", "BG005", (0, 0, 2),
          {"m_hikidashi": "BG005/DrawerOpen", "m_hikidashiItem": "BG005/DrawerOpen/TillCard"},
          [pic("DrawerOpen", "bg005_open", False, [pic("TillCard", "bg005_card")]),
-          hotspot("BG005", (100, 250, 340, 300))])
+          hotspot("BG005", idx.hot("Hotspot", "breaddrawer", [6]))])
+    idx.write(REPO)
 
 
 # ---------------------------------------------------------------- view 9: oven
 def oven():
+    from things.shop import CUP_SPOT, oven_panel_transform
+    idx = ViewIndex(9)
     b = wall_in("#E3D5BA")
-    b += R(0, 560, W, 80, "#8E6644", rx=0, stroke=None) + R(0, 552, W, 12, WOOD, rx=0, stroke=None)
-    # oven body (hotspot: x 90..450, y 140..540)
-    b += R(80, 130, 380, 420, CREAM, rx=16) + R(420, 140, 36, 400, CREAMD, rx=10, stroke=None)
-    b += glint(100, 142, 50)
-    # control panel and HOT lamp
-    b += R(104, 150, 300, 52, "#E6DAC0", rx=8, stroke=INK, sw=2)
-    for i in range(3):
-        b += C(140 + i * 50, 176, 14, WHITE, INK, 2.5) + L(f"M{140 + i * 50} 166 L{140 + i * 50} 176", INK, 3)
-    b += C(370, 176, 16, "#7A3A30", INK, 3)
-    # glass door
-    b += R(110, 222, 250, 290, "#5A4A44", rx=12) + R(128, 240, 214, 200, "#3A302C", rx=8, stroke=None)
-    b += P("M140 250 L200 250 L150 330 Z", WHITE, stroke=None, extra=' opacity="0.18"')
-    b += R(150, 462, 170, 22, "#8A8F94", rx=11) + glint(120, 228, 40)
-    # side hot-water tap over a drip tray
-    b += R(380, 250, 30, 40, "#8A8F94", rx=6) + P("M380 280 L360 280 L360 300 L372 300 L372 292 L380 292 Z", "#8A8F94")
-    b += C(395, 246, 10, BLU, INK, 2.5)
-    b += R(340, 488, 70, 16, "#8A8F94", rx=4)
-    write_svg("bg009", b)
-    lamp = C(370, 176, 16, "#F0643C", INK, 3) + C(370, 176, 26, "#F0643C", None, extra=' opacity="0.3"') + C(364, 170, 4, WHITE, None)
-    lamp += L("M364 320 C352 340 374 350 362 372 M372 316 C384 336 364 348 376 368", WHITE, 3, extra=' opacity="0.8"')
-    write_svg("bg009_lamp", lamp)
-    o = R(110, 222, 250, 290, "#3A2E28", rx=12) + R(124, 236, 222, 262, "#4A3A30", rx=8, stroke=None)
-    o += C(235, 300, 70, "#F0A040", None, extra=' opacity="0.25"') + R(140, 372, 190, 10, "#8A8F94", rx=4, stroke=INK, sw=2)
-    o += P("M110 512 L360 512 L384 610 L86 610 Z", "#5A4A44") + P("M124 524 L346 524 L362 596 L108 596 Z", "#3A302C", stroke=None)
-    o += R(150, 572, 170, 18, "#8A8F94", rx=9)
-    write_svg("bg009_open", o)
-    write_svg("bg009_card", card(200, 276, 70, 96))
-    cup = (P("M340 420 L390 420 L384 488 L346 488 Z", WHITE) + R(340, 414, 50, 10, GRN, rx=3, stroke=INK, sw=2)
-           + heron(365, 456, 0.35, MARSH))
-    write_svg("bg009_cup", cup)
-    write_svg("bg009_stream", R(362, 300, 8, 116, MIST, rx=4, stroke=None, extra=' opacity="0.9"'))
+    b += rect(0, 552, W, 88, lit_v("#8E6644"), 0, False) + R(0, 548, W, 12, WOOD, rx=0, stroke=None)
+    ov = idx.add(put("oven", "oven"), "bg009")
+    write_svg("bg009", b + ov)
+    px, py, ps = oven_panel_transform()
+    lamp = put("oven.lamp", "lamp", at=(px, py), s=ps)
+    steam = L("M404 400 C392 420 414 430 402 452 M412 396 C424 416 404 428 416 448", WHITE, 3, extra=' opacity="0.8"')
+    idx.add(lamp, "bg009_lamp", node="Lamp")
+    write_svg("bg009_lamp", lamp + steam)
+    write_svg("bg009_open", idx.add(put("oven", "ovenopen", variant="open"), "bg009_open", node="DoorOpen"))
+    write_svg("bg009_card", idx.add(put("item.019", "card", fit=(200, 360, 90, 110), align="center"), "bg009_card", node="DoorOpen/Card"))
+    write_svg("bg009_cup", idx.add(put("item.015", "cup", fit=CUP_SPOT), "bg009_cup", node="Cup"))
+    write_svg("bg009_stream", R(403, 382, 8, 80, MIST, rx=4, stroke=None, extra=' opacity="0.9"'))
     view(9, "Combination oven", "BG009", (0, 0, 1),
          {"m_hikidashi": "BG009/DoorOpen", "m_hikidashiItem": "BG009/DoorOpen/Card", "m_ramp": "BG009/Lamp"},
          [pic("Lamp", "bg009_lamp", False),
           pic("DoorOpen", "bg009_open", False, [pic("Card", "bg009_card")]),
           pic("Cup", "bg009_cup", False), pic("Stream", "bg009_stream", False),
-          hotspot("BG009", (90, 200, 360, 400))], anim=True)
+          hotspot("BG009", idx.hot("Hotspot", "oven", [10]))], anim=True)
+    idx.write(REPO)
 
 
 # ---------------------------------------------------------------- view 11: Clover's hat
-FAWN = "#C9965C"; FAWND = "#A87A48"
-
-
-def clover_head(hat=True):
-    out = ""
-    # ears
-    out += E(110, 250, 50, 22, FAWN, extra=' transform="rotate(-20 110 250)"')
-    out += E(430, 250, 50, 22, FAWN, extra=' transform="rotate(20 430 250)"')
-    # horns
-    out += P("M196 200 C180 170 190 150 206 146 C200 166 208 184 216 196 Z", CREAM)
-    out += P("M344 200 C360 170 350 150 334 146 C340 166 332 184 324 196 Z", CREAM)
-    # head
-    out += P("M160 230 C160 170 380 170 380 230 L366 470 C360 560 180 560 174 470 Z", FAWN)
-    out += E(212, 320, 36, 30, FAWND, None) + E(328, 320, 36, 30, FAWND, None)
-    out += E(212, 322, 16, 18, INK, None) + E(328, 322, 16, 18, INK, None)
-    out += C(206, 314, 5, WHITE, None) + C(322, 314, 5, WHITE, None)
-    out += L("M190 300 L184 292 M200 296 L196 286 M350 300 L356 292 M340 296 L344 286", INK, 2.5)
-    out += E(270, 480, 82, 56, "#E8C9A8") + E(244, 480, 10, 14, INK, None) + E(296, 480, 10, 14, INK, None)
-    out += P("M246 514 C262 526 278 526 294 514", "none", INK, 3)
-    return out
-
-
-def hat(cx, top):
-    out = E(cx, top + 88, 150, 30, "#E5C676") + P(f"M{cx-80} {top+88} C{cx-80} {top} {cx+80} {top} {cx+80} {top+88} Z", GOLD)
-    out += R(cx - 80, top + 62, 160, 18, BRICK, rx=4, stroke=INK, sw=2)
-    for a in range(0, 360, 60):
-        out += E(cx + 50, top + 56, 10, 5, WHITE, INK, 1.5, extra=f' transform="rotate({a} {cx+50} {top+70}) translate(0 -0)"')
-    out += C(cx + 50, top + 70, 6, YEL, INK, 1.5)
-    out += glint(cx - 56, top + 40, 28)
-    return out
+def paddock_beyond():
+    """What the stable door's open top half looks out on: the paddock under the sky."""
+    import svgkit
+    return (rect(0, 0, W, H, svgkit.linear([(0, "#CFE0E6"), (1, "#E9EFE6")]), 0, False)
+            + P("M0 330 C120 300 260 320 540 300 L540 640 L0 640 Z", lit_v(SAGE), stroke=None)
+            + "".join(L(f"M{20 + i * 44} 330 L{26 + i * 44} {300 - (i % 3) * 10}", "#6F8A5C", 3) for i in range(13)))
 
 
 def hat_view():
-    b = R(0, 0, W, H, MIST, rx=0, stroke=None) + R(0, 420, W, 220, SAGE, rx=0, stroke=None, extra=' opacity="0.7"')
-    b += R(0, 380, W, 20, WOOD, rx=0, stroke=None, extra=' opacity="0.6"')
-    b += clover_head() + hat(270, 110)
-    b += R(230, 560, 80, 40, BRICK, rx=6) + C(270, 610, 22, GOLD)
-    write_svg("bg011", b)
-    # hat lifted: the bare head top redrawn, the hat held up above
-    o = R(90, 96, 360, 150, MIST, rx=0, stroke=None)
-    o += clover_head() + E(270, 215, 60, 20, FAWND, None, extra=' opacity="0.6"') + hat(270, 6)
-    write_svg("bg011_lifted", o)
-    write_svg("bg011_card", f'<g transform="rotate(-8 270 220)">{card(236, 176, 68, 90)}</g>')
+    from things.shop import HAT_ON, HAT_LIFTED
+    idx = ViewIndex(11)
+    cl = idx.add(put("clover.leaning", "clover"), "bg011")
+    hat = idx.add(put("clover.hat", "hat", at=HAT_ON), "bg011")
+    write_svg("bg011", paddock_beyond() + cl + hat)
+    # hat lifted: the whole view again, with the hat held up off her head
+    cl2 = put("clover.leaning", "clover2")
+    hat2 = put("clover.hat", "hatlifted", at=HAT_LIFTED)
+    idx.add(cl2, "bg011_lifted", node="HatLifted")
+    idx.add(hat2, "bg011_lifted", node="HatLifted")
+    write_svg("bg011_lifted", paddock_beyond() + cl2 + hat2)
+    card = put("item.019", "card", fit=(232, 150, 76, 80), align="bottom")
+    write_svg("bg011_card", idx.add(card, "bg011_card", node="HatLifted/Card"))
     view(11, "Clover's hat", "BG011", (0, 0, 1),
          {"m_boushi": "BG011/HatLifted", "m_card": "BG011/HatLifted/Card"},
          [pic("HatLifted", "bg011_lifted", False, [pic("Card", "bg011_card")]),
-          hotspot("BG011", (130, 150, 280, 250))])
-
-
+          hotspot("BG011", idx.hot("Hotspot", "hat", []))])
+    idx.write(REPO)
 
 
 def flag_holder(name, children, when=(), unless=()):

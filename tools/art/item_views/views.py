@@ -1,5 +1,36 @@
 """The item and story views: backdrops, objects, hotspots, animations."""
+import math
+import os
+import sys
+
 from svg import *
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+import svgkit as K  # noqa: E402
+import things  # noqa: E402,F401  (registers the shared drawings)
+from things.common import boards, grain, soft_shadow  # noqa: E402
+from viewart import ViewIndex, put  # noqa: E402
+
+
+def crop(box, margin=3):
+    """A picture rectangle round a placed drawing's box, in whole pixels inside the view."""
+    x, y, w, h = box
+    x0, y0 = max(0, math.floor(x - margin)), max(0, math.floor(y - margin))
+    x1, y1 = min(540, math.ceil(x + w + margin)), min(640, math.ceil(y + h + margin))
+    return (x0, y0, x1 - x0, y1 - y0)
+
+
+def placed_obj(Obj, idx, name, placed, key, node=None, active=False, flags=None, children=(), alpha=1.0, rect_=None):
+    """A picture object showing a placed drawing, recorded in the view's index."""
+    idx.add(placed, key, node=node or (name + "/Picture" if flags else name))
+    return Obj(name, rect_ or crop(placed.box), str(placed), active, alpha, children, key=key, flags=flags)
+
+
+def compose(outer, inner):
+    """The (at, s) of a drawing placed at `inner` inside a drawing placed at `outer`."""
+    (ox, oy), os_ = outer
+    (ix, iy), is_ = inner
+    return dict(at=(ox + ix * os_, oy + iy * os_), s=os_ * is_)
 
 
 def L(y):
@@ -96,215 +127,166 @@ def ALL(Obj):
     v = []
 
     # ---------------------------------------------------------------- view 1, the counter
-    back = [wall(CREAM, WOOD, 420)]
+    from things.shop import HAT_ON, oven_panel_transform, plate_transform
+    idx1 = ViewIndex(1)
+    back = [rect(0, 0, 540, 640, K.lit_v(CREAM), r=0), rect(0, 420, 540, 220, WOOD, r=0)]
     for sy in (90, 190):  # shelves of tins, scenery
         for sx in (20, 360):
             back.append(rect(sx, sy + 58, 160, 10, mix(WOOD, MIST, 0.35), r=2))
             for i, c in enumerate((mix(SAGE, MIST, .4), mix(GOLD, MIST, .4), mix(BRICK, MIST, .5), mix(DUSK, MIST, .3))):
                 back.append(rect(sx + 8 + i * 38, sy + 12, 30, 46, c, r=4))
-    # the stable door (screen 200,130,140,300)
-    dx, dy, dw, dh = 200, L(130), 140, 300
-    back += [rect(dx - 8, dy - 8, dw + 16, dh + 12, WOODD, r=4),
-             rect(dx, dy, dw, dh / 2, "#B9D39A", r=2),
-             path(f"M{dx},{dy + 100} C{dx + 40},{dy + 90} {dx + 90},{dy + 105} {dx + dw},{dy + 95} L{dx + dw},{dy + dh / 2} L{dx},{dy + dh / 2} Z", SAGE),
-             rect(dx, dy, dw, 36, "#CFE0E6", r=2),
-             box(dx, dy + dh / 2, dw, dh / 2, BRICK, 3),
-             planks(dx, dy + dh / 2, dw, dh / 2, BRICK, 4),
-             rect(dx, dy, dw, dh, "none", True, 3),
-             # Gran's memo pinned on the lower half
-             rect(dx + 40, dy + dh / 2 + 30, 60, 70, CREAM, True, 2),
-             line(dx + 50, dy + dh / 2 + 50, dx + 90, dy + dh / 2 + 50, DUSK, 2),
-             line(dx + 50, dy + dh / 2 + 64, dx + 86, dy + dh / 2 + 64, DUSK, 2),
-             line(dx + 50, dy + dh / 2 + 78, dx + 80, dy + dh / 2 + 78, DUSK, 2),
-             circle(dx + 70, dy + dh / 2 + 34, 4, BRICK, True, 2)]
-    # the counter
-    back += [rect(0, L(560), 540, 640 - L(560), WOOD, r=0), rect(0, L(560), 540, 10, WOODD, r=0),
-             planks(0, L(570), 540, 640 - L(570), WOOD, 6)]
-    # the till (80,430,120,150)
-    tx, ty = 80, L(430)
-    back += [box(tx + 6, ty + 40, 108, 96, GOLD, 6), rect(tx + 20, ty + 4, 80, 40, mix(GOLD, INK, .2), True, 4),
-             rect(tx + 30, ty + 12, 60, 22, CREAM, True, 2)]
-    for r in range(3):
-        for c in range(4):
-            back.append(rect(tx + 20 + c * 22, ty + 60 + r * 20, 16, 12, CREAM, True, 2, 2))
-    back += [rect(tx, ty + 130, 120, 20, mix(GOLD, WOODD, .3), True, 4),
-             rect(tx - 60, ty + 90, 44, 60, mix(DUSK, MIST, .2), r=6), rect(tx - 52, ty + 70, 8, 24, mix(DUSK, MIST, .2), r=2)]
-    # the hot-food case (210,450,120,160)
-    hx, hy = 210, L(450)
-    back += [rect(hx, hy, 120, 160, mix(MIST, WHITE, .45), True, 8), line(hx + 6, hy + 80, hx + 114, hy + 80, INK, 3),
-             ellipse(hx + 60, hy + 62, 40, 10, WHITE, True, 2), ellipse(hx + 60, hy + 138, 44, 10, WHITE, True, 2),
-             ellipse(hx + 60, hy + 130, 26, 10, CYEL, True, 2),
-             rect(hx + 72, hy + 30, 30, 20, CREAM, True, 2), glint(hx + 10, hy + 10, 30)]
-    # the oven (340,430,120,150)
-    ox, oy = 340, L(430)
-    back += [box(ox, oy + 10, 120, 140, CREAM, 10), rect(ox + 14, oy + 50, 76, 80, mix(INK, DUSK, .3), True, 6),
-             rect(ox + 14, oy + 22, 76, 18, WHITE, True, 3), circle(ox + 74, oy + 31, 5, mix(BRICK, CREAM, .3), True, 2),
-             rect(ox + 96, oy + 50, 12, 30, mix(MIST, INK, .2), True, 3), rect(ox + 92, oy + 112, 22, 10, mix(MIST, INK, .3), True, 2)]
-    fawn, fawnd, muzzle = "#C8995E", "#8E6A40", "#F1DDC0"
-    ushi = [  # Clover, the Jersey cow, leaning in over the lower half-door; straw hat with a daisy
-        path(f"M220,{L(430)} C225,{L(398)} 240,{L(392)} 252,{L(400)} L288,{L(400)} C300,{L(392)} 315,{L(398)} 320,{L(430)} Z", fawn, True),
-        rect(244, L(404), 52, 10, BRICK, True, 3, 2), circle(270, L(420), 11, GOLD, True, 2),
-        path(f"M228,{L(300)} q-14,-16 -4,-30 q10,8 14,22 Z", muzzle, True, 2), path(f"M312,{L(300)} q14,-16 4,-30 q-10,8 -14,22 Z", muzzle, True, 2),
-        ellipse(206, L(312), 24, 11, fawn, True), ellipse(334, L(312), 24, 11, fawn, True),
-        ellipse(270, L(335), 62, 60, fawn, True), path(f"M300,{L(290)} q30,20 26,60 q-10,-30 -26,-60 Z", dark(fawn)),
-        ellipse(247, L(322), 15, 13, fawnd), ellipse(293, L(322), 15, 13, fawnd),
-        circle(247, L(323), 8, INK), circle(293, L(323), 8, INK), circle(244, L(320), 2.5, WHITE), circle(290, L(320), 2.5, WHITE),
-        path(f"M236,{L(312)} l-5,-5 M241,{L(309)} l-2,-6 M304,{L(312)} l5,-5 M299,{L(309)} l2,-6", stroke=INK, sw=2),
-        ellipse(270, L(378), 38, 25, muzzle, True), circle(257, L(380), 5, INK), circle(283, L(380), 5, INK),
-        ellipse(270, L(282), 80, 16, GOLD, True), path(f"M224,{L(282)} Q270,{L(226)} 316,{L(282)} Z", GOLD, True),
-        rect(229, L(274), 82, 8, BRICK, r=2), circle(300, L(270), 7, WHITE, True, 2), circle(300, L(270), 3, CYEL),
-        glint(228, L(292), 24)]
+    # the stable door: its top half open on the paddock, Gran's memo pinned on the lower half
+    dx, dy, dw, dh = 200, 40, 140, 340
+    half = dy + 170
+    back.append(str(idx1.add(put("stabledoor", "door"), "bg001")))
+    # the counter and what stands on it
+    back += [rect(0, 500, 540, 140, K.lit_v(WOOD), r=0), rect(0, 500, 540, 10, WOODD, r=0), planks(0, 510, 540, 130, WOOD, 6)]
+    case = idx1.add(put("hotcase", "case", fit=(208, 340, 124, 160)), "bg001")
+    ovn = idx1.add(put("oven", "oven", fit=(344, 366, 128, 136)), "bg001")
+    back += [str(case), str(ovn),
+             rect(18, 440, 44, 60, mix(DUSK, MIST, .2), r=6), rect(26, 420, 8, 24, mix(DUSK, MIST, .2), r=2)]
+    tl = put("till", "till", fit=(72, 370, 128, 132))
+    o_till = placed_obj(Obj, idx1, "TillJump", tl, "bg001_tilljump", active=True)
+    slip1 = put("slip", "slip", variant="curl", at=tl.at, s=tl.s)
+    o_slip = placed_obj(Obj, idx1, "Slip", slip1, "bg001_slip", flags=(["FLAG_ID_SCRIPT_002"], []))
+    pt = plate_transform()
+    flut1 = put("omelette", "flut", variant="ketchup", **compose((case.at, case.s), (pt[:2], pt[2])))
+    o_flut = placed_obj(Obj, idx1, "Flut", flut1, "bg001_flut", flags=(["FLAG_ID_BG008_SET_ITEM"], []))
+    px, py, ps = oven_panel_transform()
+    lamp1 = put("oven.lamp", "lamp", **compose((ovn.at, ovn.s), ((px, py), ps)))
+    o_lamp = placed_obj(Obj, idx1, "Lamp", lamp1, "bg001_lamp", flags=(["FLAG_ID_BG010_CLEAR"], ["FLAG_ID_CLEAR"]))
+    # Clover leaning in over the lower half-door, her hat on
+    cs = dw / 420.0
+    cl_at = (dx + dw / 2 - 270 * cs, half - 580 * cs)
+    ushi = put("clover.leaning", "clover", at=cl_at, s=cs)
+    hat = put("clover.hat", "hat", at=(cl_at[0] + HAT_ON[0] * cs, cl_at[1] + HAT_ON[1] * cs), s=cs)
+    idx1.add(ushi, "bg001_ushi", node="Ushi")
+    idx1.add(hat, "bg001_ushi", node="Ushi")
+    o_ushi = Obj("Ushi", crop((dx - 40, dy - 20, dw + 80, dh - 150)), str(ushi) + str(hat), key="bg001_ushi")
+    conch = put("item.006", "conch", fit=(226, 150, 90, 80), align="center")
+    rings = [circle(270, 140, 40, "none", False, 0, f' stroke="{CREAM}" stroke-width="5"'),
+             circle(270, 140, 62, "none", False, 0, f' stroke="{CREAM}" stroke-width="4"')]
     a1, c1 = controller({
-        "Start": (1.6, [T("Conch", "active", (0, True), (1.6, False)),
+        "Start": (1.6, [T("Conch", "active", (0, True), (1.5, False)),
                         T("Conch", "offset", (0, [-40, -200]), (0.5, [0, 0]), (1.4, [0, 0])),
                         T("Conch/Rings", "scale", (0.5, 0.3), (1.0, 1.2), (1.4, 1.6)),
                         T("Conch/Rings", "alpha", (0.5, 1), (1.4, 0))], [], False),
         "Start1": (2.0, [T("Ushi", "active", (0, True)),
                          T("Ushi", "offset", (0, [0, -40]), (1.2, [0, 0])),
                          T("Ushi", "alpha", (0, 0), (0.8, 1)),
-                         T("TillJump", "active", (1.2, True), (1.6, False)),
                          T("TillJump", "offset", (1.2, [0, 0]), (1.35, [0, 14]), (1.6, [0, 0]))], [], False),
     }, "Counter: the conch blown at the half-door; in scene 2 Clover puts her head in and the till jumps.")
-    conch = [path(f"M250,{L(230)} C230,{L(260)} 250,{L(302)} 290,{L(302)} L318,{L(282)} C300,{L(260)} 290,{L(240)} 250,{L(230)} Z", mix(CPNK, CREAM, .4), True),
-             path(f"M258,{L(250)} q20,20 40,30", stroke=INK, sw=2), glint(254, L(236), 16)]
-    rings = [circle(270, L(200), 40, "none", False, 0, f' stroke="{CREAM}" stroke-width="5"'),
-             circle(270, L(200), 62, "none", False, 0, f' stroke="{CREAM}" stroke-width="4"')]
+    idx1.add(conch, "bg001_conch", node="Conch")
+    hs1 = [(0, *idx1.hot("Hotspot0", "till", [2])), (1, *idx1.hot("Hotspot1", "door", [11])),
+           (2, *idx1.hot("Hotspot2", "case", [7])), (3, *idx1.hot("Hotspot3", "oven", [9]))]
     v.append(dict(no=1, cls="BG001", title="Counter", nav=(76, 102, 0), backdrop="".join(back),
-                  fields={"m_ushi": "./Ushi"},
-                  objects=[Obj("Ushi", (180, L(200), 180, L(432) - L(200)), "".join(ushi)),
-                           Obj("Conch", (200, L(180), 160, 220), "".join(conch),
-                               children=[Obj("Rings", (200, L(130), 140, 140), "".join(rings))]),
-                           Obj("TillJump", (tx, ty, 120, 44), rect(tx + 20, ty + 4, 80, 40, mix(GOLD, INK, .2), True, 4) +
-                               rect(tx + 30, ty + 12, 60, 22, CREAM, True, 2))],
-                  hotspots=[(0, 80, 430, 120, 150), (1, 200, 130, 140, 300), (2, 210, 450, 120, 160), (3, 340, 430, 120, 150)],
-                  anim=a1, anim_comment=c1))
+                  fields={"m_ushi": "./Ushi"}, index=idx1,
+                  objects=[o_till, o_slip, o_flut, o_lamp, o_ushi,
+                           Obj("Conch", (200, 120, 160, 220), str(conch),
+                               children=[Obj("Rings", (200, 70, 140, 140), "".join(rings))])],
+                  hotspots=hs1, anim=a1, anim_comment=c1))
 
     # ---------------------------------------------------------------- view 7, the hot-food case
-    b7 = [rect(0, 0, 540, 640, mix(CREAM, WOOD, .25), r=0),
-          rect(60, 60, 420, 540, mix(MIST, WHITE, .55), True, 14),
-          rect(80, L(380), 380, 14, WHITE, True, 4), rect(80, L(590), 380, 14, WHITE, True, 4),
-          # donut tray (110,220,320,150)
-          rect(120, L(330), 300, 34, mix(WOOD, CREAM, .3), True, 6), glint(128, L(330), 40),
-          # price tag holder
-          rect(392, L(250), 10, 64, mix(INK, MIST, .3), r=2),
-          # omelette plate (110,430,320,150)
-          ellipse(270, L(530), 150, 46, WHITE, True), ellipse(270, L(522), 96, 30, CYEL, True),
-          path(f"M180,{L(522)} Q270,{L(470)} 360,{L(522)}", stroke=dark(CYEL), sw=3), glint(190, L(500), 30),
-          rect(370, L(540), 14, 26, BRICK, True, 3), rect(373, L(548), 8, 6, CREAM),
-          line(70, 70, 150, 140, WHITE, 6), line(90, 70, 190, 160, WHITE, 3)]
+    idx7 = ViewIndex(7)
+    b7 = [rect(0, 0, 540, 640, K.lit_v(mix(CREAM, WOOD, .25)), r=0), str(idx7.add(put("hotcase", "case"), "bg007"))]
     donuts = []
     for i in range(5):
         cx = 150 + i * 60
-        donuts.append(Obj("Donut%d" % i, (cx - 28, L(290), 56, 40),
-                          ellipse(cx, L(310), 26, 16, mix(GOLD, CREAM, .2), True) + ellipse(cx, L(308), 8, 4, mix(WOOD, CREAM, .2)) +
-                          "".join(circle(cx - 14 + k * 7, L(300) + (k % 2) * 4, 1.6, WHITE) for k in range(5))))
-    tag7 = rect(352, L(232), 90, 56, CREAM, True, 4) + circle(372, L(260), 10, mix(GOLD, CREAM, .2), True, 2) + \
-        line(392, L(252), 428, L(252), DUSK, 3) + line(392, L(268), 420, L(268), DUSK, 3) + glint(358, L(236), 20)
-    flut7 = ellipse(270, L(522), 96, 30, RED, True) + "".join(
-        (heart if s == "h" else star)(180 + i * 36, L(522), 11 if s == "h" else 12, CYEL, False)
-        for i, s in enumerate("hssshh"))
-    v.append(dict(no=7, cls="BG007", title="Hot-food case", nav=(0, 0, 1), backdrop="".join(b7),
+        d = put("donut", "donut%d" % i, at=(cx - 28, 234), s=1.0)
+        donuts.append(placed_obj(Obj, idx7, "Donut%d" % i, d, "bg007_donut%d" % i))
+    tag7 = put("pricetag", "tag", at=(352, 172))
+    pt = plate_transform()
+    flut7 = put("omelette", "flut", variant="ketchup", at=pt[:2], s=pt[2])
+    v.append(dict(no=7, cls="BG007", title="Hot-food case", nav=(0, 0, 1), backdrop="".join(b7), index=idx7,
                   fields={"m_flut": "./Flut", "m_card": "./Card", "m_donuts": ["./Donut%d" % i for i in range(5)]},
-                  objects=[Obj("Flut", (170, L(488), 200, 70), flut7), Obj("Card", (348, L(228), 98, 64), tag7, True)] + donuts,
-                  hotspots=[(0, 110, 430, 320, 150), (1, 110, 220, 320, 150)]))
+                  objects=[placed_obj(Obj, idx7, "Flut", flut7, "bg007_flut"), placed_obj(Obj, idx7, "Card", tag7, "bg007_card", active=True)] + donuts,
+                  hotspots=[(0, *idx7.hot("Hotspot0", "case.plate", [8])), (1, *idx7.hot("Hotspot1", "case.tray", []))]))
 
     # ---------------------------------------------------------------- view 8, the omelette plate
-    b8 = [rect(0, 0, 540, 640, mix(MIST, WHITE, .5), r=0), rect(0, 420, 540, 220, WHITE, r=0),
-          ellipse(270, L(420), 240, 150, WHITE, True), ellipse(270, L(420), 200, 118, mix(MIST, WHITE, .7)),
-          ellipse(270, L(410), 170, 96, CYEL, True), path(f"M110,{L(410)} Q270,{L(300)} 430,{L(410)}", stroke=dark(CYEL), sw=4),
-          glint(150, L(350), 50),
-          # the ketchup-bottle doodle on the rim
-          rect(432, L(470), 22, 44, BRICK, True, 4), rect(438, L(458), 10, 12, CREAM, True, 2)]
-    shapes = "hssshh"
-    flut8 = ellipse(270, L(410), 170, 96, RED, True) + path(f"M120,{L(380)} l30,20 l30,-20 l30,20 l30,-20 l30,20 l30,-20 l30,20 l30,-20 l30,20",
-                                                            stroke=dark(RED), sw=4) + \
-        "".join((heart if s == "h" else star)(150 + i * 48, L(420), 18 if s == "h" else 20, CYEL, False) for i, s in enumerate(shapes))
-    a8, c8 = controller({"Start": (1.4, [T("Bottle", "active", (0, True), (1.4, False)),
+    idx8 = ViewIndex(8)
+    b8 = [rect(0, 0, 540, 640, K.lit_v(mix(MIST, WHITE, .5)), r=0), rect(0, 420, 540, 220, K.lit_v(WHITE), r=0),
+          str(idx8.add(put("omelette", "omelette"), "bg008"))]
+    flut8 = put("omelette", "flut", variant="ketchup")
+    bottle = put("item.010", "bottle", fit=(236, 156, 68, 110), align="center")
+    a8, c8 = controller({"Start": (1.4, [T("Bottle", "active", (0, True), (1.3, False)),
                                          T("Bottle", "offset", (0, [-140, -70]), (1.0, [140, -70])),
                                          T("Flut", "active", (0.2, True)),
                                          T("Flut", "alpha", (0.2, 0), (1.2, 1))], [], False)},
                         "Omelette plate: the ketchup squeezed over the omelette; the waxed shapes stay clean.")
-    v.append(dict(no=8, cls="BG008", title="Omelette plate", nav=(0, 0, 7), backdrop="".join(b8),
+    v.append(dict(no=8, cls="BG008", title="Omelette plate", nav=(0, 0, 7), backdrop="".join(b8), index=idx8,
                   fields={"m_flut": "./Flut"},
-                  objects=[Obj("Flut", (95, L(310), 350, 200), flut8),
-                           Obj("Bottle", (240, L(220), 60, 110), rect(250, L(222), 40, 80, BRICK, True, 8) +
-                               rect(262, L(300), 16, 26, CREAM, True, 3) + glint(254, L(228), 14))],
-                  hotspots=[(None, 90, 250, 360, 330)], anim=a8, anim_comment=c8))
+                  objects=[placed_obj(Obj, idx8, "Flut", flut8, "bg008_flut"), placed_obj(Obj, idx8, "Bottle", bottle, "bg008_bottle")],
+                  hotspots=[(None, *idx8.hot("Hotspot", "omelette", []))], anim=a8, anim_comment=c8))
 
     # ---------------------------------------------------------------- view 12, the staff door
-    b12 = [wall(mix(CREAM, MIST, .2), WOOD, 590),
-           rect(80, L(112), 240, 536, WOODD, r=4),
-           box(90, L(120), 220, 520, SAGE, 4), planks(90, L(120), 220, 520, SAGE, 3),
-           rect(170, L(200), 60, 36, GOLD, True, 4), heron(200, L(220), 26, CREAM),
-           circle(276, L(390), 12, GOLD, True), rect(272, L(396), 8, 18, INK, r=2),
-           # the key safe (330,250,140,220)
-           box(330, L(250), 140, 220, mix(DUSK, MIST, .35), 8), rect(352, L(272), 96, 44, INK, True, 4),
-           "".join(rect(356 + i * 32, L(326), 24, 18, CREAM, True, 3, 2) for i in range(3)),
-           rect(360, L(364), 80, 12, INK, r=3), rect(350, L(410), 100, 44, mix(DUSK, INK, .3), True, 4)]
-    door12 = [rect(90, L(120), 220, 520, "#F6DFA4", r=2),
-              rect(90, L(120), 220, 520, "none", True, 2),
-              rect(110, L(300), 180, 12, WOOD, r=2), rect(130, L(250), 40, 50, mix(WOOD, CREAM, .3)),
-              rect(190, L(230), 50, 70, mix(SAGE, CREAM, .3)),
-              rect(100, L(520), 200, 120, mix(WOOD, CREAM, .4), r=0),
-              poly([(90, L(120)), (40, L(150)), (40, L(610)), (90, L(640))], SAGE, True),
-              glint(50, L(160), 14)]
+    from things.shop import safe_in_corner, SCREEN, KEY_SPOT, CARD_SLOT_SPOT, KEYPAD_AT
+    idx12 = ViewIndex(12)
+    wall12 = rect(0, 0, 540, 640, K.lit_v(mix(CREAM, MIST, .2)), r=0) + rect(0, 588, 540, 52, K.lit_v(WOOD), r=0) + rect(0, 588, 540, 8, dark(WOOD), r=0)
+    corner = idx12.add(put("staffcorner", "corner"), "bg012")
+    b12 = [wall12, str(corner)]
+    sat, ss = safe_in_corner()
+
+    def in_safe(name, oid, variant=None, fit=None):
+        """A drawing of the key safe's own coordinates placed on the safe of the corner."""
+        if fit is not None:
+            m = put(name, variant=variant, fit=fit)
+            return put(name, oid, variant=variant, **compose((sat, ss), (m.at, m.s)))
+        return put(name, oid, variant=variant, at=sat, s=ss)
+    door12 = put("staffdoor", "dooropen", variant="open")
+    safe_objs = [placed_obj(Obj, idx12, "Screen", in_safe("keysafe.screen", "screen"), "bg012_screen", flags=(["FLAG_ID_BG013_SET_ITEM"], [])),
+                 placed_obj(Obj, idx12, "Keypad", in_safe("lock.keypad", "keypad", fit=KEYPAD_AT), "bg012_keypad", flags=(["FLAG_ID_CLEAR"], [])),
+                 placed_obj(Obj, idx12, "Tray", put("keysafe.tray", "tray", at=sat, s=ss), "bg012_tray", flags=(["FLAG_ID_BG013_OPEN"], ["FLAG_ID_BG013_ITEM"]),
+                            children=[]),
+                 placed_obj(Obj, idx12, "GateKey", in_safe("item.001", "key", fit=KEY_SPOT), "bg012_key", flags=(["FLAG_ID_BG013_OPEN"], ["FLAG_ID_BG013_ITEM"])),
+                 placed_obj(Obj, idx12, "SlotCard", in_safe("item.019", "slotcard", fit=CARD_SLOT_SPOT), "bg012_card", flags=(["FLAG_ID_BG013_OPEN2"], ["FLAG_ID_BG013_ITEM2"]))]
     a12, c12 = controller({"Start": (1.0, [T("Door", "active", (0, True)), T("Door", "alpha", (0, 0), (0.8, 1))], [], False)},
                           "Staff door: swings open on arrival after the key was turned.")
-    v.append(dict(no=12, cls="BG012", title="Staff door", nav=(0, 0, 102), backdrop="".join(b12),
+    v.append(dict(no=12, cls="BG012", title="Staff door", nav=(0, 0, 102), backdrop="".join(b12), index=idx12,
                   fields={"m_door": "./Door"},
-                  objects=[Obj("Door", (30, L(110), 290, 536), "".join(door12))],
-                  hotspots=[(0, 90, 120, 220, 520), (1, 330, 250, 140, 220)], anim=a12, anim_comment=c12))
+                  objects=[placed_obj(Obj, idx12, "Door", door12, "bg012_door")] + safe_objs,
+                  hotspots=[(0, *idx12.hot("Hotspot0", "corner.door", [16, 89])), (1, *idx12.hot("Hotspot1", "corner.safe", [13]))],
+                  anim=a12, anim_comment=c12))
 
     # ---------------------------------------------------------------- view 13, the key safe
-    g = mix(DUSK, MIST, .35)
-    b13 = [wall(mix(CREAM, MIST, .2), WOOD, 600),
-           rect(130, L(100), 280, 520, g, True, 12), rect(130 + 172, L(104), 104, 512, dark(g), r=8),
-           rect(130, L(100), 280, 520, "none", True, 12), glint(142, L(112), 40),
-           rect(170, L(150), 200, 100, INK, True, 6),
-           "".join(box(180 + i * 64, L(262), 52, 40, CREAM, 6) for i in range(3)),
-           "".join(circle(206 + i * 64, L(282), 6, [CBLU, CRED, CYEL][i], True, 2) for i in range(3)),
-           rect(200, L(356), 140, 28, INK, True, 6), rect(210, L(366), 120, 8, mix(INK, DUSK, .4), r=2),
-           rect(180, L(470), 180, 110, dark(g, .85), True, 6), rect(188, L(480), 164, 30, g, True, 4),
-           glint(190, L(482), 24),
-           # Wren's crayon poster (400,200,120,260)
-           rect(400, L(200), 120, 260, WHITE, True, 2),
-           circle(460, L(260), 28, CYEL), star(430, L(340), 14, CRED, False), heart(488, L(350), 12, CPNK, False),
-           path(f"M414,{L(420)} q20,-20 40,0 t40,0", stroke=CBLU, sw=4), glint(406, L(206), 18)]
-    gamen = rect(170, L(150), 200, 100, "#E9F2C8", True, 6) + "".join(rect(190 + i * 60, L(176), 42, 48, WHITE, True, 4) for i in range(3))
-    key13 = rect(180, L(470), 180, 110, mix(INK, DUSK, .5), True, 6) + circle(226, L(525), 20, "none", False, 0,
-                                                                           f' stroke="{mix(INK, DUSK, .1)}" stroke-width="9"') + \
-        rect(244, L(520), 90, 12, mix(INK, DUSK, .1), r=3) + rect(310, L(530), 10, 20, mix(INK, DUSK, .1), r=2) + \
-        rect(326, L(530), 8, 14, mix(INK, DUSK, .1), r=2) + glint(214, L(506), 14)
-    card13 = heron_card(236, L(300), 68, 70)
+    idx13 = ViewIndex(13)
+    b13 = [wall(mix(CREAM, MIST, .2), WOOD, 600), str(idx13.add(put("keysafe", "safe"), "bg013")),
+           str(idx13.add(put("poster.parade", "poster", fit=(414, 150, 120, 240), align="center"), "bg013"))]
+    gamen = put("keysafe.screen", "screen")
+    keypad = put("lock.keypad", "keypad", fit=KEYPAD_AT)
+    tray13 = put("keysafe.tray", "tray")
+    key13 = put("item.001", "key", fit=KEY_SPOT)
+    card13 = put("item.019", "card", fit=CARD_SLOT_SPOT)
+    slotcard = put("item.017", "tillcard", fit=(230, 262, 80, 60), align="center")
     a13, c13 = controller({
-        "Start2": (1.0, [T("SlotCard", "active", (0, True), (1.0, False)),
+        "Start2": (1.0, [T("SlotCard", "active", (0, True), (0.9, False)),
                          T("SlotCard", "offset", (0, [0, -60]), (0.6, [0, 0])),
                          T("Gamen", "active", (0.6, True)), T("Gamen", "alpha", (0.6, 0), (1.0, 1))], [], False),
         "Start3": (1.0, [T("Key", "active", (0.3, True)), T("Key", "offset", (0.3, [0, 30]), (0.5, [0, 0])),
                          T("Key", "alpha", (0.3, 0), (0.5, 1))], [{"time": 0.5, "method": "OnPutSe"}], False),
         "Start4": (0.8, [T("Card", "active", (0, True)), T("Card", "offset", (0, [0, -24]), (0.6, [0, 0]))], [], False),
     }, "Key safe: the till card goes in and the screen wakes; the tray drops the gate key; the slot pushes out a card.")
-    v.append(dict(no=13, cls="BG013", title="Key safe", nav=(0, 0, 12), backdrop="".join(b13),
+    idx13.add(tray13, "bg013_key", node="Key")
+    o_key = Obj("Key", crop((160, 400, 220, 160)), str(tray13) + str(key13), key="bg013_key")
+    idx13.add(key13, "bg013_key", node="Key")
+    v.append(dict(no=13, cls="BG013", title="Key safe", nav=(0, 0, 12), backdrop="".join(b13), index=idx13,
                   fields={"m_key": "./Key", "m_gamen": "./Gamen", "m_card": "./Card"},
-                  objects=[Obj("Gamen", (168, L(148), 204, 104), gamen), Obj("Key", (178, L(468), 184, 114), key13),
-                           Obj("Card", (230, L(296), 80, 80), card13),
-                           Obj("SlotCard", (230, L(330), 80, 60), rect(236, L(336), 68, 46, GOLD, True, 4) +
-                               rect(244, L(348), 30, 8, CREAM, r=2))],
-                  hotspots=[(0, 160, 140, 220, 170), (1, 400, 200, 120, 260), (2, 200, 340, 140, 60), (3, 180, 470, 180, 110)],
+                  objects=[placed_obj(Obj, idx13, "Gamen", gamen, "bg013_gamen"),
+                           placed_obj(Obj, idx13, "Keypad", keypad, "bg013_keypad", flags=(["FLAG_ID_CLEAR"], [])),
+                           o_key, placed_obj(Obj, idx13, "Card", card13, "bg013_card"),
+                           placed_obj(Obj, idx13, "SlotCard", slotcard, "bg013_slotcard")],
+                  hotspots=[(0, *idx13.hot("Hotspot0", "safe.panel", [14, 103])), (1, *idx13.hot("Hotspot1", "poster", [15])),
+                            (2, *idx13.hot("Hotspot2", "safe.slot", [])), (3, *idx13.hot("Hotspot3", "safe.tray", []))],
                   anim=a13, anim_comment=c13))
 
     # ---------------------------------------------------------------- view 16, the staff door lock
-    b16 = [rect(0, 0, 540, 640, SAGE, r=0), planks(0, 0, 540, 640, SAGE, 4),
-           rect(200, L(110), 140, 90, GOLD, True, 8), heron(270, L(160), 60, CREAM),
-           box(160, L(240), 220, 270, GOLD, 18), rect(180, L(260), 180, 230, mix(GOLD, CREAM, .25), True, 14),
-           circle(270, L(340), 34, INK), poly([(250, L(350)), (290, L(350)), (302, L(450)), (238, L(450))], INK),
-           glint(176, L(252), 40)]
-    a16, c16 = controller({"Start": (1.0, [T("Key", "active", (0, True), (1.0, False)), T("Key", "scale", (0, [1, 1]), (0.7, [-1, 1]))], [], False)},
+    idx16 = ViewIndex(16)
+    b16 = [rect(0, 0, 540, 640, K.lit_v(SAGE), r=0), planks(0, 0, 540, 640, SAGE, 4), str(idx16.add(put("staffdoor.lock", "lock"), "bg016"))]
+    a16, c16 = controller({"Start": (1.0, [T("Key", "active", (0, True), (0.9, False)), T("Key", "scale", (0, [1, 1]), (0.7, [-1, 1]))], [], False)},
                           "Staff door lock: the storeroom key turns.")
-    key16 = rect(262, L(250), 16, 120, mix(GOLD, INK, .15), True, 4) + circle(270, L(236), 26, mix(GOLD, INK, .15), True) + circle(270, L(236), 10, SAGE, True, 2)
-    v.append(dict(no=16, cls="BG016", title="Staff door lock", nav=(0, 0, 12), backdrop="".join(b16),
-                  objects=[Obj("Key", (230, L(200), 80, 180), key16)],
-                  hotspots=[(None, 170, 250, 200, 250)], anim=a16, anim_comment=c16))
+    key16 = put("item.002", "key", fit=(220, 190, 100, 170), align="center")
+    v.append(dict(no=16, cls="BG016", title="Staff door lock", nav=(0, 0, 12), backdrop="".join(b16), index=idx16,
+                  objects=[placed_obj(Obj, idx16, "Key", key16, "bg016_key")],
+                  hotspots=[(None, *idx16.hot("Hotspot", "lock.keyhole", [12], grow=200))], anim=a16, anim_comment=c16))
 
     # ---------------------------------------------------------------- view 19, crossing, paddock side
     b19 = [yard_sky(), boardwalk(L(500)),
