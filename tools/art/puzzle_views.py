@@ -472,6 +472,116 @@ def v103():
     idx.write(ROOT)
 
 
+# ---------------------------------------------------------------- the den's switch box, tin bird and blocks
+
+PRINTS = ["icon.fish", "icon.frog", "icon.bird", "icon.flower", "icon.snail"]
+
+
+def den_wall():
+    return [rect(0, 0, W, H, lit_v("#8A7460"), 0, False), boards(0, 0, W, H, "#8A7460", 8, vertical=True, seed=37)]
+
+
+@view(50)
+def v050():
+    t = Template(50, "Switch box", "BG050", (0, 0, 49))
+    idx = ViewIndex(50)
+    sb = idx.add(put("switchbox", "box"), "bg050")
+    write_svg(ROOT, "bg050", den_wall() + [sb])
+    t.pic("Backdrop", "bg050")
+    parts = ["window%d" % i for i in range(4)]
+    w, h = inner(sb.parts["window0"])[2:]
+    keys = []
+    for j, icon in enumerate(PRINTS):
+        key = "bg050_c%d" % j
+        choice_svg(key, icon, w, h, pad=6)
+        keys.append(key)
+    windows(t, idx, sb, "Window%d", parts, keys)
+    t.fields["m_img"] = ["BG050/Window%d" % i for i in range(4)]
+    hotspots(t, idx, "box", parts)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+EGGS = ["icon.egg_white", "icon.egg_speckled", "icon.egg_blue", "icon.egg_brown"]
+
+
+@view(56)
+def v056():
+    from things.den import bird_on, EGG_AT_BEAK
+    t = Template(56, "Tin bird", "BG056", (0, 0, 49), {"m_img": ["BG056/Egg%d" % i for i in range(4)]})
+    idx = ViewIndex(56)
+    box = idx.add(put("switchbox", "box", at=(60, 300), s=0.9), "bg056", bleed="the switch box's top, close up: the rest is below the view")
+    bird = idx.add(put("thing.tinbird", "bird", **bird_on(box)), "bg056")
+    write_svg(ROOT, "bg056", den_wall() + [soft_shadow(box.at[0] + 260 * box.s, box.at[1] + 140 * box.s, 120, 10, 0.35), box, bird])
+    t.pic("Backdrop", "bg056")
+    (bx, by), bs = bird.at, bird.s
+    ex, ey, ew, eh = EGG_AT_BEAK
+    er = (round(bx + ex * bs), round(by + ey * bs), round(ew * bs), round(eh * bs))
+    for i, icon in enumerate(EGGS):
+        key = "bg056_egg%d" % i
+        write_svg(ROOT, key, [put(icon, fit=(0, 0, er[2], er[3]), align="center")], w=er[2], h=er[3])
+        t.pic("Egg%d" % i, key, er, active=False)
+    r = idx.hot("Hotspot", "bird", pad=0)
+    t.hotspot("Hotspot", r, None)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
+ANIMALS = ["icon.frog", "icon.duck", "icon.heron", "icon.otter", "icon.snail"]
+
+
+@view(55)
+def v055():
+    from things.den import BLOCK_AT, NICHE, HASAMI_SPOT
+    fields = {"m_animalImg": ["BG055/Block%d" % i for i in range(5)], "m_upBox": ["BG055/Up%d" % i for i in range(5)],
+              "m_non": "BG055/Niche", "m_hasami": "BG055/Niche/Hasami", "m_card": "BG055/Niche/Card", "m_cardBox": "BG055/Niche/CardBox"}
+    t = Template(55, "Painted blocks", "BG055", (0, 0, 48), fields)
+    idx = ViewIndex(55)
+    wall = [rect(0, 0, W, H, lit_v(mix(WOOD, MIST, 0.25)), 0, False), boards(0, 0, W, H, mix(WOOD, MIST, 0.25), 7, vertical=True, seed=41)]
+    shelf = idx.add(put("blockshelf", "shelf"), "bg055")
+    write_svg(ROOT, "bg055", wall + [shelf])
+    t.pic("Backdrop", "bg055")
+    write_svg(ROOT, "bg055_block", [put("block")], w=78, h=150)
+    for i, (x, y, w, h) in enumerate(BLOCK_AT):
+        # a lifted block: the wall behind where it stood, the block raised above its place
+        patch = f'<g transform="translate({-x} {-(y - 40)})">' + "".join(wall) + "</g>"
+        write_svg(ROOT, "bg055_up%d" % i, [patch, soft_shadow(39, 186, 30, 4, 0.25), put("block")], w=78, h=190)
+    for j, icon in enumerate(ANIMALS):
+        write_svg(ROOT, "bg055_a%d" % j, [put(icon, fit=(2, 4, 50, 50), align="center")], w=54, h=58)
+    for i, (x, y, w, h) in enumerate(BLOCK_AT):
+        b = t.pic("Block%d" % i, "bg055_block", (x, y, w, h))
+        for j in range(5):
+            t.pic("A%d" % j, "bg055_a%d" % j, (x + 12, y + 50, 54, 58), active=(j == 0), parent=b)
+    for i, (x, y, w, h) in enumerate(BLOCK_AT):
+        u = t.pic("Up%d" % i, "bg055_up%d" % i, (x, y - 40, w, h + 40), active=False)
+        for j in range(5):
+            t.pic("A%d" % j, "bg055_a%d" % j, (x + 12, y + 10, 54, 58), active=(j == 0), parent=u)
+    opened = put("blockshelf", "niche", variant="open")
+    nx, ny, nw, nh = NICHE
+    r = crop_svg("bg055_niche", opened, (nx - 12, ny - 12, nw + 48, nh + 24))
+    idx.add(opened, "bg055_niche", node="Niche", parts=False)
+    niche = t.pic("Niche", "bg055_niche", r, active=False)
+    hs = put("item.003", "hasami", fit=HASAMI_SPOT, align="center")
+    crop_svg("bg055_hasami", hs, grow_box(hs.box, 2))
+    idx.add(hs, "bg055_hasami", node="Niche/Hasami")
+    t.pic("Hasami", "bg055_hasami", tuple(round(v) for v in grow_box(hs.box, 2)), parent=niche)
+    cd = put("item.019", "card", fit=(nx + 60, ny + 14, 80, 96), align="center")
+    crop_svg("bg055_card", cd, grow_box(cd.box, 2))
+    idx.add(cd, "bg055_card", node="Niche/Card")
+    t.pic("Card", "bg055_card", tuple(round(v) for v in grow_box(cd.box, 2)), active=False, parent=niche)
+    cb = put("cardbox", "cardbox", fit=(nx + 30, ny + 10, 140, 100), align="center")
+    crop_svg("bg055_cardbox", cb, grow_box(cb.box, 2))
+    idx.add(cb, "bg055_cardbox", node="Niche/CardBox")
+    t.pic("CardBox", "bg055_cardbox", tuple(round(v) for v in grow_box(cb.box, 2)), active=False, parent=niche)
+    rr = idx.hot("Hotspot0", "shelf.niche", pad=0)
+    t.hotspot("Hotspot0", rr, 0)
+    for i in range(5):
+        rr = idx.hot("Hotspot%d" % (i + 1), "shelf.block%d" % i, pad=0, grow=64)
+        t.hotspot("Hotspot%d" % (i + 1), rr, i + 1)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
 def main():
     global ROOT
     args = sys.argv[1:]

@@ -157,11 +157,17 @@ class ViewIndex:
     def box(self, obj):
         return tuple(self.objects[obj]["box"])
 
-    def hot(self, node, obj, opens=(), pad=6, grow=GOOD_TAP, within=None):
+    def hot(self, node, obj, opens=(), pad=6, grow=GOOD_TAP, within=None, also=()):
         """The rectangle (screen pixels) of the hotspot `node` standing on object `obj`: the
         object's box with a small margin, grown towards `grow` pixels each way and kept inside
-        `within` (default the view area). `opens` lists the views it can lead to."""
+        `within` (default the view area). `opens` lists the views it can lead to; `also` names
+        objects shown on it at other times (the tin bird on the switch box), which it covers too."""
         x, y, w, h = self.box(obj)
+        for o in also:
+            ax, ay, aw, ah = self.box(o)
+            x1, y1 = max(x + w, ax + aw), max(y + h, ay + ah)
+            x, y = min(x, ax), min(y, ay)
+            w, h = x1 - x, y1 - y
         x, y, w, h = x - pad, y - pad, w + 2 * pad, h + 2 * pad
         if w < grow:
             x -= (grow - w) / 2; w = grow
@@ -171,7 +177,10 @@ class ViewIndex:
         x0, y0 = max(x, lx), max(y, ly)
         x1, y1 = min(x + w, lx + lw), min(y + h, ly + lh)
         r = (round(x0), round(y0), round(x1 - x0), round(y1 - y0))
-        self.hotspots.append({"node": node, "object": obj, "opens": sorted(set(opens)), "rect": list(r)})
+        entry = {"node": node, "object": obj, "opens": sorted(set(opens)), "rect": list(r)}
+        if also:
+            entry["also"] = list(also)
+        self.hotspots.append(entry)
         return r
 
     def write(self, root):

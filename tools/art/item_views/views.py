@@ -324,57 +324,52 @@ def ALL(Obj):
                   hotspots=[(None, 80, 220, 380, 380)], anim=a21, anim_comment=c21))
 
     # ---------------------------------------------------------------- view 48, crossing, boathouse side
-    b48 = [yard_sky(), boardwalk(L(520)),
-           rect(290, L(110), 250, 540, mix(WOOD, MIST, .3), r=0),
-           poly([(280, L(120)), (420, L(40)), (540, L(100)), (540, L(130))], mix(MARSH, MIST, .2)),
-           planks(290, L(130), 250, 520, mix(WOOD, MIST, .3), 6),
-           # block shelf (300,150,200,120)
-           rect(300, L(240), 200, 16, WOOD, True, 3)]
-    for i, c in enumerate((CRED, CYEL, CGRN, CBLU, CORG)):
-        x = 316 + i * 36
-        b48.append(rect(x, L(180), 30, 56, c, True, 4))
-    b48 += [glint(304, L(178), 30),
-            # boathouse door ajar (300,300,170,330)
-            rect(300, L(300), 170, 330, mix(INK, DUSK, .3), True, 4), poly([(300, L(300)), (380, L(310)), (380, L(620)), (300, L(630))], WOOD, True),
-            planks(300, L(304), 80, 320, WOOD, 2), glint(310, L(316), 24)]
-    crate48 = crate(80, L(330), 200, 260)
-    end48 = bunting(L(140), 290, 540, 14, 7) + flag(420, L(20), 50)
+    from things.landscape import sky_and_marsh, ground, water as water_band, boardwalk as walk, tufts
+    from things.den import bird_on
+    idx48 = ViewIndex(48)
+    b48 = [sky_and_marsh(230, 48), ground(230), water_band(470, 640),
+           path("M0,470 C120,460 230,500 300,520 L300,640 L0,640 Z", K.linear([(0, mix(K.GRASS, MIST, .2)), (1, dark(K.GRASS, .9))])),
+           walk((40, 330), (150, 240), 640, 300), tufts(0, 60, 480, 6, seed=48),
+           str(idx48.add(put("boathouse", "boathouse"), "bg048", bleed="the boathouse runs on past the view's right edge"))]
+    crate48 = put("crate", "crate", fit=(76, 300, 220, 222))
+    end48 = bunting(L(140), 290, 540, 14, 7) + flag(418, -40, 50)
     a48, c48 = controller({"Start": (1.4, [T("Crate", "offset", (0, [0, 0]), (0.3, [0, 8]), (1.4, [-380, 8])),
-                                           T("Crate", "active", (1.4, False))], [], False)},
+                                           T("Crate", "active", (1.35, False))], [], False)},
                           "Crossing, boathouse side: the crate tipped onto the trolley and wheeled off.")
-    v.append(dict(no=48, cls="BG048", title="Crossing, boathouse side", nav=(0, 0, 31), backdrop="".join(b48),
+    v.append(dict(no=48, cls="BG048", title="Crossing, boathouse side", nav=(0, 0, 31), backdrop="".join(b48), index=idx48,
                   fields={"m_box": "./Crate", "m_endImg": "./EndImg"},
-                  objects=[Obj("Crate", (70, L(326), 220, 268), crate48, True), Obj("EndImg", (0, 0, 540, 640), end48)],
-                  hotspots=[(0, 80, 330, 200, 260), (1, 300, 150, 200, 120), (2, 300, 300, 170, 330)], anim=a48, anim_comment=c48))
+                  objects=[placed_obj(Obj, idx48, "Crate", crate48, "bg048_crate", active=True),
+                           Obj("EndImg", (0, 0, 540, 640), end48)],
+                  hotspots=[(0, *idx48.hot("Hotspot0", "crate", [81])), (1, *idx48.hot("Hotspot1", "boathouse.shelf", [55])),
+                            (2, *idx48.hot("Hotspot2", "boathouse.door", [49]))], anim=a48, anim_comment=c48))
 
     # ---------------------------------------------------------------- view 49, Wren's den
+    idx49 = ViewIndex(49)
     dim = lambda c: mix(c, INK, .35)
-    b49 = [rect(0, 0, 540, 640, dim(WOOD), r=0), planks(0, 0, 540, 640, dim(WOOD), 8),
-           rect(0, 470, 540, 170, dim(WOODD), r=0), ellipse(200, 560, 160, 40, dim(CPNK)),
-           ellipse(120, 510, 80, 56, dim(SAGE)), circle(270, 330, 50, dim(MIST), True), line(220, 330, 320, 330, INK, 3),
-           rect(40, 380, 150, 12, dim(WOODD), r=2), rect(70, 340, 70, 40, dim(GOLD), r=4),
-           rect(92, 350, 26, 22, dim(CREAM), r=2), rect(96, 344, 18, 6, dim(CREAM), r=2)]
+    b49 = [rect(0, 0, 540, 640, K.lit_v(dim(WOOD)), r=0), boards(0, 0, 540, 470, dim(WOOD), 8, vertical=True, seed=49),
+           rect(0, 470, 540, 170, K.lit_v(dim(WOODD)), r=0), ellipse(200, 560, 160, 40, dim(CPNK)),
+           ellipse(120, 510, 80, 56, dim(SAGE), True), circle(270, 330, 50, K.lit(dim(MIST)), True), line(220, 330, 320, 330, INK, 3),
+           line(270, 280, 270, 380, INK, 3),
+           rect(40, 380, 150, 12, dim(WOODD), r=2), rect(70, 338, 70, 42, K.lit(dim(GOLD)), True, 4),
+           str(put("icon.cup", fit=(92, 344, 26, 26), align="center"))]
     for i in range(4):
-        x = 40 + i * 115
-        b49 += [rect(x, L(140), 105, 130, WOOD, True, 3), rect(x + 10, L(150), 85, 110, WHITE, r=2), glint(x + 4, L(144), 20)]
-    b49 += [circle(92, L(205), 24, CYEL), ellipse(207, L(205), 34, 18, MIST), ellipse(192, L(196), 18, 14, MIST),
-            star(322, L(205), 28, CYEL, False), path(f"M432,{L(180)} a26,26 0 1,0 20,44 a20,20 0 1,1 -20,-44 Z", GOLD),
-            # switch box (360,380,130,170)
-            box(370, L(400), 110, 140, mix(DUSK, MIST, .2), 8)]
-    for i, c in enumerate((CRED, CYEL, CGRN, CBLU)):
-        b49.append(circle(398 + (i % 2) * 54, L(440) + (i // 2) * 56, 16, c, True))
+        b49.append(str(idx49.add(put("wrendrawing.%d" % (i + 1), "drawing%d" % i, fit=(40 + i * 115, 72, 105, 140), align="center"), "bg049")))
+    box49 = idx49.add(put("switchbox", "switchbox", fit=(360, 370, 130, 110)), "bg049")
+    b49.append(str(box49))
     lights49 = rect(0, 0, 540, 640, "#FFE9A8", r=0, extra=' fill-opacity="0.28"') + "".join(
-        circle(30 + i * 52, 30 + (i % 2) * 10, 7, CYEL, True, 2) for i in range(11))
-    end49 = lights49 + bunting(80, 0, 540, 16, 11) + \
-        ellipse(425, L(385), 30, 18, mix(DUSK, MIST, .1), True) + circle(445, L(365), 12, mix(DUSK, MIST, .1), True) + \
-        poly([(455, L(365)), (472, L(368)), (455, L(372))], CYEL, True, 2) + circle(447, L(362), 3, INK)
+        circle(30 + i * 52, 16 + (i % 2) * 6, 6, CYEL, True, 2) for i in range(11))
+    bird49 = put("thing.tinbird", "bird", **bird_on(box49))
+    idx49.add(bird49, "bg049_endimg", node="EndImg")
+    end49 = lights49 + bunting(34, 0, 540, 8, 11) + str(bird49)
     a49, c49 = controller({"Start": (1.2, [T("Lights", "active", (0.2, True)), T("Lights", "alpha", (0.2, 0), (0.4, 1), (0.5, 0.3), (0.8, 1))], [], False)},
                           "Wren's den: the switch clicks and the lamps and fairy lights come on.")
-    v.append(dict(no=49, cls="BG049", title="Wren's den", nav=(0, 0, 48), backdrop="".join(b49),
+    hs49 = [(0, *idx49.hot("Hotspot0", "switchbox", [50, 56], also=["bird"]))]
+    for i in range(4):
+        hs49.append((i + 1, *idx49.hot("Hotspot%d" % (i + 1), "drawing%d" % i, [51 + i], pad=2)))
+    v.append(dict(no=49, cls="BG049", title="Wren's den", nav=(0, 0, 48), backdrop="".join(b49), index=idx49,
                   fields={"m_endImg": "./EndImg"},
                   objects=[Obj("Lights", (0, 0, 540, 640), lights49), Obj("EndImg", (0, 0, 540, 640), end49)],
-                  hotspots=[(0, 360, 380, 130, 170), (1, 40, 140, 105, 130), (2, 155, 140, 105, 130), (3, 270, 140, 105, 130), (4, 385, 140, 105, 130)],
-                  anim=a49, anim_comment=c49))
+                  hotspots=hs49, anim=a49, anim_comment=c49))
 
     # ---------------------------------------------------------------- views 57 and 58, sticker boxes
     seal57 = rect(170, L(300), 200, 200, CREAM, True, 6) + sticker(270, L(400), 70)

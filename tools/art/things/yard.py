@@ -50,5 +50,7 @@ def tinbird(v):
     return (ellipse(48, 60, 34, 24, lit("#B8C6CC"), True, 3) + circle(76, 38, 16, lit("#B8C6CC"), True, 3)
             + poly([(90, 36), (100, 42), (90, 46)], lit(GOLD), True, 2) + circle(79, 35, 3, INK, False)
             + path("M22,56 Q40,36 60,56", "none", True, 3) + line([(14, 54), (2, 46)], INK, 4)
+            # the wind-up key in its back
+            + line([(40, 38), (40, 26)], INK, 3) + ellipse(32, 22, 8, 5, lit(GOLD), True, 2) + ellipse(48, 22, 8, 5, lit(GOLD), True, 2)
             + line([(40, 84), (40, 96)], INK, 3) + line([(56, 84), (56, 96)], INK, 3)
             + rect(20, 94, 60, 6, lit(GOLD), 3, True, 2))
