@@ -573,74 +573,57 @@ def jar(x, y, w, h, sign=None):
 
 
 def v062():
-    L = {}
-    it = [planks(0, 0, W, H, "#8E6A49", WOODD, 9)]
-    it.append(poly([(0, 0), (540, 0), (540, 40), (0, 40)], MARSH, False))
-    x, y, w, h = hot_box(80, 150, 380, 130)
-    it.append(rect(x, y + h - 20, w, 18, WOOD, 3))
-    for i in range(4):
-        jx = x + 20 + i * 90
-        it.append(rect(jx, y + 20, 70, h - 40, "#D7E3E6", 12) + rect(jx + 8, y + 6, 54, 20, WOOD, 4) + rect(jx + 10, y + 34, 8, h - 70, WHITE, 4, False))
-    it.append(glint(x + 6, y + h - 18, 24))
-    x, y, w, h = hot_box(100, 310, 200, 180)
-    it.append(rect(x, y, w, h, WOOD, 6) + rect(x + 10, y + 10, w - 20, h - 20, SLATE, 3, False))
-    it.append(line([(x + 24, y + 44), (x + 120, y + 44)], CHALK, 3) + line([(x + 24, y + 80), (x + 150, y + 80)], CHALK, 3) + line([(x + 24, y + 116), (x + 90, y + 116)], CHALK, 3))
-    it.append(glint(x + 8, y + 6))
-    x, y, w, h = hot_box(150, 520, 300, 130)
-    it.append(rect(x, y, w, h - 10, STONE, 10) + rect(x + 14, y + 12, w - 28, 34, WATER, 8, False))
-    for i, dx in enumerate((60, 120, 180, 240)):
-        it.append(ellipse(x + dx, y + 28, 16, 9, GOLD, True, 2) + circle(x + dx + 12, y + 18, 7, GOLD, True, 2))
-    it.append(glint(x + 8, y + 8, 24))
-    L["bg062"] = svg(it)
-    x, y, w, h = hot_box(100, 310, 200, 180)
-    L["bg062_end"] = svg([bunting(0, 36, 540, 36, 12, 18), rect(x + 6, y + 6, w - 12, h - 12, "none", 4, False, extra=f' stroke="{CARD}" stroke-width="5" stroke-dasharray="14 6"')])
+    idx = index(62)
+    shed = idx.add(put("pottingshed", "shed"), "bg062")
+    L = {"bg062": svg([shed])}
+    from viewart import fit_of, within
+    end = [bunting(0, 8, 540, 8, 12, 6),
+           put("blackboard", variant="wren", **within((shed.at, shed.s), fit_of("blackboard", (96, 240, 220, 200), variant="hattie")))]
+    L["bg062_end"] = svg(end)
+    hot(62, 0, "shed.shelf", [63])
+    hot(62, 1, "shed.blackboard", [68, 69])
+    hot(62, 2, "shed.trough", [70])
     return L
 
 
 def v063():
-    it = [planks(0, 0, W, H, "#8E6A49", WOODD, 9)]
-    it.append(rect(30, 500 - 60 + 4, 480, 26, WOOD, 4))
-    fns = [chalk_sun, chalk_cloud, chalk_star, chalk_moon]
-    fill = [ORANGE, "#D7E3E6", "#D9B45A", BLUE]
-    contents = [WOODD, STONE, CREAM, WHITE]
-    for i in range(4):
-        x, y, w, h = hot_box([60, 170, 280, 390][i], 250, 100, 250)
-        it.append(rect(x + 4, y + 40, w - 8, h - 44, "#D7E3E6", 16))
-        it.append(rect(x + 8, y + h - 110, w - 16, 100, contents[i], 12, False))
-        it.append(rect(x + 12, y + 16, w - 24, 30, WOOD, 6))
-        it.append(circle(x + w / 2, y + 31, 19, WHITE, True, 2))
-        it.append(fns[i](x + w / 2, y + 31, 7 if i == 0 else 10, INK, 2.5))
-        it.append(rect(x + 14, y + 56, 10, h - 130, WHITE, 5, False))
-        it.append(glint(x + 14, y + 18))
-    end = [line([(300, 384), (300, 410)], INK, 2), rect(272, 410, 56, 70, CARD, 6, True, 2.5)]
+    idx = index(63)
+    it = [rect(0, 0, W, H, lit_v("#7A5E45"), 0, False), boards(0, 0, W, H, "#7A5E45", 9, vertical=True, seed=62),
+          idx.add(put("jarshelf", "shelf"), "bg063")]
+    L = {"bg063": svg(it)}
+    # second stage: a red paper tag hanging from the shelf, with an abacus-bead pictogram (count)
+    tag = [line([(270, 520), (270, 556)], INK, 2), rect(236, 556, 68, 52, lit(CARD), 4, True, 2.5)]
     for r in range(2):
-        end.append(line([(280, 430 + r * 24), (320, 430 + r * 24)], HERON, 2))
-        for b in range(3):
-            end.append(circle(286 + b * 12, 430 + r * 24, 4, HERON, False))
-    return {"bg063": svg(it), "bg063_end": svg(end)}
+        tag.append(line([(246, 572 + r * 18), (294, 572 + r * 18)], CREAM, 2))
+        for k in range(3):
+            tag.append(circle(254 + k * 14, 572 + r * 18, 4.5, CREAM, False))
+    L["bg063_end"] = svg(tag)
+    for i in range(4):
+        hot(63, i, "shelf.jar%d" % i, [64 + i], pad=2)
+    return L
 
-
-# ---------------------------------------------------------------- 72, 78, 81, 82
 
 def v072():
-    it = outdoor_base(220, "s72")
-    it.append(rect(0, 250, W, 390, "#B7B29B", 0, False))
-    it.append(rect(40, 50, 320, 20, MARSH, 4) + rect(50, 68, 300, 470, "#7E9A78", 0, False))
-    it.append(rect(50, 68, 12, 470, MARSH, 2, False) + rect(338, 68, 12, 470, MARSH, 2, False))
-    x, y, w, h = hot_box(90, 150, 150, 200)
-    it.append(rect(x, y, w, h, WOOD, 6) + rect(x + 10, y + 10, w - 20, h - 20, CREAM, 3, False))
-    for r in range(5):
-        it.append(line([(x + 22, y + 34 + r * 30), (x + 50, y + 34 + r * 30)], INK, 3) + line([(x + 66, y + 34 + r * 30), (x + 110, y + 34 + r * 30)], DUSK, 3, "4 4"))
-    it.append(glint(x + 6, y + 6))
-    x, y, w, h = hot_box(80, 430, 250, 150)
-    it.append(rect(x, y + 20, w, 30, WOOD, 6) + rect(x, y + 60, w, 26, WOOD, 6) + rect(x + 20, y + 86, 16, 60, WOODD, 3) + rect(x + w - 36, y + 86, 16, 60, WOODD, 3))
-    it.append(glint(x + 8, y + 22, 24))
-    x, y, w, h = hot_box(330, 250, 135, 330)
-    it.append(rect(x + 44, y + 200, 46, h - 200, BRICK, 4) + rect(x + 10, y + 20, w - 20, 190, BRICK, 14))
-    it.append(rect(x + 30, y + 60, w - 60, 16, INK, 6, False) + rect(x + 34, y + 110, w - 68, 70, "#9C4532", 6, True, 2))
-    it.append(poly([(x + 10, y + 30), (x + w / 2, y), (x + w - 10, y + 30)], BRICK))
-    it.append(glint(x + 18, y + 28, 22))
-    return {"bg072": svg(it, sky_defs("s72")), "bg072_end": svg([bunting(40, 56, 360, 56, 8, 22)])}
+    from things.garden import book_in_shelter
+    from things.landscape import sky_and_marsh, ground
+    idx = index(72)
+    it = [sky_and_marsh(250, 72), ground(250), rect(0, 540, W, 100, lit_v("#CFC3A8"), 0, False),
+          "".join(line([(0, 560 + k * 26), (W, 560 + k * 26)], "#B9AD92", 2) for k in range(3))]
+    sh = idx.add(put("busshelter", "shelter"), "bg072")
+    it.append(sh)
+    L = {"bg072": svg(it)}
+    tw = put("book.twine", "twine", **book_in_shelter())
+    idx.add(tw, "bg072_twine", node="Twine/Picture")
+    L["bg072_twine"] = svg([tw])
+    EXTRA[72].append(flag_node("Twine", "bg072_twine", [], ["FLAG_ID_BOOK_HASAMI"]))
+    from viewart import fit_of, within
+    from things.garden import POST_IN_SHELTER
+    tag = put("prizepost.tag", **within(((0, 0), 1), fit_of("prizepost", POST_IN_SHELTER)))
+    L["bg072_end"] = svg([bunting(20, 44, 360, 44, 8, 12), tag])
+    hot(72, 0, "shelter.bench", [73])
+    hot(72, 1, "shelter.timetable", [74])
+    hot(72, 2, "shelter.post", [71])
+    return L
 
 
 def v078():

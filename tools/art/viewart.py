@@ -110,6 +110,19 @@ def put(name, oid=None, variant=None, at=None, s=1.0, fit=None, align="bottom"):
     return out
 
 
+def within(outer, inner):
+    """(at, s) of a drawing placed at `inner` (at, s) inside a drawing placed at `outer` (at, s)."""
+    (ox, oy), os_ = outer
+    (ix, iy), is_ = inner
+    return dict(at=(ox + ix * os_, oy + iy * os_), s=os_ * is_)
+
+
+def fit_of(name, fit, variant=None, align="bottom"):
+    """(at, s) that put(name, fit=...) would use."""
+    m = put(name, variant=variant, fit=fit, align=align)
+    return (m.at, m.s)
+
+
 def scaled(placed, name):
     """The box of a part of a placed drawing."""
     return placed.parts[name]

@@ -414,45 +414,40 @@ def ALL(Obj):
                   hotspots=[(0, 75, 160, 150, 330), (1, 200, 380, 150, 230), (2, 360, 180, 105, 300)], anim=a61, anim_comment=c61))
 
     # ---------------------------------------------------------------- view 71, the Prize Post
-    b71 = [rect(0, 0, 540, 640, mix(MARSH, MIST, .35), r=0), rect(0, 540, 540, 100, mix(CREAM, WOOD, .3), r=0),
-           rect(0, 0, 540, 40, MARSH, r=0),
-           box(190, L(170), 270, 430, BRICK, 30),
-           rect(200, L(200), 130, 120, "none", r=8), rect(215, L(236), 100, 24, INK, True, 6),
-           star(230, L(350), 16, CYEL), star(300, L(380), 12, CYEL), star(250, L(450), 14, CYEL),
-           rect(210, L(520), 120, 60, dark(BRICK), True, 8), rect(250, L(540), 40, 10, INK, r=3),
-           # side hatch (340,350,120,180)
-           rect(350, L(360), 100, 160, dark(BRICK, .85), True, 8), circle(432, L(440), 7, GOLD, True, 2), glint(356, L(366), 20),
-           # card rack (70,300,120,200)
-           circle(130, L(300), 6, INK), rect(80, L(320), 100, 170, WOOD, True, 6)]
-    for i in range(4):
-        b71.append(rect(90 + i * 4, L(340) + i * 6, 72, 100, CREAM, True, 3))
-    b71.append(glint(88, L(326), 22))
-    end71 = rect(364, L(380), 70, 46, RED, True, 4) + rect(386, L(388), 26, 30, CREAM, True, 2) + line(384, L(380), 374, L(360), INK, 2)
-    spark = "".join(line(265, L(180), 265 + dx, L(180) + dy, CYEL, 4) for dx, dy in ((-30, -30), (0, -42), (30, -30), (-40, 0), (40, 0)))
-    walkcard = rect(230, L(120), 70, 90, CREAM, True, 3) + "".join(circle(246 + i * 19, L(150), 8, RED, True, 2) for i in range(3))
-    conch71 = path(f"M240,{L(560)} C222,{L(590)} 244,{L(625)} 280,{L(622)} L306,{L(604)} C290,{L(584)} 282,{L(566)} 240,{L(560)} Z", mix(CPNK, CREAM, .4), True)
+    from things.garden import SLOT as PSLOT, RACK
+    idx71 = ViewIndex(71)
+    b71 = [rect(0, 0, 540, 640, K.lit_v(mix(MARSH, MIST, .35)), r=0), rect(0, 540, 540, 100, K.lit_v(mix(CREAM, WOOD, .3)), r=0),
+           rect(0, 0, 540, 40, MARSH, r=0), str(idx71.add(put("prizepost", "post"), "bg071"))]
+    end71 = put("prizepost.tag", "tag")
+    spark = "".join(line(265, 118, 265 + dx, 118 + dy, CYEL, 4) for dx, dy in ((-30, -30), (0, -42), (30, -30), (-40, 0), (40, 0)))
+    sx, sy, sw, sh = PSLOT
+    walkcard = put("item.004", "walkcard", fit=(sx + 10, sy - 86, sw - 20, 90), align="bottom")
+    conch71 = put("item.006", "conch", fit=(214, 470, 112, 80), align="center")
     a71, c71 = controller({"Start": (2.0, [T("WalkCard", "active", (0, True), (0.6, False)),
-                                           T("WalkCard", "offset", (0, [0, 0]), (0.6, [0, -83])),
+                                           T("WalkCard", "offset", (0, [0, 0]), (0.6, [0, -60])),
                                            T("Spark", "active", (0.7, True), (1.3, False)),
-                                           T("Conch", "active", (1.3, True), (2.0, False)),
+                                           T("Conch", "active", (1.3, True), (1.9, False)),
                                            T("Conch", "offset", (1.3, [0, 20]), (1.6, [0, 0]))],
                                           [{"time": 0.7, "method": "OnFireSe"}], False)},
                           "Prize Post: the walk card posted, a sparkler fizzes and the conch drops from the prize flap.")
-    v.append(dict(no=71, cls="BG071", title="Prize Post", nav=(0, 0, 72), backdrop="".join(b71),
+    v.append(dict(no=71, cls="BG071", title="Prize Post", nav=(0, 0, 72), backdrop="".join(b71), index=idx71,
                   fields={"m_endImg": "./EndImg"},
-                  objects=[Obj("EndImg", (360, L(356), 80, 74), end71), Obj("WalkCard", (226, L(116), 78, 98), walkcard),
-                           Obj("Spark", (215, L(130), 100, 60), spark), Obj("Conch", (216, L(552), 96, 76), conch71)],
-                  hotspots=[(0, 340, 350, 120, 180), (1, 70, 300, 120, 200), (2, 200, 200, 130, 120)], anim=a71, anim_comment=c71))
+                  objects=[placed_obj(Obj, idx71, "EndImg", end71, "bg071_endimg"), placed_obj(Obj, idx71, "WalkCard", walkcard, "bg071_walkcard"),
+                           Obj("Spark", (215, 68, 100, 60), spark), placed_obj(Obj, idx71, "Conch", conch71, "bg071_conch")],
+                  hotspots=[(0, *idx71.hot("Hotspot0", "post.hatch", [75])), (1, *idx71.hot("Hotspot1", "post.rack", [])),
+                            (2, *idx71.hot("Hotspot2", "post.slot", []))], anim=a71, anim_comment=c71))
 
     # ---------------------------------------------------------------- view 73, the bench with the book
-    b73 = [yard_sky(), rect(0, 470, 540, 170, mix(CREAM, WOOD, .3), r=0),
-           rect(40, L(380), 460, 40, mix(SAGE, MARSH, .4), r=6), rect(40, L(470), 460, 36, mix(SAGE, MARSH, .4), r=6),
-           rect(70, L(506), 20, 120, MARSH, r=3), rect(450, L(506), 20, 120, MARSH, r=3),
-           box(160, L(320), 220, 150, mix(CBLU, MIST, .3), 10), rect(160, L(440), 220, 30, CREAM, True, 6),
-           line(270, L(318), 270, L(472), GOLD, 6), line(158, L(400), 382, L(400), GOLD, 6), circle(270, L(400), 10, GOLD, True, 2),
-           star(210, L(360), 16, CYEL), heart(330, L(364), 14, CPNK)]
-    v.append(dict(no=73, cls="BG073", title="Bench with the book", nav=(0, 0, 72), backdrop="".join(b73),
-                  hotspots=[(None, 150, 300, 240, 200)]))
+    from things.garden import book_in_bench
+    from things.landscape import sky_and_marsh, ground
+    idx73 = ViewIndex(73)
+    b73 = [sky_and_marsh(250, 73), ground(250), rect(0, 470, 540, 170, K.lit_v(mix(CREAM, WOOD, .3)), r=0),
+           str(idx73.add(put("bench.book", "bench"), "bg073"))]
+    bat, bs = book_in_bench()
+    twine73 = put("book.twine", "twine", at=bat, s=bs)
+    v.append(dict(no=73, cls="BG073", title="Bench with the book", nav=(0, 0, 72), backdrop="".join(b73), index=idx73,
+                  objects=[placed_obj(Obj, idx73, "Twine", twine73, "bg073_twine", flags=([], ["FLAG_ID_BOOK_HASAMI"]))],
+                  hotspots=[(None, *idx73.hot("Hotspot", "bench.book", [], pad=10))]))
 
     # ---------------------------------------------------------------- view 76, the lane gate
     b76 = [sky(idn="s"), rect(0, L(480), 540, 220, mix(CREAM, WOOD, .25), r=0),
