@@ -227,161 +227,24 @@ def v022():
 
 # ---------------------------------------------------------------- East and West Marsh places
 
-def sign_post(x, base):
-    return rect(x - 5, base - 150, 10, 150, WOODD, 2) + poly([(x - 5, base - 140), (x + 60, base - 140), (x + 75, base - 125), (x + 60, base - 110), (x - 5, base - 110)], WOOD)
+def place_view(no, n):
+    """A place of a marsh map as its painted vignette: the place's picture in a painted frame with
+    its number plaque."""
+    idx = index(no)
+    items = [idx.add(put("place.%03d" % no, "place"), "bg%03d" % no)]
+    items.append(rect(0, 0, W, H, "none", 0, False, extra=f' stroke="{WOOD}" stroke-width="24"'))
+    items.append(rect(10, 10, W - 20, H - 20, "none", 14, False, extra=f' stroke="{WOOD}" stroke-width="12"'))
+    items.append(rect(5, 5, W - 10, H - 10, "none", 16, True, 3))
+    items.append(plaque(470, 570, n, 34))
+    return svg(items)
 
 
 def v023():
-    it = [reeds(20, 520, 520, 240, MARSH, 8, 5)]
-    it.append(sign_post(90, 560))
-    # bittern hiding among reeds
-    it.append(ellipse(300, 420, 34, 70, "#B58A55"))
-    for i in range(6):
-        it.append(line([(282 + i * 7, 375), (282 + i * 7, 470)], WOODD, 2))
-    it.append(poly([(300, 350), (318, 300), (322, 352)], GOLD, True, 2))
-    it.append(circle(306, 364, 4, INK, False))
-    it.append(reeds(230, 380, 540, 200, "#6F8A5E", 12, 9))
-    cape = [poly([(95, 420), (165, 428), (180, 470), (150, 500), (110, 480)], CARD, True, 2.5), line([(95, 420), (88, 410)], INK, 2)]
-    return {"bg023": svg(vignette(1, it, gid="s23"), sky_defs("s23")), "bg023_cape": svg(cape)}
+    return {"bg023": place_view(23, 1), "bg023_cape": svg([put("place.023.cape")])}
 
 
-def v024():
-    it = [rect(0, 360, W, 280, PEAT, 0, False)]
-    for i in range(4):
-        it.append(rect(40 + i * 120, 380 + (i % 2) * 60, 100, 160, "#5B4735", 4, False))
-    it.append(rect(262, 280, 12, 190, WOOD) + rect(238, 268, 60, 16, WOOD, 5) + path("M245,470 L290,470 L286,530 Q268,545 250,530 Z", STONE))
-    return {"bg024": svg(vignette(2, it, gid="s24"), sky_defs("s24"))}
-
-
-def v025():
-    it = []
-    it.append(rect(380, 250, 20, 200, WOODD, 3))
-    it.append(path("M120,430 L420,430 Q400,490 340,495 L190,495 Q140,490 120,430 Z", BRICK))
-    it.append(line([(150, 445), (400, 445)], WOODD, 3) + line([(220, 430), (220, 495)], WOODD, 3) + line([(320, 430), (320, 495)], WOODD, 3))
-    it.append(line([(410, 440), (390, 300)], GOLD, 2.5))
-    it.append(line([(200, 450), (110, 400)], WOOD, 5))
-    return {"bg025": svg(vignette(3, it, 360, "s25"), sky_defs("s25"))}
-
-
-def v026():
-    it = [ellipse(270, 520, 210, 110, "#7F9668", False)]
-    it.append(rect(250, 250, 40, 260, STONE, 6) + rect(190, 310, 160, 40, STONE, 6))
-    it.append(ellipse(220, 330, 24, 10, "#6F8A5E", False) + ellipse(275, 420, 14, 26, "#6F8A5E", False))
-    return {"bg026": svg(vignette(4, it, gid="s26"), sky_defs("s26"))}
-
-
-def v027():
-    it = [rect(0, 420, W, 220, "#97AA78", 0, False)]
-    it.append(ellipse(270, 420, 50, 60, "#A88A66"))
-    it.append(ellipse(270, 345, 30, 28, "#A88A66"))
-    it.append(ellipse(255, 290, 8, 36, "#A88A66", True, 2.5) + ellipse(283, 288, 8, 36, "#A88A66", True, 2.5))
-    it.append(circle(262, 340, 3.5, INK, False) + circle(282, 340, 3.5, INK, False))
-    it.append(reeds(40, 520, 560, 170, "#7E9A5E", 7, 21))
-    return {"bg027": svg(vignette(5, it, gid="s27"), sky_defs("s27"))}
-
-
-def v028():
-    it = [rect(0, 440, W, 200, WATER, 0, False)]
-    it.append(poly([(230, 470), (310, 470), (290, 230), (250, 230)], WOOD))
-    it.append(rect(215, 210, 110, 22, WOODD, 4))
-    import math
-    for i in range(4):
-        a = math.pi / 4 + i * math.pi / 2
-        it.append(line([(270, 180), (270 + math.cos(a) * 110, 180 + math.sin(a) * 110)], WOODD, 5))
-        it.append(poly([(270 + math.cos(a) * 40, 180 + math.sin(a) * 40), (270 + math.cos(a) * 110, 180 + math.sin(a) * 110),
-                        (270 + math.cos(a + 0.3) * 105, 180 + math.sin(a + 0.3) * 105), (270 + math.cos(a + 0.25) * 40, 180 + math.sin(a + 0.25) * 40)], CREAM, True, 2))
-    it.append(circle(270, 180, 10, WOODD))
-    it.append(nest(300, 206, 60, 18) + heron(300, 200, 0.7))
-    return {"bg028": svg(vignette(6, it, 440, "s28"), sky_defs("s28"))}
-
-
-def v029():
-    it = []
-    for x, h in ((110, 260), (220, 310), (340, 280), (440, 240)):
-        it.append(rect(x - 10, 520 - h + 60, 20, h - 40, PEAT, 4, False))
-        it.append(ellipse(x, 520 - h + 40, 70, 80, MARSH, False) + ellipse(x - 20, 520 - h + 70, 50, 50, "#3F573B", False))
-    return {"bg029": svg(vignette(7, it, 470, "s29"), sky_defs("s29"))}
-
-
-def v030():
-    it = [ellipse(260, 470, 200, 80, "#2E3330")]
-    it.append(ellipse(200, 455, 50, 10, "#46504A", False))
-    it.append(reeds(380, 520, 470, 160, MARSH, 8, 4))
-    it.append(nest(430, 420, 80, 22) + heron(430, 414, 0.85))
-    return {"bg030": svg(vignette(8, it, gid="s30"), sky_defs("s30"))}
-
-
-def v040():
-    it = [ellipse(250, 480, 210, 70, WATER, False)]
-    it.append(rect(330, 380, 60, 100, WOODD, 8) + ellipse(360, 380, 30, 10, WOOD))
-    it.append(nest(360, 372, 80, 22) + heron(360, 366, 0.9))
-    return {"bg040": svg(vignette(1, it, gid="s40"), sky_defs("s40"))}
-
-
-def v041():
-    it = [rect(0, 430, W, 210, WATER, 0, False)]
-    it.append(rect(150, 300, 24, 220, WOODD) + rect(366, 300, 24, 220, WOODD))
-    it.append(planks(174, 330, 192, 150, WOOD, WOODD, 5, False) + rect(174, 330, 192, 150, "none", 3))
-    it.append(rect(255, 250, 30, 80, WOODD, 3) + circle(270, 250, 20, "none", True, 5))
-    it.append(path("M80,520 Q120,480 160,520 Q120,560 80,520 Z", "none", True, 3) + line([(80, 500), (60, 540)], INK, 2))
-    return {"bg041": svg(vignette(2, it, 430, "s41"), sky_defs("s41"))}
-
-
-def v042():
-    it = [ellipse(270, 480, 150, 40, GRASS)]
-    it.append(rect(250, 300, 40, 180, WOODD, 10))
-    for a in (-60, -30, 0, 30, 60):
-        it.append(line([(270, 300), (270 + a * 2.2, 150 - abs(a))], MARSH, 6))
-    it.append(ellipse(270, 220, 150, 80, "#7E9A6A", False))
-    it.append(nest(270, 296, 80, 22) + heron(275, 290, 0.85))
-    return {"bg042": svg(vignette(3, it, 440, "s42"), sky_defs("s42"))}
-
-
-def v043():
-    it = [rect(0, 460, W, 180, WATER, 0, False)]
-    it.append(path("M80,470 Q150,300 270,290 Q400,300 460,470 Z", WOODD))
-    for x in (130, 200, 340, 410):
-        it.append(line([(x, 470), (x + 10, 380), (x - 5, 330)], WOOD, 6))
-    it.append(ellipse(270, 430, 60, 46, "#7A5A3C") + circle(250, 420, 5, INK, False) + circle(290, 420, 5, INK, False)
-              + ellipse(270, 440, 10, 7, INK, False) + circle(225, 395, 12, "#7A5A3C") + circle(315, 395, 12, "#7A5A3C"))
-    return {"bg043": svg(vignette(4, it, gid="s43"), sky_defs("s43"))}
-
-
-def v044():
-    it = [ellipse(270, 480, 230, 70, WATER, False)]
-    for i in range(6):
-        x = 330 - i * 40
-        it.append(path(f"M{x - 40 + i * 6},{480} Q{x},{330 + i * 20} {x + 40 - i * 6},{480}", "none", True, 2.5, ' stroke-dasharray="6 4"'))
-    for x, y in ((150, 490), (230, 510), (380, 500)):
-        it.append(ellipse(x, y, 26, 14, WOOD) + circle(x + 20, y - 14, 10, MARSH) + poly([(x + 28, y - 14), (x + 40, y - 11), (x + 28, y - 9)], GOLD, True, 1.5))
-    return {"bg044": svg(vignette(5, it, gid="s44"), sky_defs("s44"))}
-
-
-def v045():
-    it = [rect(0, 380, W, 260, WATER, 0, False)]
-    for x, y in ((140, 450), (300, 500), (420, 430), (220, 560)):
-        it.append(path(f"M{x},{y} L{x + 50},{y - 10} A50,22 0 1 1 {x + 50},{y + 10} Z", GREEN))
-    for x, y in ((150, 438), (310, 488), (430, 418)):
-        it.append(ellipse(x + 25, y, 22, 14, "#6FA060") + circle(x + 14, y - 12, 7, "#6FA060", True, 2) + circle(x + 36, y - 12, 7, "#6FA060", True, 2)
-                  + circle(x + 14, y - 12, 3, INK, False) + circle(x + 36, y - 12, 3, INK, False))
-    return {"bg045": svg(vignette(6, it, gid="s45"), sky_defs("s45"))}
-
-
-def v046():
-    it = [rect(160, 360, 220, 150, CREAM) + poly([(130, 370), (270, 240), (410, 370)], GOLD)]
-    it.append(rect(240, 420, 50, 90, WOODD, 4))
-    for x in (80, 430, 470):
-        it.append(rect(x - 14, 420, 28, 100, GOLD, 10) + line([(x - 14, 470), (x + 14, 470)], WOODD, 3))
-    return {"bg046": svg(vignette(7, it, gid="s46"), sky_defs("s46"))}
-
-
-def v047():
-    it = [rect(0, 460, W, 180, WATER, 0, False)]
-    it.append(path("M60,470 Q270,330 480,470 L480,490 Q270,360 60,490 Z", WOOD))
-    for x in range(110, 440, 45):
-        it.append(line([(x, 470 - 120 * (1 - ((x - 270) / 210) ** 2)), (x, 440 - 120 * (1 - ((x - 270) / 210) ** 2))], WOODD, 4))
-    it.append(rect(262, 240, 12, 120, INK, 3, False) + rect(248, 200, 40, 44, GOLD, 6) + poly([(244, 202), (268, 182), (292, 202)], INK))
-    return {"bg047": svg(vignette(8, it, gid="s47"), sky_defs("s47"))}
+for _no in list(range(24, 31)) + list(range(40, 48)):
+    globals()["v%03d" % _no] = (lambda no: (lambda: {"bg%03d" % no: place_view(no, no - 22 if no < 40 else no - 39)}))(_no)
 
 
 # ---------------------------------------------------------------- views 31, 32
@@ -480,84 +343,34 @@ def v032():
 
 # ---------------------------------------------------------------- maps 39 and 60
 
-W_PLACES = [(80, 130), (220, 110), (360, 140), (400, 270), (350, 400), (210, 440), (80, 410), (60, 270)]
-E_PLACES = [(90, 130), (230, 110), (370, 130), (400, 280), (360, 420), (220, 450), (80, 420), (60, 280)]
-
-
-def place_picture(i, cx, cy):
-    """Tiny picture beside a map plaque, one kind per place number."""
-    k = i % 8
-    if k == 0: return ellipse(cx, cy, 16, 8, WATER, True, 2)
-    if k == 1: return rect(cx - 12, cy - 10, 24, 20, WOOD, 3, True, 2)
-    if k == 2: return circle(cx, cy - 4, 12, MARSH, True, 2) + rect(cx - 2, cy + 6, 4, 8, WOODD, 1, False)
-    if k == 3: return ellipse(cx, cy, 14, 10, WOODD, True, 2)
-    if k == 4: return ellipse(cx, cy, 12, 8, WOOD, True, 2) + circle(cx + 10, cy - 8, 5, MARSH, True, 1.5)
-    if k == 5: return ellipse(cx, cy, 14, 8, GREEN, True, 2)
-    if k == 6: return poly([(cx - 14, cy + 8), (cx, cy - 12), (cx + 14, cy + 8)], GOLD, True, 2)
-    return path(f"M{cx - 16},{cy + 6} Q{cx},{cy - 14} {cx + 16},{cy + 6}", "none", True, 3)
-
-
-def map_body(places, herons, paper, frame):
-    it = []
-    pts = [(x + 50, S(y) + 50) for x, y in places]
-    it.append(line(pts + [pts[0]], BRICK, 3, "2 9"))
-    for i, (x, y) in enumerate(places):
-        cx, cy = x + 50, S(y) + 50
-        it.append(circle(cx, cy, 40, paper, True, 2.5) + plaque(cx - 14, cy - 12, i + 1, 16))
-        it.append(place_picture(i, cx + 16, cy + 18))
-        it.append(glint(cx - 34, cy - 20, 14))
-        if i in herons:
-            it.append(heron_pictogram(cx + 22, cy - 18, 1.0, INK))
-    return it
-
-
-def legend(x, y):
-    return rect(x, y, 120, 56, CREAM, 6, True, 2) + heron_pictogram(x + 26, y + 30, 1.2) + line([(x + 48, y + 28), (x + 62, y + 28)], INK, 2) + nest(x + 90, y + 32, 40, 14)
+from things.marsh import W_PLACES as WP, E_PLACES as EP  # noqa: E402
 
 
 def v039():
-    it = [planks(0, 0, W, H, WOOD, WOODD, 8, False)]
-    it.append(rect(20, 20, 500, 600, "#CFE0C0", 14, True, 4))
-    it.append(path("M40,60 Q200,20 300,80 T500,60 L500,600 L40,600 Z", "#BFD3AE", False))
-    it.append(ellipse(270, 330, 120, 80, WATER, False))
-    it += map_body(W_PLACES, {0, 2}, CREAM, WOOD)
-    it.append(legend(36, 490))
-    x, y, w, h = hot_box(380, 560, 130, 100)
-    # closed flap with its cord
-    it.append(rect(x + 10, y + 10, w - 20, h - 20, "#A8BD94", 6, True, 2.5) + line([(x + w / 2, y + 10), (x + w / 2 + 40, y - 30)], GOLD, 2))
+    idx = index(39)
+    it = [rect(0, 0, W, H, lit_v(WOOD), 0, False), boards(0, 0, W, H, WOOD, 8, vertical=False, seed=39)]
+    m = idx.add(put("map.west", "map"), "bg039")
+    it.append(m)
     L = {"bg039": svg(it)}
-    mk = [rect(x + 10, y + 10, w - 20, h - 20, "#6D7F5C", 6, True, 2.5)]
-    mk.append(poly([(x + 10, y + 10), (x + w - 10, y + 10), (x + w - 20, y - 20), (x + 20, y - 20)], "#A8BD94", True, 2.5))
-    mk.append(line([(x + 24, y + 50), (x + 60, y + 50)], CREAM, 5) + line([(x + 50, y + 40), (x + 60, y + 50), (x + 50, y + 60)], CREAM, 5))
-    mk.append(rect(x + 70, y + 28, 36, 44, CREAM, 3, True, 2) + line([(x + 76, y + 40), (x + 100, y + 40)], BRICK, 2, "2 3") + circle(x + 88, y + 32, 3, BRICK, False))
-    mk.append(glint(x + 16, y + 14, 16))
-    L["bg039_key"] = svg(mk)
+    fl = idx.add(put("map.west.flap", "flap"), "bg039_key", node="MoveKey")
+    L["bg039_key"] = svg([fl])
+    for i in range(8):
+        hot(39, i, "map.place%d" % i, [40 + i], pad=4)
+    hot(39, 8, "map.flap", [60], pad=6)
     return L
 
 
 def v060():
-    it = [planks(0, 0, W, H, WOOD, WOODD, 9)]
-    it.append(rect(24, 24, 492, 592, CREAM, 4, True, 3))
-    it.append(circle(40, 40, 6, BRICK, True, 1.5) + circle(500, 40, 6, BRICK, True, 1.5))
-    it.append(path("M60,100 Q240,70 320,160 T480,260 Q500,450 420,560 Q240,600 120,540 Q40,420 60,100 Z", "#DCE3C4", False))
-    it.append(ellipse(260, 330, 100, 70, MIST, False))
-    it += map_body(E_PLACES, {5, 7}, WHITE, WOOD)
-    it.append(legend(36, 490))
+    idx = index(60)
+    it = [rect(0, 0, W, H, lit_v(WOOD), 0, False), boards(0, 0, W, H, WOOD, 9, vertical=True, seed=60)]
+    it.append(idx.add(put("map.east", "map"), "bg060"))
     L = {"bg060": svg(it)}
-    x, y, w, h = hot_box(380, 560, 130, 100)
-    mk = [rect(x + 8, y + 6, w - 16, h - 14, YELLOW, 2, True, 2.5)]
-    mk.append(line([(x + 24, y + 46), (x + 60, y + 46)], INK, 4) + line([(x + 34, y + 36), (x + 24, y + 46), (x + 34, y + 56)], INK, 4))
-    mk.append(rect(x + 68, y + 22, 46, 50, "#CFE0C0", 6, True, 2) + line([(x + 76, y + 50), (x + 90, y + 36), (x + 104, y + 54)], BRICK, 2, "2 3"))
-    mk.append(glint(x + 14, y + 12, 16))
-    L["bg060_key"] = svg(mk)
-    end = []
-    for i in (0, 1, 2, 4):
-        px, py = E_PLACES[i]
-        end.append(circle(px + 50, S(py) + 50, 46, "none", False, extra=f' stroke="{CARD}" stroke-width="5"'))
-    # corner doodle: a red card next to a storeroom-drawer pictogram with a flag
-    end.append(rect(190, 500, 40, 56, CARD, 4, True, 2) + heron_pictogram(210, 530, 0.9, HERON))
-    end.append(rect(246, 524, 60, 32, WOOD, 3, True, 2) + line([(266, 540), (286, 540)], INK, 3) + pennant(310, 556, 44))
-    L["bg060_end"] = svg(end)
+    note = idx.add(put("map.east.note", "note"), "bg060_key", node="MoveKey")
+    L["bg060_key"] = svg([note])
+    L["bg060_end"] = svg([put("map.east", variant="wren")])
+    for i in range(8):
+        hot(60, i, "map.place%d" % i, [23 + i], pad=4)
+    hot(60, 8, "note", [39], pad=6)
     return L
 
 
@@ -806,11 +619,11 @@ view(31, "BG031", (102, 17, 0), v031, [("Box", "m_box", "bg031_box"), ("EndImg",
 view(32, "BG032", (0, 0, 31), v032, [("Ushi", "m_ushi", "bg032_ushi"), ("EndImg", "m_endImg", "bg032_end")],
      {0: (70, 180, 220, 420), 1: (310, 200, 200, 260)})
 view(39, "BG039", (0, 0, 32), v039, [("MoveKey", "m_moveKey", "bg039_key")],
-     {**{i: (x, y, 100, 100) for i, (x, y) in enumerate(W_PLACES)}, 8: (380, 560, 130, 100)})
+     {i: None for i in range(9)})
 for n, fn in zip(range(40, 48), (v040, v041, v042, v043, v044, v045, v046, v047)):
     view(n, "QuizBG", (0, 0, 39), fn)
 view(60, "BG060", (0, 0, 20), v060, [("MoveKey", "m_moveKey", "bg060_key"), ("EndImg", "m_endImg", "bg060_end")],
-     {**{i: (x, y, 100, 100) for i, (x, y) in enumerate(E_PLACES)}, 8: (380, 560, 130, 100)})
+     {i: None for i in range(9)})
 view(62, "BG062", (0, 0, 61), v062, [("EndImg", "m_endImg", "bg062_end")],
      {0: (80, 150, 380, 130), 1: (100, 310, 200, 180), 2: (150, 520, 300, 130)})
 view(63, "BG063", (0, 0, 62), v063, [("EndImg", "m_endImg", "bg063_end")],

@@ -92,6 +92,14 @@ def radial(stops, cx=0.5, cy=0.5, r=0.5):
     return f"url(#{gid})"
 
 
+def clip_circle(cx, cy, r):
+    """url() of a round clip path (in the coordinates of the element that uses it)."""
+    gid = _gid("cp", cx, cy, r)
+    if gid not in DEFS:
+        DEFS[gid] = f'<clipPath id="{gid}"><circle cx="{f(cx)}" cy="{f(cy)}" r="{f(r)}"/></clipPath>'
+    return f"url(#{gid})"
+
+
 def lit(c, amount=1.0):
     """A fill of colour c lit from the upper left: a little lighter there, a little darker low right."""
     return linear([(0, lighter(c, 0.16 * amount)), (0.55, c), (1, darker(c, 0.14 * amount))], 0, 0, 0.6, 1)
@@ -175,18 +183,19 @@ def sky(h, gid="sky"):
     return f'<rect x="0" y="0" width="{W}" height="{f(h)}" fill="url(#{gid})"/>'
 
 
-# Digits as strokes in a 10 x 16 cell.
+# Digits as strokes in a 10 x 16 cell (pictures carry no text, only drawn numbers).
 _DIGITS = {
-    "0": [[(0, 0), (10, 0), (10, 16), (0, 16), (0, 0)]],
-    "1": [[(2, 3), (5, 0), (5, 16)], [(2, 16), (8, 16)]],
-    "2": [[(0, 2), (2, 0), (8, 0), (10, 2), (10, 6), (0, 16), (10, 16)]],
-    "3": [[(0, 0), (10, 0), (4, 7), (8, 7), (10, 10), (10, 14), (8, 16), (0, 16)]],
-    "4": [[(7, 16), (7, 0), (0, 11), (10, 11)]],
-    "5": [[(10, 0), (0, 0), (0, 7), (7, 7), (10, 10), (10, 14), (7, 16), (0, 16)]],
-    "6": [[(9, 0), (3, 0), (0, 4), (0, 16), (10, 16), (10, 8), (0, 8)]],
-    "7": [[(0, 0), (10, 0), (4, 16)]],
-    "8": [[(1, 0), (9, 0), (9, 7), (1, 7), (1, 0)], [(0, 7), (10, 7), (10, 16), (0, 16), (0, 7)]],
-    "9": [[(10, 8), (0, 8), (0, 0), (10, 0), (10, 12), (7, 16), (1, 16)]],
+    "0": "M5 0 C1 0 0 4 0 8 C0 12 1 16 5 16 C9 16 10 12 10 8 C10 4 9 0 5 0 Z",
+    "1": "M2 3.5 L6 0 L6 16 M2 16 L10 16",
+    "2": "M0.5 4 C1 -0.5 9 -0.8 9.6 3.6 C10 7 6 9.5 0 16 L10 16",
+    "3": "M0.5 2.2 C3 -0.6 9.5 -0.6 9.5 3.8 C9.5 6.8 6.5 7.6 4 7.6 C7.5 7.6 10 9.2 10 12 C10 16.8 2 17 0 14",
+    "4": "M7.5 16 L7.5 0 L0 11 L10 11",
+    "5": "M9.5 0 L1.5 0 L0.6 7.2 C3 5.4 10 5 10 10.6 C10 16.6 2 17 0 14",
+    "6": "M9 1 C5 -1 0 2 0 10 C0 14 2 16 5 16 C8 16 10 14 10 11 C10 8 8 6.2 5 6.2 C2 6.2 0 8 0 10",
+    "7": "M0 0 L10 0 L4 16",
+    "8": "M5 7.5 C1.2 7.5 0.6 5.6 0.6 3.8 C0.6 1.5 2.5 0 5 0 C7.5 0 9.4 1.5 9.4 3.8 C9.4 5.6 8.8 7.5 5 7.5 "
+         "C1 7.5 0 9.6 0 12 C0 14.6 2 16 5 16 C8 16 10 14.6 10 12 C10 9.6 9 7.5 5 7.5 Z",
+    "9": "M10 6 C10 8.8 8 10 5 10 C2 10 0 8 0 5 C0 2 2 0 5 0 C8 0 10 2 10 6 C10 12 8 16 1 15.6",
 }
 
 
@@ -196,8 +205,8 @@ def digits(text, x, y, size=16, color=INK, sw=3):
     out = []
     for i, ch in enumerate(text):
         ox = x + i * 14 * s
-        for stroke in _DIGITS[ch]:
-            out.append(line([(ox + px * s, y + py * s) for px, py in stroke], color, sw))
+        out.append(f'<path transform="translate({f(ox)} {f(y)}) scale({s:.4f})" d="{_DIGITS[ch]}" fill="none" stroke="{color}" '
+                   f'stroke-width="{f(_STROKE[-1] * sw / s)}" stroke-linecap="round" stroke-linejoin="round"/>')
     return "".join(out)
 
 
