@@ -97,132 +97,74 @@ def vignette(n, scene_items, water_top=None, gid="sky"):
 
 # ---------------------------------------------------------------- views 17, 18, 20, 22
 
+from things.landscape import sky_and_marsh, ground, tufts, water as water_band, gravel_path  # noqa: E402
+from viewart import fit_of, within  # noqa: E402
+
+BOARD_17 = (84, 120, 124, 150)
+
+
 def v017():
-    L = {}
-    it = outdoor_base(230)
-    it.append(rect(0, 240, W, 400, GRASS, 0, False))
-    # fence with a wide gateway in the middle
+    idx = index(17)
+    it = [sky_and_marsh(220, 17), ground(220), tufts(0, 540, 470, 16, seed=17)]
+    # the paddock fence with its wide gateway, standing on the ground
     for x0, x1 in ((0, 160), (380, 540)):
-        it.append(line([(x0, 250), (x1, 250)], WOODD, 6))
-        it.append(line([(x0, 285), (x1, 285)], WOODD, 6))
         for x in range(x0 + 10, x1, 40):
-            it.append(rect(x, 235, 10, 70, WOOD, 2, False))
-    it.append(rect(160, 220, 14, 90, WOODD, 3, False) + rect(366, 220, 14, 90, WOODD, 3, False))
-    # boardwalk path down to the crossing
-    x, y, w, h = hot_box(200, 330, 150, 250)
-    it.append(poly([(250, 280), (300, 280), (x + w, y + h), (x, y + h)], WOOD))
-    for i in range(1, 9):
-        t = i / 9
-        yy = 280 + (y + h - 280) * t
-        lx = 250 + (x - 250) * t
-        rx = 300 + (x + w - 300) * t
-        it.append(line([(lx, yy), (rx, yy)], WOODD, 2))
-    it.append(glint(x + 30, y + h - 40, 24))
-    # feed board on a post
-    x, y, w, h = hot_box(90, 200, 110, 220)
-    it.append(rect(x + w / 2 - 8, y + 110, 16, h - 110, WOODD))
-    it.append(rect(x, y, w, 120, WOOD) + rect(x + 8, y + 8, w - 16, 104, SLATE, 3, False))
-    for r in range(4):
-        it.append(line([(x + 16, y + 26 + r * 24), (x + w - 18, y + 26 + r * 24)], CHALK, 2, "4 5"))
-    it.append(glint(x + 8, y + 6))
-    # lean-to against the shop
-    it.append(rect(440, 60, 100, 260, WHITE, 0, False))
-    x, y, w, h = hot_box(360, 170, 105, 190)
-    it.append(poly([(x - 6, y + 30), (x + w + 8, y), (x + w + 8, y + 18), (x - 6, y + 46)], MARSH))
-    it.append(planks(x, y + 40, w, h - 40, WOOD, WOODD, 5))
-    it.append(rect(x, y + 40, w, h - 40, "none", 4))
-    it.append(rect(x + 30, y + 80, 46, h - 80, WOODD, 3) + circle(x + 68, y + 130, 3, GOLD, False))
-    it.append(glint(x + 4, y + 30))
-    L["bg017"] = svg(it, sky_defs())
-    # the crate far off at the crossing
-    L["bg017_box"] = svg([crate(250, 258, 50, 30)])
+            it.append(rect(x, 236, 10, 70, lit(WOOD), 2, False))
+        it.append(line([(x0, 250), (x1, 250)], WOODD, 6) + line([(x0, 285), (x1, 285)], WOODD, 6))
+    it.append(rect(160, 210, 14, 100, lit(WOODD), 3, False) + rect(366, 210, 14, 100, lit(WOODD), 3, False))
+    it.append(rect(440, 40, 100, 300, lit_v(WHITE), 0, False))
+    walk = idx.add(put("walk.17", "path"), "bg017")
+    lean = idx.add(put("leanto", "leanto"), "bg017")
+    fb_at = fit_of("feedboard", BOARD_17)
+    post = put("feedboard.post", **dict(zip(("at", "s"), fb_at)))
+    board = idx.add(put("feedboard", "board", fit=BOARD_17), "bg017")
+    it += [walk, lean, post, board]
+    L = {"bg017": svg(it)}
+    L["bg017_box"] = svg([idx.add(put("crate", "crate", fit=(236, 256, 60, 42)), "bg017_box", node="Box")])
     L["bg017_end"] = svg([bunting(0, 245, 160, 245, 5, 10), bunting(380, 245, 540, 245, 5, 10),
-                          bunting(174, 222, 366, 222, 6, 16), pennant(452, 110, 60)])
-    # Clover square in the gateway, in front of the board and the path
-    L["bg017_ushi"] = svg([ellipse(270, 560, 150, 22, "#7E8F6A", False), cow_front(270, 250, 1.05)])
+                          bunting(174, 214, 366, 214, 6, 16), pennant(452, 110, 60),
+                          put("feedboard", variant="wren", at=fb_at[0], s=fb_at[1])])
+    cl = idx.add(put("clover.standing", "clover", fit=(150, 210, 240, 360)), "bg017_ushi", node="Ushi")
+    L["bg017_ushi"] = svg([soft_shadow(270, 566, 130, 14, 0.35), cl])
+    hot(17, 0, "board", [18])
+    hot(17, 1, "path", [19, 84], pad=0)
+    hot(17, 2, "leanto", [20])
     return L
 
 
 def v018():
-    it = [planks(0, 0, W, H, WOOD, WOODD, 8, False)]
-    it.append(rect(40, 40, 460, 560, WOODD, 10) + rect(56, 56, 428, 528, SLATE, 6, False))
-    # scoop pictogram at the top
-    it.append(path("M220,110 L300,110 Q300,150 260,150 Q220,150 220,110 Z", "none", False, extra=f' stroke="{CHALK}" stroke-width="4"'))
-    it.append(line([(300, 118), (340, 102)], CHALK, 5))
-    it.append(line([(80, 175), (460, 175)], CHALK, 2))
-    scoops = [6, 5, 2, 4]
-    for r, count in enumerate(scoops):
-        y = 230 + r * 95
-        for d in range(r + 1):
-            it.append(circle(90 + d * 18, y, 6, CHALK, False))
-        for s in range(count):
-            sx = 190 + s * 46
-            it.append(path(f"M{sx},{y - 14} L{sx + 30},{y - 14} Q{sx + 30},{y + 10} {sx + 15},{y + 10} Q{sx},{y + 10} {sx},{y - 14} Z",
-                           "none", False, extra=f' stroke="{CHALK}" stroke-width="3"'))
-            it.append(line([(sx + 30, y - 10), (sx + 40, y - 18)], CHALK, 3))
-    end = [rect(56, 56, 428, 528, SLATE, 6, False)]
-    signs = [["sun", "moon", "moon", "sun"], ["star", "moon", "moon", "sun"]]
-    for r, row in enumerate(signs):
-        for c, s in enumerate(row):
-            x, y = 90 + c * 82, 150 + r * 150
-            end.append(rect(x, y, 66, 90, "none", 8, False, extra=f' stroke="{CARD}" stroke-width="4"'))
-            fn = {"sun": chalk_sun, "moon": chalk_moon, "star": chalk_star}[s]
-            end.append(fn(x + 33, y + 45, 14 if s == "sun" else 20))
-    # cuckoo-clock doodle
-    end.append(poly([(420, 470), (470, 430), (520 - 40, 470)], "none", False, extra=f' stroke="{CHALK}" stroke-width="3"'))
-    end.append(rect(425, 470, 50, 60, "none", 2, False, extra=f' stroke="{CHALK}" stroke-width="3"'))
-    end.append(circle(450, 495, 12, "none", False, extra=f' stroke="{CHALK}" stroke-width="3"'))
-    end.append(line([(450, 495), (450, 487)], CHALK, 2) + line([(450, 495), (457, 495)], CHALK, 2))
-    end.append(line([(440, 530), (440, 560)], CHALK, 2) + line([(460, 530), (460, 550)], CHALK, 2))
-    end.append(chalk_star(120, 520, 16, CARD))
-    return {"bg018": svg(it), "bg018_end": svg(end)}
+    idx = index(18)
+    it = [rect(0, 0, W, H, lit_v(WOOD), 0, False), boards(0, 0, W, H, WOOD, 8, vertical=False, seed=18),
+          idx.add(put("feedboard", "board"), "bg018")]
+    return {"bg018": svg(it), "bg018_end": svg([put("feedboard", variant="wren")])}
+
+
+MAP_20 = (80, 90, 200, 260)
 
 
 def v020():
-    it = [planks(0, 0, W, H, WOOD, WOODD, 9)]
-    it.append(rect(0, 560, W, 80, WOODD, 0, False))
-    x, y, w, h = hot_box(80, 150, 200, 260)
-    it.append(rect(x, y, w, h, CREAM, 4))
-    it.append(path(f"M{x + 20},{y + 40} Q{x + 80},{y + 10} {x + 120},{y + 60} T{x + 180},{y + 120} Q{x + 150},{y + 220} {x + 60},{y + 210} Q{x + 10},{y + 160} {x + 20},{y + 40} Z", SAGE, False))
-    it.append(path(f"M{x + 70},{y + 90} Q{x + 110},{y + 80} {x + 120},{y + 130} Q{x + 90},{y + 160} {x + 70},{y + 130} Z", MIST, False))
-    it.append(line([(x + 40, y + 60), (x + 100, y + 100), (x + 150, y + 150), (x + 70, y + 190)], BRICK, 2, "5 5"))
-    for i, (px, py) in enumerate([(40, 60), (100, 100), (150, 150), (70, 190)]):
-        it.append(circle(x + px, y + py, 6, CREAM, True, 1.5))
-    it.append(circle(x + 14, y + 12, 5, BRICK, True, 1.5) + circle(x + w - 14, y + 12, 5, BRICK, True, 1.5))
-    it.append(glint(x + 6, y + 8))
-    x, y, w, h = hot_box(140, 440, 280, 200)
-    # freezer with the lid up
-    it.append(poly([(x + 10, y + 40), (x + w - 10, y + 40), (x + w - 30, y - 70), (x + 30, y - 70)], WHITE))
-    it.append(rect(x, y + 40, w, h - 50, WHITE, 10))
-    it.append(rect(x + 12, y + 46, w - 24, 30, MIST, 4, False))
-    it.append(rect(x + w - 60, y + 110, 36, 10, STONE, 4, True, 2))
-    it.append(glint(x + 8, y + 48, 24))
-    return {"bg020": svg(it)}
-
-
-def bell(cx, base, size, fill=GOLD):
-    s = size
-    return (path(f"M{f(cx - s)},{f(base)} Q{f(cx - s * 0.8)},{f(base - s * 1.6)} {f(cx)},{f(base - s * 1.7)} Q{f(cx + s * 0.8)},{f(base - s * 1.6)} {f(cx + s)},{f(base)} Z", fill, True, 2.5)
-            + circle(cx, base + s * 0.18, s * 0.2, INK, False) + line([(cx, base - s * 1.7), (cx, base - s * 2.0)], INK, 2.5))
+    idx = index(20)
+    it = [rect(0, 0, W, H, lit_v(WOOD), 0, False), boards(0, 0, W, 560, WOOD, 9, vertical=True, seed=20),
+          rect(0, 560, W, 80, lit_v(WOODD), 0, False)]
+    mp = idx.add(put("map.east", "map", fit=MAP_20, align="center"), "bg020")
+    fr = idx.add(put("freezer", "freezer"), "bg020")
+    it += [mp, fr]
+    L = {"bg020": svg(it)}
+    m_at = fit_of("map.east", MAP_20, align="center")
+    pics = [("Note", "bg020_note", put("map.east.note", "note", at=m_at[0], s=m_at[1]), [], ["FLAG_ID_CLEAR"]),
+            ("Circles", "bg020_circles", put("map.east", "mapwren", variant="wren", at=m_at[0], s=m_at[1]), ["FLAG_ID_CLEAR"], [])]
+    for name, key, m, when, unless in pics:
+        idx.add(m, key, node=name + "/Picture")
+        L[key] = svg([m])
+        EXTRA[20].append(flag_node(name, key, when, unless))
+    hot(20, 0, "map", [60])
+    hot(20, 1, "freezer", [21])
+    return L
 
 
 def v022():
-    it = [planks(0, 0, W, H, "#8E6A49", WOODD, 7)]
-    it.append(rect(30, 20, 480, 600, "none", 8, True, 4))
-    c = CHALK
-    # the cow-bell doodle, then five bells by size
-    it.append(path("M70,190 Q70,130 105,128 Q140,130 140,190 Z", "none", False, extra=f' stroke="{c}" stroke-width="4"'))
-    it.append(line([(80, 128), (130, 128)], c, 4) + circle(105, 198, 7, "none", False, extra=f' stroke="{c}" stroke-width="3"'))
-    it.append(line([(160, 165), (190, 165)], c, 4) + line([(180, 155), (190, 165), (180, 175)], c, 4))
-    sizes = [14, 42, 28, 28, 20]
-    xs = [90, 175, 275, 360, 445]
-    for x, s in zip(xs, sizes):
-        it.append(path(f"M{x - s},{400} Q{x - s * 0.8},{400 - s * 1.6} {x},{400 - s * 1.7} Q{x + s * 0.8},{400 - s * 1.6} {x + s},{400} Z", "none", False,
-                       extra=f' stroke="{c}" stroke-width="4"'))
-        it.append(circle(x, 400 + s * 0.22, s * 0.2, c, False))
-    for nx, ny in ((130, 280), (310, 250), (420, 300), (230, 500), (380, 520)):
-        it.append(ellipse(nx, ny, 9, 7, c, False) + line([(nx + 8, ny), (nx + 8, ny - 30), (nx + 20, ny - 24)], c, 3))
-    return {"bg022": svg(it)}
+    idx = index(22)
+    return {"bg022": svg([idx.add(put("shedoor", "door"), "bg022", bleed="the door fills the close-up")])}
 
 
 # ---------------------------------------------------------------- East and West Marsh places
@@ -249,95 +191,86 @@ for _no in list(range(24, 31)) + list(range(40, 48)):
 
 # ---------------------------------------------------------------- views 31, 32
 
-def cabinet(x, y, w, h, glints=True):
-    out = [rect(x, y, w, h, SAGE, 8)]
-    dw, dh = (w - 40) / 3, (h - 90) / 2
-    for r in range(2):
-        for c in range(3):
-            dx, dy = x + 10 + c * (dw + 10), y + 50 + r * (dh + 20)
-            out.append(rect(dx, dy, dw, dh, "#9DB588", 4, True, 2.5) + circle(dx + dw - 10, dy + dh / 2, 4, GOLD, True, 1.5))
-    out.append(rect(x + w / 2 - 40, y + 14, 80, 24, GOLD, 4, True, 2))
-    if glints:
-        out.append(glint(x + 8, y + 10, 24))
-    return "".join(out)
+SIDEWALL_31 = (0, 96, 236, 280)
 
 
 def v031():
-    L = {}
-    it = outdoor_base(230, "s31")
-    it.append(rect(0, 260, W, 380, GRASS, 0, False))
-    it.append(rect(300, 300, 240, 120, WATER, 0, False))
-    # boathouse over the water, further off
-    x, y, w, h = hot_box(330, 150, 135, 200)
-    it.append(rect(x + 10, y + 70, w - 20, 110, WOOD, 4) + poly([(x, y + 76), (x + w / 2, y + 14), (x + w, y + 76)], MARSH))
-    it.append(rect(x + 40, y + 110, 50, 70, WOODD, 3) + rect(x + 20, y + 180, w - 40, 16, WOODD, 2))
-    it.append(glint(x + 20, y + 60))
-    # garden gate, nearer
-    x, y, w, h = hot_box(330, 400, 135, 200)
-    it.append(line([(x - 60, y + 100), (x, y + 100)], SAGE, 10) + line([(x + w, y + 100), (540, y + 100)], SAGE, 10))
-    it.append(rect(x, y + 30, 12, h - 30, WOOD) + rect(x + w - 12, y + 30, 12, h - 30, WOOD))
-    for i in range(5):
-        it.append(rect(x + 20 + i * 20, y + 60, 12, h - 80, CREAM, 3, True, 2))
-    it.append(line([(x + 16, y + 90), (x + w - 16, y + 90)], WOODD, 4) + line([(x + 16, y + 150), (x + w - 16, y + 150)], WOODD, 4))
-    it.append(glint(x + 20, y + 56))
-    # boardwalk to the crossing
-    x, y, w, h = hot_box(215, 350, 110, 200)
-    it.append(poly([(255, 270), (285, 270), (x + w, y + h + 60), (x, y + h + 60)], WOOD))
-    for i in range(1, 10):
-        t = i / 10
-        yy = 270 + (y + h + 60 - 270) * t
-        it.append(line([(255 + (x - 255) * t, yy), (285 + (x + w - 285) * t, yy)], WOODD, 2))
-    it.append(glint(x + 14, y + h - 10, 22))
-    # side wall of the shop with the cabinet and the map board
-    x, y, w, h = hot_box(75, 150, 130, 420)
-    it.append(poly([(0, 20), (x + w, y + 40), (x + w, y + h), (0, 640)], WHITE, False))
-    it.append(poly([(0, 0), (x + w + 10, y + 30), (x + w + 10, y + 46), (0, 30)], MARSH, False))
-    it.append(poly([(x + 6, y + 80), (x + 70, y + 86), (x + 70, y + 250), (x + 6, y + 262)], SAGE))
-    it.append(poly([(x + 80, y + 100), (x + w - 8, y + 104), (x + w - 8, y + 200), (x + 80, y + 206)], WOOD))
-    it.append(line([(x + w, y + 40), (x + w, y + h)], INK, 3))
-    it.append(glint(x + 12, y + 90))
-    L["bg031"] = svg(it, sky_defs("s31"))
-    L["bg031_box"] = svg([crate(246, 250, 48, 30)])
-    L["bg031_end"] = svg([bunting(40, 40, 400, 140, 9, 30), pennant(x + 200, 480, 60) if False else pennant(340, 450, 60)])
+    idx = index(31)
+    it = [sky_and_marsh(230, 31), ground(230), water_band(300, 420), tufts(260, 540, 440, 12, seed=31),
+          path("M300,300 C360,296 420,304 540,300 L540,420 L300,420 Z", "none", False)]
+    bh = idx.add(put("boathouse", "boathouse", fit=(346, 140, 150, 200)), "bg031")
+    walk = idx.add(put("walk.31", "walk"), "bg031")
+    wall = idx.add(put("sidewall", "sidewall", fit=SIDEWALL_31, align="bottom"), "bg031")
+    gate = idx.add(put("gardengate", "gate", fit=(350, 400, 120, 130)), "bg031")
+    # the shop's side wall, its green tin roof above it, standing on the ground
+    it += [bh, walk, wall, poly([(0, 70), (250, 92), (250, 108), (0, 100)], lit(MARSH), True, 3),
+           soft_shadow(118, 378, 130, 8, 0.3),
+           line([(290, 500), (350, 500)], SAGE, 10) + line([(470, 500), (540, 500)], SAGE, 10), gate]
+    L = {"bg031": svg(it)}
+    L["bg031_box"] = svg([idx.add(put("crate", "crate", fit=(238, 240, 52, 38)), "bg031_box", node="Box")])
+    L["bg031_end"] = svg([bunting(40, 90, 400, 150, 9, 20), pennant(350, 410, 50)])
+    hot(31, 0, "sidewall", [32], within=(70, 70, 400, 610))
+    hot(31, 1, "walk", [48, 81], pad=0)
+    hot(31, 2, "boathouse", [48])
+    hot(31, 3, "gate", [61])
     return L
 
 
 def v032():
-    L = {}
-    # the wall fills the view; through the gap beyond it, top right, the far paddock gateway
-    it = [rect(0, 0, W, H, WHITE, 0, False), rect(300, 0, 240, 130, "url(#s32)", 0, False)]
-    it.append(rect(300, 80, 240, 50, GRASS, 0, False))
-    it.append(line([(300, 92), (400, 90)], WOODD, 4) + line([(480, 89), (540, 88)], WOODD, 4))
-    it.append(rect(400, 70, 8, 40, WOODD, 2, False) + rect(472, 68, 8, 42, WOODD, 2, False))
-    it.append(line([(300, 0), (300, 130), (540, 130)], "#D8D0BE", 6))
-    it.append(rect(0, 600, 540, 40, "#CFC6B0", 0, False))
-    x, y, w, h = hot_box(70, 180, 220, 420)
-    it.append(cabinet(x, y, w, h))
-    x, y, w, h = hot_box(310, 200, 200, 260)
-    it.append(rect(x + 20, y + 140, 12, 120, WOODD) + rect(x + w - 32, y + 140, 12, 120, WOODD))
-    it.append(rect(x, y, w, 150, WOOD, 8) + rect(x + 10, y + 10, w - 20, 130, CREAM, 4, False))
-    it.append(line([(x + 30, y + 40), (x + 80, y + 30), (x + 130, y + 60), (x + 170, y + 40), (x + 150, y + 110), (x + 70, y + 120), (x + 30, y + 40)], BRICK, 2.5, "5 5"))
-    for px, py in ((30, 40), (130, 60), (150, 110), (70, 120)):
-        it.append(circle(x + px, y + py, 6, SAGE, True, 1.5))
-    it.append(glint(x + 8, y + 8, 24))
-    # ground between wall and gap
-    L["bg032"] = svg(it, sky_defs("s32"))
-    L["bg032_ushi"] = svg([cow_front(440, 30, 0.28)])
+    from things.lane import cabinet_on_wall, map_on_board
+    from things.cabinet import door_at, SECOND
+    idx = index(32)
+    it = [idx.add(put("sidewall", "sidewall"), "bg032", bleed="the wall fills the view")]
+    L = {"bg032": svg(it)}
+    cab = cabinet_on_wall()
+    # the cabinet as it is: its opened boxes and what is still in them, the red front of the second stage
+    opens = {0: "FLAG_ID_BG033_OPEN_UL", 2: "FLAG_ID_BG033_OPEN_UR", 3: "FLAG_ID_BG033_OPEN_DL", 4: "FLAG_ID_BG033_OPEN_DC", 5: "FLAG_ID_BG033_OPEN_DR"}
+    items = {3: (10, "FLAG_ID_BG033_ITEM_DL"), 4: (7, "FLAG_ID_BG033_ITEM_DC"), 5: (8, "FLAG_ID_BG033_ITEM_DR")}
+    for i in range(6):
+        x, y, s = door_at(i)
+        t = within(cab, ((x, y), s))
+        m = put("box.open", "open%d" % i, **t)
+        key = "bg032_open%d" % i
+        idx.add(m, key, node="Open%d/Picture" % i)
+        L[key] = svg([m])
+        EXTRA[32].append(flag_node("Open%d" % i, key, [opens[i]] if i in opens else [], ["FLAG_ID_CLEAR"]))
+        if i in items:
+            n, flag = items[i]
+            it_ = put("item.%03d" % n, "item%d" % i, **within((t["at"], t["s"]), fit_of("item.%03d" % n, (150, 250, 240, 300))))
+            key = "bg032_item%d" % i
+            idx.add(it_, key, node="Item%d/Picture" % i)
+            L[key] = svg([it_])
+            EXTRA[32].append(flag_node("Item%d" % i, key, [opens[i]], [flag, "FLAG_ID_CLEAR"]))
+    red = put("cabinet.redfront", "redfront", **within(cab, ((0, 0), 1)))
+    idx.add(red, "bg032_red", node="RedFront/Picture")
+    L["bg032_red"] = svg([red])
+    EXTRA[32].append(flag_node("RedFront", "bg032_red", ["FLAG_ID_CLEAR"], []))
+    lids = {0: "FLAG_ID_BG033_OPEN_UL2", 3: "FLAG_ID_BG033_OPEN_DL2", 5: "FLAG_ID_BG033_OPEN_DR2"}
+    for i, flag in lids.items():
+        x, y, s = door_at(i)
+        m = put(SECOND[i], "lid%d" % i, **within(cab, ((x, y), s)))
+        key = "bg032_lid%d" % i
+        idx.add(m, key, node="Lid%d/Picture" % i)
+        L[key] = svg([m])
+        EXTRA[32].append(flag_node("Lid%d" % i, key, ["FLAG_ID_CLEAR"], [flag]))
+    mb = map_on_board()
+    flap = put("map.west.flap", "flap", at=mb[0], s=mb[1])
+    idx.add(flap, "bg032_flap", node="Flap/Picture")
+    L["bg032_flap"] = svg([flap])
+    EXTRA[32].append(flag_node("Flap", "bg032_flap", ["FLAG_ID_SCRIPT_002"], []))
+    # Clover, far off in the paddock gateway, seen past the wall's end (until scene 2)
+    L["bg032_ushi"] = svg([rect(440, 0, 100, 120, lit_v("#CFE0E6"), 0, False), rect(440, 90, 100, 40, GRASS, 0, False),
+                           line([(440, 96), (540, 94)], WOODD, 4), idx.add(put("clover.standing", "clover", fit=(452, 20, 76, 104)), "bg032_ushi", node="Ushi")])
     c = CARD
     end = [bunting(0, 20, 540, 20, 12, 16)]
-    bx = 320
-    # spoon, cup, teapot, kettle in chalk on the whitewash, under the map board
-    end.append(ellipse(bx + 12, 520, 9, 13, "none", False, extra=f' stroke="{c}" stroke-width="3"') + line([(bx + 12, 533), (bx + 12, 570)], c, 3))
-    end.append(path(f"M{bx + 40},{515} L{bx + 76},{515} L{bx + 72},{555} L{bx + 44},{555} Z", "none", False, extra=f' stroke="{c}" stroke-width="3"')
-               + path(f"M{bx + 76},{522} Q{bx + 90},{535} {bx + 74},{545}", "none", False, extra=f' stroke="{c}" stroke-width="3"'))
-    end.append(ellipse(bx + 125, 540, 24, 20, "none", False, extra=f' stroke="{c}" stroke-width="3"') + line([(bx + 101, 532), (bx + 88, 520)], c, 3)
-               + circle(bx + 125, 516, 4, "none", False, extra=f' stroke="{c}" stroke-width="3"'))
-    end.append(path(f"M{bx + 165},{560} L{bx + 170},{522} L{bx + 200},{522} L{bx + 205},{560} Z", "none", False, extra=f' stroke="{c}" stroke-width="3"')
-               + path(f"M{bx + 172},{522} Q{bx + 185},{500} {bx + 198},{522}", "none", False, extra=f' stroke="{c}" stroke-width="3"')
-               + line([(bx + 205), 540][0:1] + [540] and [(bx + 205, 540), (bx + 214, 530)], c, 3))
-    # arrow to the cabinet's upper-left door
-    end.append(line([(310, 505), (200, 420), (110, 260)], c, 4, "10 6") + line([(100, 285), (110, 260), (128, 280)], c, 4))
+    # spoon, cup, teapot, kettle chalked on the whitewash above the cabinet, an arrow down to its upper-left door
+    bx, by = 96, 46
+    for k, icon in enumerate(["icon.spoon", "icon.cup", "icon.teapot", "icon.kettle"]):
+        end.append(put(icon, variant="redchalk", fit=(bx + k * 50, by, 44, 54), align="center"))
+    end.append(line([(84, 74), (64, 110), (86, 150)], c, 4, "8 6") + line([(76, 136), (86, 150), (98, 136)], c, 4))
     L["bg032_end"] = svg(end)
+    hot(32, 0, "sidewall.cabinet", [33])
+    hot(32, 1, "sidewall.board", [39])
     return L
 
 
@@ -440,70 +373,41 @@ def v072():
 
 
 def v078():
-    it = outdoor_base(240, "s78")
-    it.append(reeds(0, 540, 470, 260, MARSH, 7, 17))
-    it.append(poly([(230, 300), (310, 300), (420, 640), (120, 640)], WOOD, False))
-    for i in range(1, 10):
-        t = i / 10
-        yy = 300 + 340 * t
-        it.append(line([(230 - 110 * t, yy), (310 + 110 * t, yy)], WOODD, 2))
-    x, y, w, h = hot_box(90, 200, 150, 380)
-    it.append(rect(x + 50, y + 20, 50, h - 20, WOOD, 6) + circle(x + 75, y + 70, 30, RED, True, 3) + glint(x + 54, y + 30))
-    x, y, w, h = hot_box(300, 180, 150, 380)
-    it.append(rect(x + 60, y + 130, 30, h - 130, WOOD, 4))
-    it.append(rect(x + 25, y + 50, 100, 90, CREAM, 6) + poly([(x + 15, y + 56), (x + 75, y + 4), (x + 135, y + 56)], WOODD))
-    it.append(poly([(x + 60, y + 44), (x + 75, y + 20), (x + 90, y + 44)], YELLOW, True, 2) + circle(x + 75, y + 96, 16, INK, False))
-    it.append(glint(x + 30, y + 56))
-    it.append(reeds(0, 90, 640, 200, "#3F573B", 10, 31) + reeds(460, 540, 640, 200, "#3F573B", 10, 37))
-    return {"bg078": svg(it, sky_defs("s78"))}
+    idx = index(78)
+    it = [sky_and_marsh(240, 78), ground(240, mix(GRASS, MIST, 0.2)),
+          reeds(0, W, 420, 150, MARSH, 7, 78), idx.add(put("walk.78", "walk"), "bg078"),
+          reeds(0, 150, 640, 190, "#6F8A5E", 9, 79), reeds(400, W, 640, 190, "#6F8A5E", 9, 80)]
+    p = idx.add(put("post.circle", "post", fit=(96, 190, 120, 400)), "bg078")
+    bh = idx.add(put("birdhouse", "birdhouse", fit=(316, 170, 130, 400)), "bg078")
+    it += [p, bh]
+    hot(78, 0, "post", [79])
+    hot(78, 1, "birdhouse", [80])
+    return {"bg078": svg(it)}
+
+
+NOTICE_81 = (270, 100, 190, 380)
 
 
 def v081():
-    it = [sky(300, "s81"), rect(0, 260, W, 380, WATER, 0, False)]
-    it.append(path("M0,270 Q140,250 270,262 T540,258 L540,280 L0,280 Z", DUSK, False))
-    it.append(poly([(120, 640), (420, 640), (380, 420), (160, 420)], WOOD, False))
-    for i in range(1, 8):
-        yy = 420 + i * 30
-        it.append(line([(160 - i * 5.7, yy), (380 + i * 5.7, yy)], WOODD, 2))
-    x, y, w, h = hot_box(80, 250, 140, 350)
-    it.append(rect(x + 40, y + 40, 60, h - 40, WOOD, 10) + ellipse(x + 70, y + 40, 34, 12, WOODD))
-    it.append(poly(star_pts(x + 70, y + 40, 14), BLUE, True, 1.5))
-    it.append(line([(x + 40, y + 120), (x + 100, y + 130)], GOLD, 5))
-    it.append(glint(x + 46, y + 60))
-    x, y, w, h = hot_box(260, 180, 200, 250)
-    it.append(rect(x + 24, y + 150, 14, h - 150 + 40, WOODD) + rect(x + w - 38, y + 150, 14, h - 150 + 40, WOODD))
-    it.append(poly([(x - 6, y + 24), (x + w / 2, y - 6), (x + w + 6, y + 24)], MARSH))
-    it.append(rect(x, y + 20, w, 150, WOOD, 6) + rect(x + 10, y + 30, w - 20, 130, CREAM, 3, False))
-    it.append(rect(x + 20, y + 40, 70, 50, WHITE, 2, True, 1.5) + rect(x + 104, y + 52, 70, 60, WHITE, 2, True, 1.5))
-    it.append(glint(x + 8, y + 26, 22))
-    return {"bg081": svg(it, sky_defs("s81")), "bg081_end": svg([bunting(x - 6, y + 24, x + w / 2, y - 6, 3, 2), bunting(x + w / 2, y - 6, x + w + 6, y + 24, 3, 2)])}
+    idx = index(81)
+    it = [sky_and_marsh(230, 81), water_band(236, 640), idx.add(put("walk.81", "jetty"), "bg081")]
+    post = idx.add(put("mooringpost", "post", fit=(96, 190, 100, 330)), "bg081")
+    board = idx.add(put("noticeboard", "board", fit=NOTICE_81), "bg081")
+    it += [post, board]
+    nb = fit_of("noticeboard", NOTICE_81)
+    end = [put("noticeboard", variant="race", at=nb[0], s=nb[1]), bunting(nb[0][0] + 20 * nb[1], nb[0][1] + 110 * nb[1], nb[0][0] + 520 * nb[1], nb[0][1] + 110 * nb[1], 7, 6)]
+    hot(81, 0, "post", [83])
+    hot(81, 1, "board", [82])
+    return {"bg081": svg(it), "bg081_end": svg(end)}
 
 
 def v082():
-    it = [planks(0, 0, W, H, WOOD, WOODD, 6, False), rect(30, 40, 480, 560, CREAM, 6, True, 4)]
-    faded = "#D8CDB8"
-    # old notices: a boat trip and a found cat (no words), all faded
-    it.append(rect(70, 180, 200, 290, faded, 3, False))
-    it.append(path("M110,330 L230,330 Q220,370 190,372 L140,372 Q115,370 110,330 Z", "#B9AB94", False) + line([(170, 330), (170, 260)], "#B9AB94", 4) + poly([(172, 265), (215, 320), (172, 320)], "#C9BCA6", False))
-    it.append(rect(290, 190, 190, 270, faded, 3, False))
-    it.append(ellipse(385, 340, 50, 36, "#B9AB94", False) + circle(350, 300, 24, "#B9AB94", False) + poly([(332, 285), (336, 262), (348, 280)], "#B9AB94", False) + poly([(368, 280), (374, 262), (366, 285)], "#B9AB94", False))
-    it.append(line([(330, 420), (350, 440), (390, 400)], GREEN, 5))
-    it.append(rect(60, 70, 150, 80, faded, 3, False) + rect(330, 480, 120, 90, faded, 3, False))
-    # green square with the number 1 in the lower corner
-    it.append(rect(60, 500, 70, 70, GREEN, 4, True, 2.5) + digits("1", 88, 516, 38, WHITE, 4))
-    end = []
-    for i, (x0) in enumerate((80, 280)):
-        x, y, w, h = hot_box(x0, 200, 180, 260)
-        end.append(rect(x, y, w, h, WHITE, 4, True, 3) + rect(x + 8, y + 8, w - 16, 40, CARD, 3, False))
-        end.append(rect(x + 10, y + 120, w - 20, 60, WATER, 6, False))
-        end.append(circle(x + 14, y + 10, 5, BRICK, True, 1.5))
-        for k in range(2 if i == 0 else 1):
-            sx = x + 40 + k * 60
-            end.append(circle(sx, y + 118, 12, FAWN, True, 2) + path(f"M{sx - 22},{y + 130} Q{sx},{y + 112} {sx + 22},{y + 130}", "none", True, 3))
-        for r in range(3 if i == 0 else 2):
-            end.append(rect(x + 20 + r * 46, y + 196, 34, 40, CREAM, 3, True, 2) + circle(x + 37 + r * 46, y + 212, 8, GOLD, True, 1.5))
-        end.append(glint(x + 6, y + 10, 20))
-    return {"bg082": svg(it), "bg082_end": svg(end)}
+    idx = index(82)
+    it = [sky_and_marsh(200, 82), water_band(206, 640), idx.add(put("noticeboard", "board"), "bg082", bleed="the board's legs run on below the view")]
+    race = idx.add(put("noticeboard", "race", variant="race"), "bg082_end", node="EndImg")
+    hot(82, 0, "race.left", [86])
+    hot(82, 1, "race.right", [87])
+    return {"bg082": svg(it), "bg082_end": svg([race])}
 
 
 # ---------------------------------------------------------------- 97, 102, 3, 15
@@ -607,9 +511,9 @@ def view(no, cls, nav, draw, objects=(), hotspots=None, single=None):
 view(3, "QuizBG", (0, 0, 2), v003)
 view(15, "QuizBG", (0, 0, 13), v015)
 view(17, "BG017", (31, 76, 0), v017, [("Box", "m_box", "bg017_box"), ("EndImg", "m_endImg", "bg017_end"), ("Ushi", "m_ushi", "bg017_ushi")],
-     {0: (90, 200, 110, 220), 1: (200, 330, 150, 250), 2: (360, 170, 105, 190)})
+     {0: None, 1: None, 2: None})
 view(18, "BG018", (0, 0, 17), v018, [("EndImg", "m_endImg", "bg018_end")])
-view(20, "BG020", (0, 0, 17), v020, [], {0: (80, 150, 200, 260), 1: (140, 440, 280, 200)})
+view(20, "BG020", (0, 0, 17), v020, [], {0: None, 1: None})
 view(22, "QuizBG", (0, 0, 19), v022)
 view(23, "BG023", (0, 0, 60), v023, [("Cape", "m_cape", "bg023_cape")])
 for n, fn in zip(range(24, 31), (v024, v025, v026, v027, v028, v029, v030)):

@@ -582,6 +582,28 @@ def v055():
     idx.write(ROOT)
 
 
+@view(85)
+def v085():
+    from things.landscape import sky_and_marsh, ground
+    fields = {"m_wP": "BG085/WhiteWheel", "m_bP": "BG085/BlueWheel", "m_pP": "BG085/PinkWheel", "m_oP": "BG085/OrangeWheel"}
+    t = Template(85, "Airer wheels", "BG085", (0, 0, 84), fields)
+    idx = ViewIndex(85)
+    box = idx.add(put("wheelbox", "box"), "bg085")
+    write_svg(ROOT, "bg085", [sky_and_marsh(240, 85), ground(240), rect(250, 440, 40, 200, lit(WOOD), 4, True, 3), box])
+    t.pic("Backdrop", "bg085")
+    for n in range(3):
+        for c in "wbpo":
+            write_svg(ROOT, "bg085_%s%d" % (c, n), [put("airerwheel", variant=str(n))], w=90, h=90)
+    for i, (name, c) in enumerate((("WhiteWheel", "w"), ("BlueWheel", "b"), ("PinkWheel", "p"), ("OrangeWheel", "o"))):
+        cx = 117 + i * 105
+        g = t.group(name, (cx - 45, 305, 90, 90))
+        for n in range(3):
+            t.pic("N%d" % n, "bg085_%s%d" % (c, n), (cx - 45, 305, 90, 90), active=(n == 0), parent=g)
+    hotspots(t, idx, "box", ["socket%d" % i for i in range(4)], grow=96)
+    t.write(ROOT)
+    idx.write(ROOT)
+
+
 def main():
     global ROOT
     args = sys.argv[1:]

@@ -294,7 +294,7 @@ def crate(x, y, w, h, full=True):
     return "".join(out)
 
 
-def cow_front(cx, top, s=1.0):
+def cow_front(cx, top, s=1.0, hat=True):
     """Clover seen from the front, standing square: head at the top, legs below. About 300 * s tall."""
     def X(v): return cx + v * s
     def Y(v): return top + v * s
@@ -318,10 +318,16 @@ def cow_front(cx, top, s=1.0):
     out.append(path(f"M{f(X(-30))},{f(Y(34))} Q{f(X(-40))},{f(Y(14))} {f(X(-30))},{f(Y(4))}", "none"))
     out.append(path(f"M{f(X(30))},{f(Y(34))} Q{f(X(40))},{f(Y(14))} {f(X(30))},{f(Y(4))}", "none"))
     # straw hat with a daisy
+    if not hat:
+        return _cow_bell(out, X, Y, s)
     out.append(ellipse(X(0), Y(34), 62 * s, 13 * s, GOLD))
     out.append(path(f"M{f(X(-32))},{f(Y(32))} Q{f(X(-30))},{f(Y(0))} {f(X(0))},{f(Y(-2))} Q{f(X(30))},{f(Y(0))} {f(X(32))},{f(Y(32))} Z", GOLD))
     out.append(rect(X(-31), Y(20), 62 * s, 8 * s, BRICK, 2, False))
     out.append(circle(X(18), Y(22), 6 * s, WHITE, True, 1.5) + circle(X(18), Y(22), 2.5 * s, YELLOW, False))
+    return _cow_bell(out, X, Y, s)
+
+
+def _cow_bell(out, X, Y, s):
     # bell on its strap
     out.append(line([(X(-28), Y(146)), (X(0), Y(160)), (X(28), Y(146))], BRICK, 7 * s))
     out.append(path(f"M{f(X(-10))},{f(Y(178))} Q{f(X(-10))},{f(Y(158))} {f(X(0))},{f(Y(158))} Q{f(X(10))},{f(Y(158))} {f(X(10))},{f(Y(178))} Z", GOLD, True, 2))

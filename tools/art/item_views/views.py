@@ -289,39 +289,30 @@ def ALL(Obj):
                   hotspots=[(None, *idx16.hot("Hotspot", "lock.keyhole", [12], grow=200))], anim=a16, anim_comment=c16))
 
     # ---------------------------------------------------------------- view 19, crossing, paddock side
-    b19 = [yard_sky(), boardwalk(L(500)),
-           rect(60, L(130), 170, 430, mix(WOOD, MIST, .35), r=0), poly([(50, L(140)), (145, L(90)), (240, L(140))], mix(MARSH, MIST, .3)),
-           box(70, L(150), 150, 400, BRICK, 4), planks(70, L(150), 150, 400, BRICK, 3),
-           path(f"M92,{L(200)} l10,30 l10,-30 M140,{L(210)} l30,0 M150,{L(250)} q10,-20 20,0", stroke=WHITE, sw=3),
-           "".join(line(88 + i * 10, L(300), 88 + i * 10, L(330), WHITE, 2) for i in range(4)) + line(84, L(322), 128, L(308), WHITE, 2)]
-    crate19 = crate(240, L(300), 220, 280)
+    from things.landscape import sky_and_marsh, ground, tufts
+    idx19 = ViewIndex(19)
+    b19 = [sky_and_marsh(250, 19), ground(250), tufts(250, 540, 470, 10, seed=19),
+           str(idx19.add(put("walk.19", "walk"), "bg019")), str(idx19.add(put("milkingshed", "shed"), "bg019"))]
+    crate19 = put("crate", "crate", fit=(250, 300, 220, 240))
     a19, c19 = controller({"Start": (1.4, [T("Crate", "offset", (0, [0, 0]), (0.3, [0, 8]), (1.4, [420, 8])),
-                                           T("Crate", "active", (1.4, False))], [], False)},
+                                           T("Crate", "active", (1.35, False))], [], False)},
                           "Crossing, paddock side: the crate tipped onto the trolley and wheeled off.")
-    v.append(dict(no=19, cls="BG019", title="Crossing, paddock side", nav=(0, 0, 17), backdrop="".join(b19),
+    v.append(dict(no=19, cls="BG019", title="Crossing, paddock side", nav=(0, 0, 17), backdrop="".join(b19), index=idx19,
                   fields={"m_box": "./Crate"},
-                  objects=[Obj("Crate", (230, L(296), 240, 288), crate19, True)],
-                  hotspots=[(0, 70, 150, 150, 400), (1, 240, 300, 220, 280)], anim=a19, anim_comment=c19))
+                  objects=[placed_obj(Obj, idx19, "Crate", crate19, "bg019_crate", active=True)],
+                  hotspots=[(0, *idx19.hot("Hotspot0", "shed.door", [22])), (1, *idx19.hot("Hotspot1", "crate", [84]))], anim=a19, anim_comment=c19))
 
     # ---------------------------------------------------------------- view 21, the chest freezer
-    b21 = [rect(0, 0, 540, 640, mix(MIST, WHITE, .3), r=0), rect(40, 80, 460, 520, WHITE, True, 20),
-           rect(70, 110, 400, 460, "#DCEAF0", True, 12), glint(80, 118, 60),
-           "".join(line(80 + i * 30, 130, 80 + i * 30, 550, mix(DUSK, WHITE, .5), 2) for i in range(11)),
-           "".join(line(80, 130 + i * 30, 380, 130 + i * 30, mix(DUSK, WHITE, .5), 2) for i in range(15))]
-    for i, c in enumerate((CBLU, CRED, CGRN, CYEL)):
-        x = 100 + i * 66
-        b21 += [rect(x, 230, 48, 120, c, True, 18), rect(x + 6, 240, 12, 60, mix(c, WHITE, .4), r=6), rect(x + 18, 350, 12, 60, mix(WOOD, CREAM, .4), True, 4)]
-    b21 += [rect(120, 440, 110, 70, WHITE, True, 8), rect(146, 456, 58, 38, mix(WOOD, CREAM, .2), True, 3), rect(160, 470, 30, 8, INK, r=2),
-            rect(390, 140, 70, 420, "#EEF6F8", r=10), "".join(circle(402 + (i * 37) % 50, 170 + i * 41, 4, WHITE) for i in range(9))]
-    tin21 = rect(392, 300, 66, 80, mix(DUSK, MIST, .4), True, 8) + rect(392, 300, 66, 16, mix(DUSK, INK, .2), True, 6) + \
-        path("M396,330 q20,-14 30,0 t28,0", stroke=WHITE, sw=3)
-    a21, c21 = controller({"Start": (1.8, [T("Tin", "active", (0, True), (1.8, False)),
-                                           T("Tin", "alpha", (0, 0), (0.3, 1), (1.5, 1), (1.8, 0)),
+    idx21 = ViewIndex(21)
+    b21 = [rect(0, 0, 540, 640, K.lit_v(mix(MIST, WHITE, .3)), r=0), str(idx21.add(put("freezer.inside", "freezer"), "bg021"))]
+    tin21 = put("item.007", "tin", fit=(392, 290, 70, 90), align="center")
+    a21, c21 = controller({"Start": (1.8, [T("Tin", "active", (0, True), (1.7, False)),
+                                           T("Tin", "alpha", (0, 0), (0.3, 1), (1.5, 1), (1.7, 0)),
                                            T("Tin", "scale", (0.9, [1, 1]), (1.3, [1.08, 1.12]))], [], False)},
                           "Chest freezer: the money tin freezes in the corner and its seam bulges.")
-    v.append(dict(no=21, cls="BG021", title="Chest freezer", nav=(0, 0, 20), backdrop="".join(b21),
-                  objects=[Obj("Tin", (386, 290, 78, 96), tin21)],
-                  hotspots=[(None, 80, 220, 380, 380)], anim=a21, anim_comment=c21))
+    v.append(dict(no=21, cls="BG021", title="Chest freezer", nav=(0, 0, 20), backdrop="".join(b21), index=idx21,
+                  objects=[placed_obj(Obj, idx21, "Tin", tin21, "bg021_tin")],
+                  hotspots=[(None, *idx21.hot("Hotspot", "freezer", [], pad=-40))], anim=a21, anim_comment=c21))
 
     # ---------------------------------------------------------------- view 48, crossing, boathouse side
     from things.landscape import sky_and_marsh, ground, water as water_band, boardwalk as walk, tufts
@@ -372,46 +363,58 @@ def ALL(Obj):
                   hotspots=hs49, anim=a49, anim_comment=c49))
 
     # ---------------------------------------------------------------- views 57 and 58, sticker boxes
-    seal57 = rect(170, L(300), 200, 200, CREAM, True, 6) + sticker(270, L(400), 70)
+    def box_back():
+        return rect(0, 0, 540, 640, K.lit_v("#74906A"), r=0) + put("box.inside")
     for no, title in ((57, "Inside the upper-left box"), (58, "Inside the upper-right box")):
-        v.append(dict(no=no, cls="BG057", title=title, nav=(0, 0, 33), backdrop=box_inside() if no == 57 else None, art="bg057",
-                      fields={"mapNo": no, "m_seal": "./Seal"},
-                      objects=[Obj("Seal", (166, L(296), 208, 208), seal57, True, key="bg057_seal")],
-                      hotspots=[(None, 170, 300, 200, 200)]))
+        idxs = ViewIndex(no)
+        seal = put("sticker.card", "sticker")
+        o = placed_obj(Obj, idxs, "Seal", seal, "bg057_seal", active=True)
+        v.append(dict(no=no, cls="BG057", title=title, nav=(0, 0, 33), backdrop=box_back() if no == 57 else None, art="bg057", index=idxs,
+                      fields={"mapNo": no, "m_seal": "./Seal"}, objects=[o],
+                      hotspots=[(None, *idxs.hot("Hotspot", "sticker", []))]))
 
     # ---------------------------------------------------------------- view 59, the taped sticker
-    seal59 = rect(160, L(290), 220, 220, CREAM, True, 6) + sticker(270, L(400), 76)
-    tape = line(150, L(300), 390, L(500), mix(WOOD, GOLD, .4), 30) + line(390, L(300), 150, L(500), mix(WOOD, GOLD, .4), 30) + \
-        line(150, L(400), 390, L(400), mix(WOOD, GOLD, .3), 26)
+    idx59 = ViewIndex(59)
+    seal59 = put("sticker.card", "sticker")
+    tape = put("sticker.tape", "tape")
     a59, c59 = controller({"Start": (1.0, [T("Seal/Tape", "alpha", (0.3, 1), (0.9, 0)), T("Seal/Tape", "offset", (0.3, [0, 0]), (0.9, [0, -60])),
-                                           T("Seal/Tape", "active", (1.0, False))], [], False)},
+                                           T("Seal/Tape", "active", (0.95, False))], [], False)},
                           "Upper-centre box: the scissors snip the tape and it falls away.")
-    v.append(dict(no=59, cls="BG059", title="Inside the upper-centre box", nav=(0, 0, 33), backdrop=box_inside(), art="bg059",
+    v.append(dict(no=59, cls="BG059", title="Inside the upper-centre box", nav=(0, 0, 33), backdrop=box_back(), art="bg059", index=idx59,
                   fields={"m_seal": "./Seal"},
-                  objects=[Obj("Seal", (140, L(280), 260, 240), seal59, True,
-                               children=[Obj("Tape", (140, L(280), 260, 240), tape, True)])],
-                  hotspots=[(None, 150, 280, 240, 240)], anim=a59, anim_comment=c59))
+                  objects=[placed_obj(Obj, idx59, "Seal", seal59, "bg059_seal", active=True, rect_=crop(tape.box),
+                                      children=[placed_obj(Obj, idx59, "Tape", tape, "bg059_tape", node="Seal/Tape", active=True, rect_=crop(tape.box))])],
+                  hotspots=[(None, *idx59.hot("Hotspot", "tape", []))], anim=a59, anim_comment=c59))
 
     # ---------------------------------------------------------------- view 61, crossing, garden side
-    b61 = [yard_sky(), boardwalk(L(560)),
-           "".join(ellipse(120 + i * 70, L(640), 30, 16, mix(SAGE, MIST, .2)) for i in range(6)),
-           "".join(line(260 + i * 24, L(530), 262 + i * 24, L(460), mix(MARSH, MIST, .3), 3) for i in range(4)),
-           # potting shed (75,160,150,330)
-           poly([(60, L(170)), (150, L(120)), (240, L(170))], mix(MARSH, MIST, .1), True),
-           box(75, L(170), 150, 320, WOOD, 2), rect(95, L(200), 110, 260, mix(INK, WOODD, .4), r=2),
-           rect(100, L(300), 100, 10, WOOD, r=2), rect(112, L(270), 24, 30, BRICK, r=3), rect(150, L(280), 30, 20, SAGE, r=3),
-           # path to the bus shelter (360,180,105,300)
-           poly([(360, L(480)), (465, L(480)), (440, L(260)), (410, L(260))], mix(CREAM, WOOD, .3), True),
-           rect(390, L(190), 80, 80, MARSH, True, 6), rect(398, L(206), 64, 40, mix(MIST, WHITE, .3), r=3), glint(396, L(196), 20)]
-    crate61 = crate(200, L(380), 150, 230)
-    end61 = bunting(L(90), 0, 540, 20, 11) + flag(430, L(130), 60)
+    from things.landscape import gravel_path
+    idx61 = ViewIndex(61)
+    b61 = [sky_and_marsh(250, 61), ground(250, mix(K.GRASS, SAGE, .3))]
+    # bean rows and cabbages of the kitchen garden, standing on the ground
+    for row in range(3):
+        y = 560 - row * 60
+        for i in range(7):
+            x = 20 + i * 28 + row * 6
+            b61.append(line(x, y, x, y - 60 + row * 12, WOODD, 2) + ellipse(x - 5, y - 30 + row * 6, 7, 4, mix(CGRN, SAGE, .3)) + ellipse(x + 5, y - 44 + row * 6, 7, 4, mix(CGRN, SAGE, .3)))
+    for i in range(5):
+        b61.append(ellipse(430 + (i % 3) * 40, 580 - (i // 3) * 40, 18, 12, K.lit(mix(CGRN, SAGE, .4)), True, 2))
+    b61.append(gravel_path((396, 470), (420, 440), 640, 380))
+    shed = idx61.add(put("pottingshed", "shed", fit=(60, 110, 180, 214)), "bg061")
+    b61 += [str(K.soft_shadow(150, 328, 100, 8, 0.3)), rect(54, 104, 192, 224, K.lit(WOOD), r=0, outline=True),
+            poly([(40, 110), (150, 58), (260, 110)], K.lit(MARSH), True), str(shed)]
+    shelter = idx61.add(put("busshelter", "shelter", fit=(356, 220, 150, 170)), "bg061")
+    walk = idx61.add(put("walk.61", "walk"), "bg061")
+    b61 += [str(shelter), str(walk)]
+    crate61 = put("crate", "crate", fit=(200, 320, 150, 160))
+    end61 = bunting(L(90), 0, 540, 20, 11) + flag(440, 160, 60)
     a61, c61 = controller({"Start": (1.4, [T("Crate", "offset", (0, [0, 0]), (0.3, [0, 8]), (1.4, [-330, -20])),
-                                           T("Crate", "active", (1.4, False))], [], False)},
+                                           T("Crate", "active", (1.35, False))], [], False)},
                           "Crossing, garden side: the crate tipped onto the trolley and wheeled off.")
-    v.append(dict(no=61, cls="BG061", title="Crossing, garden side", nav=(0, 0, 31), backdrop="".join(b61),
+    v.append(dict(no=61, cls="BG061", title="Crossing, garden side", nav=(0, 0, 31), backdrop="".join(b61), index=idx61,
                   fields={"m_box": "./Crate", "m_endImg": "./EndImg"},
-                  objects=[Obj("Crate", (190, L(376), 170, 238), crate61, True), Obj("EndImg", (0, 0, 540, 640), end61)],
-                  hotspots=[(0, 75, 160, 150, 330), (1, 200, 380, 150, 230), (2, 360, 180, 105, 300)], anim=a61, anim_comment=c61))
+                  objects=[placed_obj(Obj, idx61, "Crate", crate61, "bg061_crate", active=True), Obj("EndImg", (0, 0, 540, 640), end61)],
+                  hotspots=[(0, *idx61.hot("Hotspot0", "shed", [62])), (1, *idx61.hot("Hotspot1", "walk", [78], pad=0)),
+                            (2, *idx61.hot("Hotspot2", "shelter", [72]))], anim=a61, anim_comment=c61))
 
     # ---------------------------------------------------------------- view 71, the Prize Post
     from things.garden import SLOT as PSLOT, RACK
@@ -450,108 +453,68 @@ def ALL(Obj):
                   hotspots=[(None, *idx73.hot("Hotspot", "bench.book", [], pad=10))]))
 
     # ---------------------------------------------------------------- view 76, the lane gate
-    b76 = [sky(idn="s"), rect(0, L(480), 540, 220, mix(CREAM, WOOD, .25), r=0),
-           "".join(line(360 + i * 14, L(330), 362 + i * 14, L(250) - (i % 3) * 10, mix(GOLD, MIST, .4), 3) for i in range(13)),
-           rect(0, L(100), 80, 560, WHITE, r=0), rect(340, L(100), 10, 560, WHITE, r=0),
-           # picket fence to the right
-           "".join(rect(352 + i * 28, L(330), 20, 180, WHITE, True, 4) for i in range(7)),
-           rect(350, L(380), 190, 14, WHITE, True, 3),
-           # the gate (90,130,250,520)
-           rect(80, L(120), 270, 540, mix(INK, DUSK, .2), r=4),
-           box(90, L(130), 250, 520, mix(INK, WOODD, .55), 4), planks(90, L(130), 250, 520, mix(INK, WOODD, .55), 6),
-           rect(250, L(370), 80, 22, mix(INK, DUSK, .4), True, 4), box(274, L(384), 44, 52, GOLD, 8),
-           path(f"M282,{L(384)} v-14 a14,14 0 0,1 28,0 v14", stroke=INK, sw=6)]
-    door76 = rect(90, L(130), 250, 520, mix(MIST, WHITE, .2), r=0) + rect(90, L(420), 250, 230, mix(CREAM, WOOD, .35), r=0) + \
-        path(f"M90,{L(420)} C150,{L(405)} 250,{L(425)} 340,{L(412)} L340,{L(440)} L90,{L(440)} Z", mix(MARSH, MIST, .4)) + \
-        rect(90, L(436), 250, 18, mix(MIST, DUSK, .3), r=0) + \
-        poly([(190, L(454)), (240, L(454)), (300, L(650)), (130, L(650))], mix(CREAM, WOOD, .15)) + \
-        "".join(line(100 + i * 16, L(560), 104 + i * 16, L(500) - (i % 3) * 12, mix(GOLD, MIST, .3), 3) for i in range(5)) + \
-        "".join(line(262 + i * 16, L(580), 266 + i * 16, L(510) - (i % 3) * 12, mix(GOLD, MIST, .3), 3) for i in range(5)) + \
-        rect(90, L(130), 250, 520, "none", True, 2) + \
-        poly([(90, L(130)), (40, L(170)), (40, L(610)), (90, L(650))], mix(INK, WOODD, .55), True)
-    truck = rect(370, L(200), 170, 150, MARSH, True, 12) + rect(380, L(250), 90, 60, mix(MIST, WHITE, .3), True, 6) + \
-        rect(470, L(220), 70, 110, dark(MARSH), r=6) + circle(400, L(352), 20, INK)
-    hazard = circle(378, L(330), 8, CORG, True, 2)
+    from things.lane import HAZARD_AT, WIPER_CARD
+    from things.landscape import gravel_path
+    idx76 = ViewIndex(76)
+    b76 = [sky_and_marsh(250, 76), ground(250), rect(0, 470, 540, 170, K.lit_v(mix(CREAM, WOOD, .25)), r=0),
+           rect(340, 340, 200, 130, K.lit_v(mix(K.GRASS, MIST, .2)), r=0),
+           "".join(line(360 + i * 14, 330, 362 + i * 14, 270 - (i % 3) * 10, mix(GOLD, MIST, .4), 3) for i in range(13)),
+           rect(0, 40, 80, 560, K.lit_v(WHITE), r=0), rect(340, 40, 10, 560, WHITE, r=0),
+           # the picket fence to the right, standing on the ground
+           "".join(rect(352 + i * 28, 270, 20, 200, K.lit(WHITE), True, 4) for i in range(7)),
+           rect(350, 320, 190, 14, WHITE, True, 3), rect(350, 420, 190, 14, WHITE, True, 3),
+           str(idx76.add(put("gate", "gate"), "bg076"))]
+    door76 = put("gate", "gateopen", variant="open")
+    tr = put("truck", "truck")
+    hz = circle(HAZARD_AT[0] + 12, HAZARD_AT[1] + 12, 9, CORG, True, 2)
+    card76 = put("item.019", "card", fit=WIPER_CARD, align="center")
     a76, c76 = controller({
         "Start": (1.6, [T("Door", "active", (0, True)), T("Door", "alpha", (0, 0), (1.4, 1)),
                         T("Door", "offset", (0, [-2, 0]), (0.2, [2, 0]), (0.4, [-2, 0]), (0.6, [0, 0]))], [], False),
         "StartLoop": (1.0, [T("Track/Hazard", "active", (0, True), (0.5, False))], [], True),
     }, "Lane gate: the gate rumbles open; in the second stage the truck's hazard lights blink.")
-    v.append(dict(no=76, cls="BG076", title="Lane gate", nav=(17, 1, 0), backdrop="".join(b76),
+    idx76.add(tr, "bg076_track", node="Track")
+    v.append(dict(no=76, cls="BG076", title="Lane gate", nav=(17, 1, 0), backdrop="".join(b76), index=idx76,
                   fields={"m_door": "./Door", "m_card": "./Card", "m_track": "./Track"},
-                  objects=[Obj("Door", (30, L(120), 320, 540), door76),
-                           Obj("Track", (360, L(190), 180, 190), truck, children=[Obj("Hazard", (366, L(318), 24, 24), hazard)]),
-                           Obj("Card", (370, L(256), 84, 98), heron_card(380, L(262), 64, 86, -8))],
-                  hotspots=[(0, 90, 130, 250, 520), (1, 360, 250, 105, 110)], anim=a76, anim_comment=c76))
+                  objects=[placed_obj(Obj, idx76, "Door", door76, "bg076_door"),
+                           Obj("Track", crop(tr.box), str(tr), key="bg076_track", children=[Obj("Hazard", HAZARD_AT, hz)]),
+                           placed_obj(Obj, idx76, "Card", card76, "bg076_card")],
+                  hotspots=[(0, *idx76.hot("Hotspot0", "gate", [77])), (1, *idx76.hot("Hotspot1", "card", [], grow=96))],
+                  anim=a76, anim_comment=c76))
 
     # ---------------------------------------------------------------- view 77, the gate padlock
-    b77 = [rect(0, 0, 540, 640, mix(INK, WOODD, .55), r=0), planks(0, 0, 540, 640, mix(INK, WOODD, .55), 5),
-           rect(40, L(260), 460, 60, mix(INK, DUSK, .4), True, 6),
-           path(f"M200,{L(380)} v-70 a70,70 0 0,1 140,0 v70", stroke=mix(MIST, INK, .3), sw=26),
-           box(150, L(370), 240, 180, GOLD, 20), circle(270, L(440), 22, INK), poly([(258, L(446)), (282, L(446)), (290, L(510)), (250, L(510))], INK)]
-    key77 = rect(262, L(410), 16, 120, mix(INK, DUSK, .2), True, 4) + circle(270, L(400), 24, mix(INK, DUSK, .2), True)
-    a77, c77 = controller({"Start": (1.0, [T("Key", "active", (0, True), (1.0, False)), T("Key", "scale", (0, [1, 1]), (0.6, [-1, 1]))], [], False)},
+    idx77 = ViewIndex(77)
+    tar = mix(INK, WOODD, .55)
+    b77 = [rect(0, 0, 540, 640, K.lit_v(tar), r=0), boards(0, 0, 540, 640, tar, 5, vertical=True, seed=77), str(idx77.add(put("padlock", "lock"), "bg077"))]
+    key77 = put("item.001", "key", fit=(220, 330, 100, 200), align="center")
+    a77, c77 = controller({"Start": (1.0, [T("Key", "active", (0, True), (0.9, False)), T("Key", "scale", (0, [1, 1]), (0.6, [-1, 1]))], [], False)},
                           "Gate padlock: the gate key turns and the padlock springs.")
-    v.append(dict(no=77, cls="BG077", title="Gate padlock", nav=(0, 0, 76), backdrop="".join(b77),
-                  objects=[Obj("Key", (236, L(370), 68, 170), key77)],
-                  hotspots=[(None, 150, 250, 240, 300)], anim=a77, anim_comment=c77))
+    v.append(dict(no=77, cls="BG077", title="Gate padlock", nav=(0, 0, 76), backdrop="".join(b77), index=idx77,
+                  objects=[placed_obj(Obj, idx77, "Key", key77, "bg077_key")],
+                  hotspots=[(None, *idx77.hot("Hotspot", "lock", [76]))], anim=a77, anim_comment=c77))
 
     # ---------------------------------------------------------------- view 84, the drying green
-    b84 = [yard_sky(), rect(0, 380, 540, 260, mix(SAGE, MIST, .15), r=0),
-           "".join(line(30 + i * 45, 640, 34 + i * 45, 600, mix(MARSH, SAGE, .4), 3) for i in range(12)),
-           # the airer: end post with colour bands, four rails
-           rect(96, L(160), 18, 470, WOOD, True, 4), rect(374, L(160), 14, 470, WOOD, True, 4)]
-    rail_y = [L(190), L(290), L(390), L(490)]
-    bands = [(WHITE, "c"), (CBLU, "q"), (CPNK, "t"), (CORG, "s")]
-    for y, (col, shp) in zip(rail_y, bands):
-        b84 += [rect(110, y - 5, 270, 10, WOOD, True, 4), rect(90, y - 16, 30, 32, col, True, 4)]
-        b84.append(circle(105, y, 7, INK) if shp == "c" else rect(99, y - 6, 12, 12, INK, r=1) if shp == "q"
-                   else tri(105, y + 1, 7, INK, False) if shp == "t" else star(105, y, 8, INK, False))
-        for px in (160, 245, 330):
-            b84.append(rect(px - 4, y - 9, 8, 12, mix(WOOD, CREAM, .3), True, 2, 2))
-    b84 += [glint(112, L(176), 40),
-            # the wheel box on the post
-            rect(112, L(598), 70, 36, WOOD, True, 4), "".join(circle(124 + i * 15, L(616), 6, [WHITE, CBLU, CPNK, CORG][i], True, 2) for i in range(4)),
-            # the peg bag (390,180,120,160)
-            line(450, L(180), 450, L(200), INK, 3), path(f"M400,{L(200)} h100 l8,120 q-58,26 -116,0 Z", mix(CREAM, SAGE, .3), True),
-            ellipse(450, L(240), 26, 12, mix(INK, SAGE, .5)), glint(404, L(206), 20)]
-
-    def towel(col, px, y, print_):
-        x0, y0 = px - 38, y + 4
-        return (rect(x0, y0, 76, 86, col, True, 4) + rect(x0 + 48, y0 + 3, 25, 80, dark(col, .9), r=3) + rect(x0, y0, 76, 86, "none", True, 4) +
-                rect(px - 4, y - 9, 8, 14, mix(WOOD, CREAM, .3), True, 2, 2) + print_(px, y0 + 44))
-
-    def frog(cx, cy):
-        return ellipse(cx, cy + 6, 20, 14, CGRN, True, 2) + circle(cx - 10, cy - 8, 7, CGRN, True, 2) + circle(cx + 10, cy - 8, 7, CGRN, True, 2) + \
-            circle(cx - 10, cy - 8, 2.5, INK) + circle(cx + 10, cy - 8, 2.5, INK)
-
-    def bird(cx, cy):
-        return ellipse(cx, cy + 4, 18, 13, CBLU, True, 2) + circle(cx + 14, cy - 8, 8, CBLU, True, 2) + \
-            poly([(cx + 21, cy - 9), (cx + 30, cy - 6), (cx + 21, cy - 4)], CYEL, True, 2) + circle(cx + 15, cy - 9, 2, INK)
-
-    def flower(cx, cy):
-        return "".join(circle(cx + dx, cy + dy, 8, CYEL, True, 2) for dx, dy in ((0, -11), (11, 0), (0, 11), (-11, 0))) + circle(cx, cy, 7, CRED, True, 2)
-
-    def fish(cx, cy):
-        return ellipse(cx - 2, cy, 20, 11, CORG, True, 2) + poly([(cx + 16, cy), (cx + 28, cy - 10), (cx + 28, cy + 10)], CORG, True, 2) + circle(cx - 12, cy - 2, 2.5, INK)
-
+    from things.lane import AIRER_RAILS, PEG_X
+    idx84 = ViewIndex(84)
+    b84 = [sky_and_marsh(300, 84), ground(300), tufts(0, 540, 560, 14, seed=84),
+           str(idx84.add(put("airer", "airer"), "bg084")), str(idx84.add(put("pegbag", "pegbag"), "bg084"))]
     objs84 = []
     fields84 = {"m_endImg": "./EndImg"}
-    for r, (nm, col, pr) in enumerate((("White", WHITE, frog), ("Blue", mix(CBLU, WHITE, .35), fish),
-                                        ("Pink", CPNK, bird), ("Orange", CORG, flower))):
+    for r, nm in enumerate(("White", "Blue", "Pink", "Orange")):
         names = []
-        for k, px in enumerate((160, 245, 330)):
-            y = rail_y[r]
-            objs84.append(Obj(f"{nm}{k}", (px - 42, y - 14, 84, 110), towel(col, px, y, pr),
-                              active=k == 0, alpha=0 if (nm == "Blue" and k == 0) else 1))
+        for k, px in enumerate(PEG_X):
+            y = AIRER_RAILS[r]
+            tw = put("towel", "%s%d" % (nm.lower(), k), variant=nm.lower(), at=(px - 42, y - 6))
+            objs84.append(placed_obj(Obj, idx84, f"{nm}{k}", tw, "bg084_%s%d" % (nm.lower(), k), active=k == 0,
+                                     alpha=0 if (nm == "Blue" and k == 0) else 1))
             names.append(f"./{nm}{k}")
         fields84[f"m_{nm.lower()}Img"] = names
-    end84 = bunting(50, 0, 540, 18, 11) + rect(470, L(290), 36, 26, RED, True, 3) + line(470, L(290), 456, L(276), INK, 2)
+    end84 = bunting(50, 0, 540, 18, 11) + rect(470, 230, 36, 26, RED, True, 3) + line(470, 230, 456, 216, INK, 2)
     objs84.append(Obj("EndImg", (0, 0, 540, 640), end84))
     a84, c84 = controller({"Start": (1.2, [T("Blue0", "alpha", (0, 0), (0.6, 1)),
                                            T("Blue0", "scale", (0, [1, 0.2]), (0.4, [1.1, 1.05]), (0.7, [0.95, 1]), (1.0, [1, 1]))], [], False)},
                           "Drying green: the blue tea towel shaken out and pegged on the blue rail at the left.")
-    v.append(dict(no=84, cls="BG084", title="Drying green", nav=(0, 0, 17), backdrop="".join(b84),
+    v.append(dict(no=84, cls="BG084", title="Drying green", nav=(0, 0, 17), backdrop="".join(b84), index=idx84,
                   fields=fields84, objects=objs84,
-                  hotspots=[(0, 390, 180, 120, 160), (1, 90, 170, 290, 400)], anim=a84, anim_comment=c84))
+                  hotspots=[(0, *idx84.hot("Hotspot0", "pegbag", [88])), (1, *idx84.hot("Hotspot1", "airer", [85]))], anim=a84, anim_comment=c84))
     return v

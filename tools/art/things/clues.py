@@ -308,7 +308,7 @@ def shedoor(v):
         body.append(circle(x, 400 + s * 0.22, s * 0.2, c, None))
     for nx, ny in ((130, 280), (310, 250), (420, 300), (230, 500), (380, 520)):
         body.append(ellipse(nx, ny, 9, 7, c, None) + path(f"M{nx + 8} {ny} L{nx + 8} {ny - 30} L{nx + 20} {ny - 24}", "none", c, 3))
-    body.append(circle(460, 330, 12, K.lit(GOLD)) + K.glint(40, 30, 40))
+    body.append(circle(460, 330, 12, K.lit(REED)) + K.glint(40, 30, 40))
     return J(body)
 
 
@@ -320,7 +320,8 @@ def noticeboard(v):
     with pictograms (a boat trip, a cat found), a painted green square with the number 1 in its
     lower corner; "race": the two bright swim-race posters pinned over the old notices."""
     if v == "race":
-        return J([put("poster.race1", fit=(74, 150, 188, 238), align="center"), put("poster.race2", fit=(278, 150, 188, 238), align="center")])
+        return J([part("left", put("poster.race1", fit=(74, 150, 188, 238), align="center")),
+                  part("right", put("poster.race2", fit=(278, 150, 188, 238), align="center"))])
     body = [K.soft_shadow(270, 1000, 220, 14, 0.3), rect(80, 560, 30, 440, K.lit(WOOD_D), 4), rect(430, 560, 30, 440, K.lit(WOOD_D), 4),
             poly([(20, 110), (270, 30), (520, 110), (520, 130), (20, 130)], K.lit(MARSH)),
             rect(30, 120, 480, 470, K.lit(WOOD), 8), rect(48, 138, 444, 434, K.lit_v(CREAM), 4, INK, 3)]

@@ -23,9 +23,15 @@ def sticker_card(v):
 @drawing("sticker.taped")
 def sticker_taped(v):
     """The sticker of the upper-centre box (view 59), held down under a criss-cross of parcel tape."""
+    return sticker_card(v) + sticker_tape(v)
+
+
+@drawing("sticker.tape")
+def sticker_tape(v):
+    """The criss-cross of parcel tape over the upper-centre box's sticker."""
     x, y, w, h = CARD_AT
     tape = "#C9A35E"
-    out = sticker_card(v)
+    out = ""
     for (x0, y0, x1, y1) in ((x - 20, y - 10, x + w + 20, y + h + 10), (x + w + 20, y - 10, x - 20, y + h + 10), (x - 26, y + h / 2, x + w + 26, y + h / 2)):
         out += line([(x0, y0), (x1, y1)], INK, 34, extra=' opacity="0.35"')
         out += line([(x0, y0), (x1, y1)], tape, 30, extra=' opacity="0.92"')

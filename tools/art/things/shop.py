@@ -338,7 +338,7 @@ def clover_hat(v):
 @drawing("clover.standing")
 def clover_standing(v):
     """Clover seen from the front, standing square (paddock corner, side wall)."""
-    return cow_front(270, 30, 1.0) + put("clover.hat", at=(270, -26), s=0.42)
+    return cow_front(270, 30, 1.0, hat=False) + put("clover.hat", at=(270, 64 - 88 * 0.42), s=0.42)
 
 
 # ---------------------------------------------------------------- the staff door (views 12, 16, 102)
