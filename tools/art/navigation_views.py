@@ -173,7 +173,7 @@ def place_view(no, n):
     """A place of a marsh map as its painted vignette: the place's picture in a painted frame with
     its number plaque."""
     idx = index(no)
-    items = [idx.add(put("place.%03d" % no, "place"), "bg%03d" % no)]
+    items = [idx.add(put("place.%03d" % no, "place"), "bg%03d" % no, bleed="the painting runs on under its frame")]
     items.append(rect(0, 0, W, H, "none", 0, False, extra=f' stroke="{WOOD}" stroke-width="24"'))
     items.append(rect(10, 10, W - 20, H - 20, "none", 14, False, extra=f' stroke="{WOOD}" stroke-width="12"'))
     items.append(rect(5, 5, W - 10, H - 10, "none", 16, True, 3))

@@ -86,12 +86,12 @@ def put(name, oid=None, variant=None, at=None, s=1.0, fit=None, align="bottom"):
     the rectangle's bottom (align="bottom") or centred both ways (align="center")."""
     outer = K.stroke_now()
     if fit is not None:
+        # the fit is worked out on the drawing at its normal outline weight, so the same drawing
+        # is placed the same way whatever the outline weight it is drawn with
         bx, by, bw, bh = local_box(name, variant)
         fx, fy, fw, fh = fit
         s = min(fw / bw, fh / bh)
         k = outer * stroke_weight(s)
-        bx, by, bw, bh = local_box(name, variant, k)
-        s = min(fw / bw, fh / bh)
         tx = fx + (fw - bw * s) / 2 - bx * s
         ty = (fy + fh - bh * s if align == "bottom" else fy + (fh - bh * s) / 2) - by * s
     else:
@@ -189,6 +189,29 @@ class ViewIndex:
         lx, ly, lw, lh = within or (0, TOP, VIEW_W, VIEW_H)
         x0, y0 = max(x, lx), max(y, ly)
         x1, y1 = min(x + w, lx + lw), min(y + h, ly + lh)
+        # never over a hotspot of the same parent made before: give way on the side facing it
+        parent = node.rsplit("/", 1)[0] if "/" in node else ""
+        ox, oy, ow, oh = self.box(obj)
+        for e in self.hotspots:
+            ep = e["node"].rsplit("/", 1)[0] if "/" in e["node"] else ""
+            if ep != parent:
+                continue
+            qx, qy, qw, qh = e["rect"]
+            if x0 >= qx + qw or x1 <= qx or y0 >= qy + qh or y1 <= qy:
+                continue
+            px, py, pw, ph = self.box(e["object"])
+            dx = (ox + ow / 2) - (px + pw / 2)
+            dy = (oy + oh / 2) - (py + ph / 2)
+            if abs(dx) >= abs(dy):
+                if dx > 0:
+                    x0 = max(x0, qx + qw)
+                else:
+                    x1 = min(x1, qx)
+            else:
+                if dy > 0:
+                    y0 = max(y0, qy + qh)
+                else:
+                    y1 = min(y1, qy)
         r = (round(x0), round(y0), round(x1 - x0), round(y1 - y0))
         entry = {"node": node, "object": obj, "opens": sorted(set(opens)), "rect": list(r)}
         if also:

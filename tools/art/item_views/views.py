@@ -286,7 +286,7 @@ def ALL(Obj):
     key16 = put("item.002", "key", fit=(220, 190, 100, 170), align="center")
     v.append(dict(no=16, cls="BG016", title="Staff door lock", nav=(0, 0, 12), backdrop="".join(b16), index=idx16,
                   objects=[placed_obj(Obj, idx16, "Key", key16, "bg016_key")],
-                  hotspots=[(None, *idx16.hot("Hotspot", "lock.keyhole", [12], grow=200))], anim=a16, anim_comment=c16))
+                  hotspots=[(None, *idx16.hot("Hotspot", "lock", [12], pad=0))], anim=a16, anim_comment=c16))
 
     # ---------------------------------------------------------------- view 19, crossing, paddock side
     from things.landscape import sky_and_marsh, ground, tufts
@@ -473,7 +473,7 @@ def ALL(Obj):
                         T("Door", "offset", (0, [-2, 0]), (0.2, [2, 0]), (0.4, [-2, 0]), (0.6, [0, 0]))], [], False),
         "StartLoop": (1.0, [T("Track/Hazard", "active", (0, True), (0.5, False))], [], True),
     }, "Lane gate: the gate rumbles open; in the second stage the truck's hazard lights blink.")
-    idx76.add(tr, "bg076_track", node="Track")
+    idx76.add(tr, "bg076_track", node="Track", bleed="parked in the lane, its back beyond the view")
     v.append(dict(no=76, cls="BG076", title="Lane gate", nav=(17, 1, 0), backdrop="".join(b76), index=idx76,
                   fields={"m_door": "./Door", "m_card": "./Card", "m_track": "./Track"},
                   objects=[placed_obj(Obj, idx76, "Door", door76, "bg076_door"),

@@ -332,9 +332,9 @@ def bear(v):
 def bear_card(v):
     """The bear's paw held up with a Heron Card drawn with a truck (in the bear's coordinates)."""
     fur = "#8A5A34"
-    return (line([(74, 96), (92, 58)], INK, 13) + line([(74, 96), (92, 58)], fur, 9)
-            + put("item.019", fit=(78, 0, 48, 64), align="center")
-            + rect(86, 42, 30, 12, lit(MARSH), 3, True, 1.5) + circle(92, 55, 3, INK, False) + circle(110, 55, 3, INK, False))
+    return (line([(74, 96), (92, 72)], INK, 13) + line([(74, 96), (92, 72)], fur, 9)
+            + put("item.019", fit=(80, 22, 44, 58), align="center")
+            + rect(87, 58, 30, 11, lit(MARSH), 3, True, 1.5) + circle(92, 70, 3, INK, False) + circle(110, 70, 3, INK, False))
 
 
 # ---------------------------------------------------------------- the old desk (view 99)
