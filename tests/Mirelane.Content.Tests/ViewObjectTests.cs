@@ -115,6 +115,15 @@ public class ViewObjectTests
                     Assert.True(h.Rect.Intersect(ab).Area >= 0.6 * ab.Area, $"view {view}: {a.GetString()} {ab} lies mostly outside hotspot {path}");
                 }
         }
+        // the play screen's arrows and back button lie over the view: hotspots leave them free
+        var comp = nodes[0].Json.GetProperty("components")[0];
+        var buttons = new List<(string name, Box rect)>();
+        if (comp.GetProperty("m_leftBg").GetInt32() > 0) buttons.Add(("left arrow", new Box(8, 380, 60, 80)));
+        if (comp.GetProperty("m_rightBg").GetInt32() > 0) buttons.Add(("right arrow", new Box(472, 380, 60, 80)));
+        if (comp.GetProperty("m_backBg").GetInt32() > 0) buttons.Add(("back button", new Box(220, 690, 100, 60)));
+        foreach (var h in hot)
+            foreach (var (name, rect) in buttons)
+                Assert.True(h.Rect.Intersect(rect).Area < 1, $"view {view}: hotspot {h.Path} {h.Rect} lies under the {name}");
         // hotspots under one parent are never shown stacked on each other
         foreach (var g in hot.GroupBy(h => h.Path.Contains('/') ? h.Path[..h.Path.LastIndexOf('/')] : ""))
         {

@@ -25,84 +25,14 @@ from things.cluekit import *  # noqa: E402,F401,F403
 
 
 # ---------------------------------------------------------------- views 51-54: Wren's sky drawings
-def drawing_view(n, title, draw_picture, rnd):
-    body = []
-    # the den wall: dim boarded boathouse wall
-    body += planks(0, 0, W, H, "#5D4A3A", "#4E3E31", 46, vertical=True)
+def drawing_view(n, title):
+    """Wren's crayon drawing n in its frame on the den wall (the same drawing view 49 shows small)."""
+    idx = ViewIndex(50 + n)
+    INDEXES.append(idx)
+    body = planks(0, 0, W, H, "#5D4A3A", "#4E3E31", 46, vertical=True)
     body.append(f'<rect x="0" y="560" width="{W}" height="80" fill="#46372B"/>')
-    # the frame and the paper
-    fx, fy, fw, fh = 50, 50, 440, 470
-    body.append(rect(fx + 8, fy + 10, fw, fh, "#3A2E25", 10, None))
-    body.append(rect(fx, fy, fw, fh, WOOD, 10))
-    body.append(rect(fx + 24, fy + 24, fw - 48, fh - 48, "#FFFDF6", 3, INK, 3))
-    body.append(f'<rect x="{fx}" y="{fy + fh - 22}" width="{fw}" height="22" rx="10" fill="{WOOD_D}" opacity="0.5"/>')
-    px, py, pw, ph = fx + 24, fy + 24, fw - 48, fh - 48
-    body.append(f'<clipPath id="paper{n}"><rect x="{px}" y="{py}" width="{pw}" height="{ph}"/></clipPath>')
-    body.append(group(draw_picture(rnd, px, py, pw, ph), extra=f' clip-path="url(#paper{n})"'))
-    # Wren's big number, upper left corner of the paper, in dark crayon with a ring round it
-    body.append(circle(px + 56, py + 58, 46, "#FFFDF6", INK, 5))
-    body.append(text(str(n), px + 56, py + 28, 60, INK, 9, anchor="middle"))
-    # a drawing pin at the top of the frame
-    body.append(circle(W / 2, fy + 12, 9, BRICK))
+    body.append(idx.add(put("wrendrawing.%d" % n, "drawing"), "bg%03d" % (50 + n)))
     return svg(body, f"Wren's crayon drawing {n} ({title}) in its frame on the den wall.")
-
-
-def paint_sun(rnd, x, y, w, h):
-    o = [crayon_fill(rnd, x, y, x + w, y + h * 0.72, "#BFDDEB", 12, 11, 0.8)]
-    o.append(crayon_fill(rnd, x, y + h * 0.72, x + w, y + h, SAGE, 12, 10, 0.9))
-    cx, cy = x + w * 0.55, y + h * 0.38
-    for i in range(12):
-        a = math.radians(i * 30 + rnd.uniform(-5, 5))
-        o.append(path(f"M{cx + 88 * math.cos(a):.1f} {cy + 88 * math.sin(a):.1f} L{cx + 130 * math.cos(a):.1f} {cy + 130 * math.sin(a):.1f}", "none", ORANGE, 9))
-    o.append(circle(cx, cy, 74, YELLOW, ORANGE, 8))
-    o.append(crayon_fill(rnd, cx - 55, cy - 50, cx + 55, cy + 50, "#F2CF52", 10, 12, 0.9))
-    o += reeds(y + h + 5, REED, rnd, 26, 60, 150, 7)
-    o += reeds(y + h + 5, MARSH, rnd, 14, 40, 100, 6)
-    return o
-
-
-def paint_cloud(rnd, x, y, w, h):
-    o = [crayon_fill(rnd, x, y, x + w, y + h * 0.7, "#D7E3E8", 12, 11, 0.8)]
-    o.append(crayon_fill(rnd, x, y + h * 0.7, x + w, y + h, MIST, 12, 10, 0.95))
-    cx, cy = x + w * 0.52, y + h * 0.28
-    o += cloud_icon(cx, cy, 110, "#9C9C98", "#6F6F6C", 6)
-    for i in range(9):
-        rx = cx - 110 + i * 27 + rnd.uniform(-4, 4)
-        ry = cy + 70 + (i % 3) * 28
-        o.append(path(f"M{rx:.1f} {ry:.1f} L{rx - 8:.1f} {ry + 30:.1f}", "none", BLUE, 6))
-    dx, dy = x + w * 0.5, y + h * 0.72
-    o.append(ellipse(dx + 10, dy + 8, 62, 34, YELLOW, ORANGE, 5))
-    o.append(circle(dx - 40, dy - 34, 28, YELLOW, ORANGE, 5))
-    o.append(poly([(dx - 64, dy - 38), (dx - 92, dy - 28), (dx - 64, dy - 22)], ORANGE, ORANGE, 4))
-    o.append(circle(dx - 44, dy - 40, 5, INK, None))
-    o.append(path(f"M{x + 20} {dy + 40} Q{x + w * 0.3} {dy + 30} {x + w * 0.5} {dy + 42} T{x + w - 20} {dy + 40}", "none", BLUE, 6))
-    return o
-
-
-def paint_star(rnd, x, y, w, h):
-    o = [crayon_fill(rnd, x, y, x + w, y + h * 0.78, "#2E3E6E", 13, 10, 0.95)]
-    o.append(crayon_fill(rnd, x, y + h * 0.78, x + w, y + h, "#3E5C74", 12, 10, 0.95))
-    cx, cy = x + w * 0.55, y + h * 0.27
-    o.append(poly(wobble(rnd, star_pts(cx, cy, 90, 0.45), 3), YELLOW, ORANGE, 7))
-    # the boathouse under the star
-    bx, by = x + w * 0.5, y + h * 0.78
-    o.append(poly([(bx - 110, by), (bx - 110, by - 80), (bx, by - 140), (bx + 110, by - 80), (bx + 110, by)], WOOD, WOOD_D, 6))
-    o.append(rect(bx - 40, by - 70, 80, 70, "#3A2E25", 4, WOOD_D, 5))
-    o.append(circle(bx, by - 95, 14, "#F2CF52", WOOD_D, 4))
-    return o
-
-
-def paint_moon(rnd, x, y, w, h):
-    o = [crayon_fill(rnd, x, y, x + w, y + h * 0.62, "#34406E", 13, 10, 0.95)]
-    o.append(crayon_fill(rnd, x, y + h * 0.62, x + w, y + h, "#4B7390", 12, 10, 0.95))
-    cx, cy = x + w * 0.52, y + h * 0.3
-    o += moon_icon(cx, cy, 90, YELLOW, ORANGE, 7)
-    for i in range(5):
-        wy = y + h * 0.68 + i * 26
-        wx = x + 40 + (i % 2) * 40
-        o.append(path(f"M{wx} {wy:.1f} q25 -10 50 0 t50 0 t50 0", "none", "#BFDDEB", 6))
-    o.append(path(f"M{cx - 30:.1f} {y + h * 0.66:.1f} L{cx + 30:.1f} {y + h * 0.66:.1f} M{cx - 18:.1f} {y + h * 0.74:.1f} L{cx + 18:.1f} {y + h * 0.74:.1f}", "none", YELLOW, 7))
-    return o
 
 
 # ---------------------------------------------------------------- views 64-67: jars
@@ -287,10 +217,10 @@ def view100():
 
 # ---------------------------------------------------------------- the views and their templates
 VIEWS = {
-    51: ("Wren's drawing 1 (sun)", 49, lambda: drawing_view(1, "sun", paint_sun, random.Random(51))),
-    52: ("Wren's drawing 2 (cloud)", 49, lambda: drawing_view(2, "cloud", paint_cloud, random.Random(52))),
-    53: ("Wren's drawing 3 (star)", 49, lambda: drawing_view(3, "star", paint_star, random.Random(53))),
-    54: ("Wren's drawing 4 (moon)", 49, lambda: drawing_view(4, "moon", paint_moon, random.Random(54))),
+    51: ("Wren's drawing 1 (sun)", 49, lambda: drawing_view(1, "sun")),
+    52: ("Wren's drawing 2 (cloud)", 49, lambda: drawing_view(2, "cloud")),
+    53: ("Wren's drawing 3 (star)", 49, lambda: drawing_view(3, "star")),
+    54: ("Wren's drawing 4 (moon)", 49, lambda: drawing_view(4, "moon")),
     64: ("Jar of acorns", 63, lambda: jar_view(64, "sun", "acorn", 5)),
     65: ("Jar of pebbles", 63, lambda: jar_view(65, "cloud", "pebble", 7)),
     66: ("Jar of shells", 63, lambda: jar_view(66, "star", "shell", 4)),

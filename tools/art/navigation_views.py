@@ -36,8 +36,8 @@ HOTS = {}     # view number -> {hotspot number or None: rect}
 EXTRA = {}    # view number -> template nodes shown by the flags, after the view's other pictures
 
 
-def index(no):
-    IDX[no] = ViewIndex(no)
+def index(no, arrows=False):
+    IDX[no] = ViewIndex(no, arrows)
     HOTS[no] = {}
     EXTRA[no] = []
     return IDX[no]
@@ -104,7 +104,7 @@ BOARD_17 = (84, 120, 124, 150)
 
 
 def v017():
-    idx = index(17)
+    idx = index(17, arrows=True)
     it = [sky_and_marsh(220, 17), ground(220), tufts(0, 540, 470, 16, seed=17)]
     # the paddock fence with its wide gateway, standing on the ground
     for x0, x1 in ((0, 160), (380, 540)):
@@ -195,7 +195,7 @@ SIDEWALL_31 = (0, 96, 236, 280)
 
 
 def v031():
-    idx = index(31)
+    idx = index(31, arrows=True)
     it = [sky_and_marsh(230, 31), ground(230), water_band(300, 420), tufts(260, 540, 440, 12, seed=31),
           path("M300,300 C360,296 420,304 540,300 L540,420 L300,420 Z", "none", False)]
     bh = idx.add(put("boathouse", "boathouse", fit=(346, 140, 150, 200)), "bg031")
@@ -413,7 +413,7 @@ def v082():
 # ---------------------------------------------------------------- 97, 102, 3, 15
 
 def v097():
-    idx = index(97)
+    idx = index(97, arrows=True)
     it = [rect(0, 0, W, H, lit_v("#E7DCC2"), 0, False), boards(0, 0, W, 560, "#E2D4B6", 8, vertical=True, seed=23),
           rect(0, 560, W, 80, lit_v(WOODD), 0, False)]
     # shelves of jars and tins either side, scenery
@@ -450,7 +450,7 @@ def v097():
 
 def v102():
     from things.shop import safe_in_corner, KEYPAD_AT
-    idx = index(102)
+    idx = index(102, arrows=True)
     it = [rect(0, 0, W, H, lit_v(CREAM), 0, False), rect(0, 560, W, 80, lit_v(WOOD), 0, False)]
     # shelves: bread bins, tinned peas, postcards
     for sy in (120, 300):

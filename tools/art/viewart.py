@@ -141,10 +141,17 @@ def rnd(box):
 class ViewIndex:
     """What one view draws where, and what its hotspots stand on."""
 
-    def __init__(self, no):
+    # the play screen's own buttons over the view (screen pixels): hotspots keep clear of them
+    LEFT_ARROW = (8, 380, 60, 80)
+    RIGHT_ARROW = (472, 380, 60, 80)
+    BACK_BUTTON = (220, 690, 100, 60)
+
+    def __init__(self, no, arrows=False):
+        """arrows: the view is a hub with left and right arrows, which its hotspots must leave free."""
         self.no = no
         self.objects = {}
         self.hotspots = []
+        self.clear = [self.BACK_BUTTON] + ([self.LEFT_ARROW, self.RIGHT_ARROW] if arrows else [])
 
     def add(self, placed, picture, node="Backdrop", offset=(0, 0), bleed=None, parts=True):
         """Records a placed drawing shown by the template node `node` (picture `picture`), whose
@@ -212,6 +219,23 @@ class ViewIndex:
                     y0 = max(y0, qy + qh)
                 else:
                     y1 = min(y1, qy)
+        # nor over the play screen's arrows and back button: give way on the side facing them
+        for qx, qy, qw, qh in self.clear:
+            if x0 >= qx + qw or x1 <= qx or y0 >= qy + qh or y1 <= qy:
+                continue
+            cx, cy = ox + ow / 2, oy + oh / 2
+            gaps = [(cx < qx, "x1", qx - 2), (cx > qx + qw, "x0", qx + qw + 2), (cy < qy, "y1", qy - 2), (cy > qy + qh, "y0", qy + qh + 2)]
+            side = [g for g in gaps if g[0]]
+            if side:
+                _, which, val = side[0]
+                if which == "x1":
+                    x1 = min(x1, val)
+                elif which == "x0":
+                    x0 = max(x0, val)
+                elif which == "y1":
+                    y1 = min(y1, val)
+                else:
+                    y0 = max(y0, val)
         r = (round(x0), round(y0), round(x1 - x0), round(y1 - y0))
         entry = {"node": node, "object": obj, "opens": sorted(set(opens)), "rect": list(r)}
         if also:

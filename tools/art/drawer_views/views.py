@@ -256,7 +256,7 @@ def cabinet():
 
 def storeroom():
     from things.store import BENCH_ITEM
-    idx = ViewIndex(89)
+    idx = ViewIndex(89, arrows=True)
     b = R(0, 0, W, H, "#9C5A48", rx=0, stroke=None)
     for row in range(0, 380, 28):
         off = 0 if (row // 28) % 2 == 0 else 30

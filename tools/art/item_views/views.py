@@ -128,7 +128,7 @@ def ALL(Obj):
 
     # ---------------------------------------------------------------- view 1, the counter
     from things.shop import HAT_ON, oven_panel_transform, plate_transform
-    idx1 = ViewIndex(1)
+    idx1 = ViewIndex(1, arrows=True)
     back = [rect(0, 0, 540, 640, K.lit_v(CREAM), r=0), rect(0, 420, 540, 220, WOOD, r=0)]
     for sy in (90, 190):  # shelves of tins, scenery
         for sx in (20, 360):
@@ -455,7 +455,7 @@ def ALL(Obj):
     # ---------------------------------------------------------------- view 76, the lane gate
     from things.lane import HAZARD_AT, WIPER_CARD
     from things.landscape import gravel_path
-    idx76 = ViewIndex(76)
+    idx76 = ViewIndex(76, arrows=True)
     b76 = [sky_and_marsh(250, 76), ground(250), rect(0, 470, 540, 170, K.lit_v(mix(CREAM, WOOD, .25)), r=0),
            rect(340, 340, 200, 130, K.lit_v(mix(K.GRASS, MIST, .2)), r=0),
            "".join(line(360 + i * 14, 330, 362 + i * 14, 270 - (i % 3) * 10, mix(GOLD, MIST, .4), 3) for i in range(13)),

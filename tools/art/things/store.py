@@ -437,8 +437,8 @@ def bench(v):
             + glint(38, 378, 40))
 
 
-LOAVES = [("icon.croissant", (40, 306, 80, 62)), ("icon.bun", (118, 312, 66, 56)), ("icon.baguette", (178, 318, 96, 50)), ("icon.cob", (268, 300, 70, 68))]
-LOAF_TAGS = [("tag.croissant", (54, 336, 54, 46)), ("tag.bun", (124, 338, 54, 46)), ("tag.cobs", (200, 340, 54, 46))]
+LOAVES = [("icon.croissant", (56, 306, 80, 62)), ("icon.bun", (128, 312, 66, 56)), ("icon.baguette", (186, 318, 96, 50)), ("icon.cob", (270, 300, 66, 68))]
+LOAF_TAGS = [("tag.croissant", (76, 336, 54, 46)), ("tag.bun", (142, 338, 54, 46)), ("tag.cobs", (212, 340, 54, 46))]
 
 
 @drawing("loaves")
