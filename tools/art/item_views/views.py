@@ -405,7 +405,7 @@ def ALL(Obj):
     shelter = idx61.add(put("busshelter", "shelter", fit=(356, 220, 150, 170)), "bg061")
     walk = idx61.add(put("walk.61", "walk"), "bg061")
     b61 += [str(shelter), str(walk)]
-    crate61 = put("crate", "crate", fit=(200, 320, 150, 160))
+    crate61 = put("crate", "crate", fit=(222, 316, 100, 86))
     end61 = bunting(L(90), 0, 540, 20, 11) + flag(440, 160, 60)
     a61, c61 = controller({"Start": (1.4, [T("Crate", "offset", (0, [0, 0]), (0.3, [0, 8]), (1.4, [-330, -20])),
                                            T("Crate", "active", (1.35, False))], [], False)},

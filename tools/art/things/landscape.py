@@ -88,7 +88,7 @@ def gravel_path(near, far, y_near=H, y_far=300, color="#D8CBAE"):
 # (near left, near right) at the bottom edge, (far left, far right) at the far end's y.
 WALKS = {"walk.17": ((200, 380), (252, 298), 640, 292), "walk.31": ((196, 344), (256, 284), 640, 270),
          "walk.61": ((186, 366), (250, 296), 640, 330), "walk.78": ((150, 390), (254, 286), 640, 300),
-         "walk.19": ((60, 480), (230, 310), 640, 420), "walk.81": ((120, 440), (230, 330), 640, 420)}
+         "walk.19": ((60, 480), (230, 310), 640, 420), "walk.81": ((80, 470), (200, 380), 640, 400)}
 for _name, (_near, _far, _yn, _yf) in WALKS.items():
     from viewart import drawing as _drawing
     _drawing(_name)(lambda v, n=_near, fa=_far, yn=_yn, yf=_yf: boardwalk(n, fa, yn, yf))
