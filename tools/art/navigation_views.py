@@ -208,6 +208,15 @@ def v031():
            line([(290, 500), (350, 500)], SAGE, 10) + line([(470, 500), (540, 500)], SAGE, 10), gate]
     L = {"bg031": svg(it)}
     L["bg031_box"] = svg([idx.add(put("crate", "crate", fit=(238, 240, 52, 38)), "bg031_box", node="Box")])
+    # the side wall's cabinet and map board as they are (view 32, small)
+    from things.lane import cabinet_on_wall, map_on_board
+    wall_at = (wall.at, wall.s)
+    red = put("cabinet.redfront", "redfront", **within(wall_at, cabinet_on_wall()))
+    flap = put("map.west.flap", "flap", **within(wall_at, map_on_board()))
+    for name, key, m, when in (("RedFront", "bg031_red", red, ["FLAG_ID_CLEAR"]), ("Flap", "bg031_flap", flap, ["FLAG_ID_SCRIPT_002"])):
+        idx.add(m, key, node=name + "/Picture")
+        L[key] = svg([m])
+        EXTRA[31].append(flag_node(name, key, when, []))
     L["bg031_end"] = svg([bunting(40, 90, 400, 150, 9, 20), pennant(350, 410, 50)])
     hot(31, 0, "sidewall", [32], within=(70, 70, 400, 610))
     hot(31, 1, "walk", [48, 81], pad=0)

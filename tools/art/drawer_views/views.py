@@ -299,7 +299,11 @@ def storeroom():
               "m_hikidashiItem": ["BG089/Open0/Towel", "BG089/Open1/Trolley"],
               "m_hikidashiCard": ["BG089/Open0/Card", "BG089/Open1/Card"],
               "m_pan": "BG089/Loaves"}
-    kids = [flag_holder("Lock2", [pic("Lock", "bg089_lock2")], when=["FLAG_ID_CLEAR"]),
+    # the corner shelf's drawer stays open once its wheel is taken, as in view 95
+    so = idx.add(put("shelf", "shelfopen", variant="open", at=shelf.at, s=shelf.s), "bg089_shelfopen", node="ShelfOpen/Picture")
+    write_svg("bg089_shelfopen", so)
+    kids = [flag_holder("ShelfOpen", [pic("Picture", "bg089_shelfopen")], when=["FLAG_ID_BG095_ITEM"]),
+            flag_holder("Lock2", [pic("Lock", "bg089_lock2")], when=["FLAG_ID_CLEAR"]),
             pic("Loaves", "bg089_pan", False),
             pic("Open0", "bg089_open0", False, [pic("Towel", "bg089_towel"), pic("Card", "bg089_card0", False)]),
             pic("Open1", "bg089_open1", False, [pic("Trolley", "bg089_trolley"), pic("Card", "bg089_card1", False)]),

@@ -154,7 +154,7 @@ def ALL(Obj):
     o_flut = placed_obj(Obj, idx1, "Flut", flut1, "bg001_flut", flags=(["FLAG_ID_BG008_SET_ITEM"], []))
     px, py, ps = oven_panel_transform()
     lamp1 = put("oven.lamp", "lamp", **compose((ovn.at, ovn.s), ((px, py), ps)))
-    o_lamp = placed_obj(Obj, idx1, "Lamp", lamp1, "bg001_lamp", flags=(["FLAG_ID_BG010_CLEAR"], ["FLAG_ID_CLEAR"]))
+    o_lamp = placed_obj(Obj, idx1, "Lamp", lamp1, "bg001_lamp", flags=(["FLAG_ID_BG010_CLEAR"], []))
     # Clover leaning in over the lower half-door, her hat on
     cs = dw / 420.0
     cl_at = (dx + dw / 2 - 270 * cs, half - 580 * cs)
@@ -323,13 +323,20 @@ def ALL(Obj):
            walk((40, 330), (150, 240), 640, 300), tufts(0, 60, 480, 6, seed=48),
            str(idx48.add(put("boathouse", "boathouse"), "bg048", bleed="the boathouse runs on past the view's right edge"))]
     crate48 = put("crate", "crate", fit=(76, 300, 220, 222))
+    from viewart import fit_of, within
+    from things.den import HASAMI_SPOT
+    shelf48 = within(((0, 0), 1), fit_of("blockshelf", (296, 126, 210, 92)))
+    niche48 = put("blockshelf", "niche", variant="open", **shelf48)
+    hasami48 = put("item.003", "hasami", **within((shelf48["at"], shelf48["s"]), fit_of("item.003", HASAMI_SPOT, align="center")))
+    o_niche = placed_obj(Obj, idx48, "Niche", niche48, "bg048_niche", flags=(["FLAG_ID_BG055_CLEAR"], []))
+    o_hasami = placed_obj(Obj, idx48, "Hasami", hasami48, "bg048_hasami", flags=(["FLAG_ID_BG055_CLEAR"], ["FLAG_ID_BG055_ITEM"]))
     end48 = bunting(L(140), 290, 540, 14, 7) + flag(418, -40, 50)
     a48, c48 = controller({"Start": (1.4, [T("Crate", "offset", (0, [0, 0]), (0.3, [0, 8]), (1.4, [-380, 8])),
                                            T("Crate", "active", (1.35, False))], [], False)},
                           "Crossing, boathouse side: the crate tipped onto the trolley and wheeled off.")
     v.append(dict(no=48, cls="BG048", title="Crossing, boathouse side", nav=(0, 0, 31), backdrop="".join(b48), index=idx48,
                   fields={"m_box": "./Crate", "m_endImg": "./EndImg"},
-                  objects=[placed_obj(Obj, idx48, "Crate", crate48, "bg048_crate", active=True),
+                  objects=[o_niche, o_hasami, placed_obj(Obj, idx48, "Crate", crate48, "bg048_crate", active=True),
                            Obj("EndImg", (0, 0, 540, 640), end48)],
                   hotspots=[(0, *idx48.hot("Hotspot0", "crate", [81])), (1, *idx48.hot("Hotspot1", "boathouse.shelf", [55])),
                             (2, *idx48.hot("Hotspot2", "boathouse.door", [49]))], anim=a48, anim_comment=c48))
