@@ -19,7 +19,7 @@ def svg(w, h, body):
 
 def _w(sw):
     """Outline weight, heavier where a drawing is shown small (svgkit.strokes)."""
-    return svgkit.sw_(sw)
+    return sw if svgkit.stroke_now() == 1 else svgkit.sw_(sw)
 
 
 def R(x, y, w, h, fill, rx=6, stroke=INK, sw=3, extra=""):
