@@ -20,15 +20,6 @@ TPL = os.path.join("content", "templates", "views")
 TOP = 60
 
 
-def S(y):
-    return y - TOP
-
-
-def hot_box(x, y, w, h):
-    """Art coordinates of a hotspot rectangle given in screen pixels."""
-    return x, S(y), w, h
-
-
 # ---------------------------------------------------------------- per view: the object index, hotspots from it, pictures that follow the flags
 
 IDX = {}      # view number -> ViewIndex
@@ -60,40 +51,6 @@ def flag_node(name, key, when=(), unless=()):
 
 
 # ---------------------------------------------------------------- common scenery
-
-def outdoor_base(horizon=250, gid="sky"):
-    items = [sky(horizon + 10, gid)]
-    items.append(path(f"M0,{horizon} Q140,{horizon - 30} 270,{horizon - 10} T540,{horizon - 20} L540,{horizon + 20} L0,{horizon + 20} Z", DUSK, False))
-    items.append(rect(0, horizon + 10, W, H - horizon - 10, GRASS, 0, False))
-    items.append(reeds(0, W, horizon + 14, 40, "#7E9A80", 11, 3))
-    return items
-
-
-def planks(x, y, w, h, color=WOOD, dark=WOODD, n=6, vertical=True):
-    out = [rect(x, y, w, h, color, 0, False)]
-    for i in range(1, n):
-        if vertical:
-            xx = x + i * w / n
-            out.append(line([(xx, y), (xx, y + h)], dark, 2))
-        else:
-            yy = y + i * h / n
-            out.append(line([(x, yy), (x + w, yy)], dark, 2))
-    return "".join(out)
-
-
-def vignette(n, scene_items, water_top=None, gid="sky"):
-    """A painted map vignette: scene, a painted frame, and the place's number plaque."""
-    items = [sky(300, gid), rect(0, 290, W, H - 290, GRASS, 0, False)]
-    if water_top is not None:
-        items.append(rect(0, water_top, W, H - water_top, WATER, 0, False))
-    items.append(path("M0,300 Q120,270 260,288 T540,282 L540,310 L0,310 Z", DUSK, False))
-    items += scene_items
-    items.append(rect(0, 0, W, H, "none", 0, False, extra=f' stroke="{WOOD}" stroke-width="24"'))
-    items.append(rect(10, 10, W - 20, H - 20, "none", 14, False, extra=f' stroke="{WOOD}" stroke-width="12"'))
-    items.append(rect(5, 5, W - 10, H - 10, "none", 16, True, 3))
-    items.append(plaque(470, 570, n, 34))
-    return items
-
 
 # ---------------------------------------------------------------- views 17, 18, 20, 22
 
@@ -317,15 +274,6 @@ def v060():
 
 
 # ---------------------------------------------------------------- 62, 63
-
-def jar(x, y, w, h, sign=None):
-    out = [rect(x + 6, y + 30, w - 12, h - 30, "#D7E3E6", 14), rect(x + 10, y + 12, w - 20, 24, WOOD, 5)]
-    out.append(rect(x + 14, y + 44, 10, h - 70, WHITE, 5, False))
-    if sign:
-        cx, cy = x + w / 2, y + 24
-        out.append(circle(cx, y + 2, 0, "none", False))
-    return "".join(out)
-
 
 def v062():
     idx = index(62)

@@ -174,11 +174,6 @@ def svg(items, defs="", w=W, h=H):
     return f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">{d}' + body + "</svg>\n"
 
 
-def sky_defs(gid="sky"):
-    return (f'<linearGradient id="{gid}" x1="0" y1="0" x2="0" y2="1">'
-            f'<stop offset="0" stop-color="{MIST}"/><stop offset="1" stop-color="{WHITE}"/></linearGradient>')
-
-
 def sky(h, gid="sky"):
     return f'<rect x="0" y="0" width="{W}" height="{f(h)}" fill="url(#{gid})"/>'
 
@@ -334,20 +329,6 @@ def _cow_bell(out, X, Y, s):
     return "".join(out)
 
 
-def chalk_sun(cx, cy, r, c=CHALK, sw=3):
-    out = [circle(cx, cy, r, "none", False, extra=f' stroke="{c}" stroke-width="{sw}"')]
-    import math
-    for i in range(8):
-        a = i * math.pi / 4
-        out.append(line([(cx + math.cos(a) * r * 1.35, cy + math.sin(a) * r * 1.35), (cx + math.cos(a) * r * 1.8, cy + math.sin(a) * r * 1.8)], c, sw))
-    return "".join(out)
-
-
-def chalk_moon(cx, cy, r, c=CHALK, sw=3):
-    return path(f"M{f(cx + r * 0.3)},{f(cy - r)} A{f(r)},{f(r)} 0 1 0 {f(cx + r * 0.3)},{f(cy + r)} A{f(r * 0.75)},{f(r * 0.75)} 0 1 1 {f(cx + r * 0.3)},{f(cy - r)} Z",
-                "none", False, extra=f' stroke="{c}" stroke-width="{sw}" stroke-linejoin="round"')
-
-
 def star_pts(cx, cy, r, inner=0.45, n=5):
     import math
     pts = []
@@ -356,14 +337,3 @@ def star_pts(cx, cy, r, inner=0.45, n=5):
         rr = r if i % 2 == 0 else r * inner
         pts.append((cx + math.cos(a) * rr, cy + math.sin(a) * rr))
     return pts
-
-
-def chalk_star(cx, cy, r, c=CHALK, sw=3):
-    p = star_pts(cx, cy, r)
-    return line(p + [p[0]], c, sw)
-
-
-def chalk_cloud(cx, cy, r, c=CHALK, sw=3):
-    return path(f"M{f(cx - r)},{f(cy + r * 0.4)} A{f(r * 0.45)},{f(r * 0.45)} 0 0 1 {f(cx - r * 0.5)},{f(cy - r * 0.2)} A{f(r * 0.55)},{f(r * 0.55)} 0 0 1 {f(cx + r * 0.4)},{f(cy - r * 0.3)} "
-                f"A{f(r * 0.45)},{f(r * 0.45)} 0 0 1 {f(cx + r)},{f(cy + r * 0.4)} Z", "none", False,
-                extra=f' stroke="{c}" stroke-width="{sw}" stroke-linejoin="round"')

@@ -78,51 +78,6 @@ def planks(x, y, w, h, col, n, vertical=True):
     return "".join(out)
 
 
-def yard_sky():
-    return sky(idn="s") + rect(0, 300, 540, 340, "#B9C9A8", r=0) + \
-        path("M0,300 C90,285 180,305 270,292 C360,280 450,300 540,290 L540,330 L0,330 Z", mix(MARSH, MIST, 0.55)) + \
-        "".join(line(20 + i * 37, 300, 26 + i * 37, 262 - (i % 3) * 8, mix(GOLD, MIST, 0.5), 3) for i in range(15))
-
-
-def boardwalk(y0=430):
-    out = [poly([(150, 640), (390, 640), (310, y0), (230, y0)], mix(WOOD, MIST, 0.25))]
-    for i in range(8):
-        t = i / 8
-        y = y0 + (640 - y0) * t * t * 1.0 + 10 * t
-        xl = 230 - 80 * (y - y0) / (640 - y0)
-        xr = 310 + 80 * (y - y0) / (640 - y0)
-        out.append(line(xl, y, xr, y, mix(WOODD, MIST, 0.3), 2))
-    return "".join(out)
-
-
-def crate(x, y, w, h):
-    """The bread crate on its pallet, stencilled with a cream loaf."""
-    return "".join([
-        rect(x - 6, y + h - 22, w + 12, 22, WOODD, True, 3),
-        box(x, y, w, h - 22, WOOD, 4),
-        planks(x, y, w, h - 22, WOOD, 4, False),
-        ellipse(x + w / 2, y + (h - 22) / 2, w * 0.26, h * 0.13, CREAM),
-        path(f"M{x + w / 2 - w * 0.14},{y + (h - 22) / 2 - 4} l10,10 M{x + w / 2},{y + (h - 22) / 2 - 8} l10,12 "
-             f"M{x + w / 2 + w * 0.12},{y + (h - 22) / 2 - 6} l8,10", stroke=WOOD, sw=3),
-    ])
-
-
-def sticker(cx, cy, s):
-    return circle(cx, cy, s, RED, True) + heron(cx, cy + s * 0.1, s * 1.2) + glint(cx - s * 0.7, cy - s * 0.7, s * 0.6)
-
-
-def box_inside():
-    return "".join([
-        rect(0, 0, 540, 640, WOODD, r=0),
-        poly([(40, 40), (500, 40), (440, 120), (100, 120)], dark(WOODD, 0.8)),
-        poly([(40, 40), (100, 120), (100, 560), (40, 620)], dark(WOODD, 0.9)),
-        poly([(500, 40), (440, 120), (440, 560), (500, 620)], mix(WOODD, WOOD, 0.3)),
-        rect(100, 120, 340, 440, WOOD, r=0),
-        poly([(40, 620), (100, 560), (440, 560), (500, 620)], mix(WOOD, CREAM, 0.15)),
-        planks(100, 120, 340, 440, WOOD, 5, False),
-    ])
-
-
 def ALL(Obj):
     v = []
 

@@ -292,11 +292,6 @@ def rosette(cx, cy, r, color, number, ribbon=True):
 
 
 
-def wobble(rnd, pts, amp=2.5):
-    return [(x + rnd.uniform(-amp, amp), y + rnd.uniform(-amp, amp)) for x, y in pts]
-
-
-
 def crayon_fill(rnd, x0, y0, x1, y1, color, sw=9, step=10, opacity=0.9):
     """Zig-zag crayon scribble filling a box."""
     pts = []
@@ -388,14 +383,6 @@ def duckling(cx, cy, s, facing):
 
 
 
-def bus_icon(x, y, w, h, fill, extra=()):
-    o = [rect(x, y, w, h, fill, 14),
-         circle(x + 0.22 * w, y + h, 0.11 * w if w < 200 else 24, INK, None),
-         circle(x + 0.78 * w, y + h, 0.11 * w if w < 200 else 24, INK, None)]
-    return o + list(extra)
-
-
-
 def day_dots(x, y, fills, r=11, gap=30):
     o = []
     for i, f in enumerate(fills):
@@ -466,5 +453,3 @@ def baguette(cx, cy, s):
 def cob(cx, cy, s):
     return [ellipse(cx, cy, 0.6 * s, 0.5 * s, "#C98F45"),
             path(f"M{cx - 0.3 * s:.1f} {cy - 0.3 * s:.1f} L{cx + 0.3 * s:.1f} {cy + 0.3 * s:.1f} M{cx + 0.3 * s:.1f} {cy - 0.3 * s:.1f} L{cx - 0.3 * s:.1f} {cy + 0.3 * s:.1f}", sw=2.5)]
-
-

@@ -61,15 +61,6 @@ def glass(x, y, w, h, r=8, tint=MIST):
     return out
 
 
-def ground_shadow(cx, y, w, opacity=0.3):
-    """The soft shadow a thing casts on the floor or ground it stands on."""
-    return soft_shadow(cx, y, w / 2, max(5, w * 0.07), opacity)
-
-
-def rivet(cx, cy, r=4, color=GOLD):
-    return circle(cx, cy, r, lit(color), True, 1.5)
-
-
 def star_points(cx, cy, r, inner=0.45, n=5, rot=-90):
     pts = []
     for i in range(2 * n):
@@ -82,8 +73,3 @@ def star_points(cx, cy, r, inner=0.45, n=5, rot=-90):
 def heart_path(cx, cy, s):
     return (f"M{f(cx)},{f(cy + s * 0.9)} C{f(cx - s * 1.3)},{f(cy)} {f(cx - s * 0.7)},{f(cy - s)} {f(cx)},{f(cy - s * 0.35)} "
             f"C{f(cx + s * 0.7)},{f(cy - s)} {f(cx + s * 1.3)},{f(cy)} {f(cx)},{f(cy + s * 0.9)} Z")
-
-
-def chalky(markup_fn, color=CHALK):
-    """Nothing more than a reminder: chalk variants draw with outlines only, in the chalk colour."""
-    return markup_fn(color)
