@@ -153,7 +153,7 @@ public class ItemArtTests
             Assert.Equal(it.Icon, Sprite(n));
             // the states an icon wears are the item's states that have icons, with their flags
             var shown = it.States.Where(s => s.Kind == "full" && s.Icon != null).ToArray();
-            if (Component(n, "FlagPicture") is { } fp)
+            if (Component(n, "StatePicture") is { } fp)
             {
                 Assert.Equal(shown.Select(s => s.Icon), Strings(fp, "m_picture"));
                 Assert.Equal(shown.Select(s => s.Flags.Single()), Strings(fp, "m_flag"));

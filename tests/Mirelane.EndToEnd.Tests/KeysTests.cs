@@ -182,9 +182,14 @@ public class KeysTests : IDisposable
         Assert.Equal("hand", d["hover"].GetProperty("cursor").GetString());
         Assert.Equal("arrow", d["bar"].GetProperty("cursor").GetString());
         var rects = d["reveal"].GetProperty("reveal").EnumerateArray().Select(r => r.EnumerateArray().Select(v => v.GetInt32()).ToArray()).ToArray();
-        // View 1's four hotspots, in design pixels: the stable door (Hotspot1) among them.
+        // View 1's four hotspots, in design pixels, as the view's object index places them.
         Assert.Equal(4, rects.Length);
-        Assert.Contains(rects, r => r.SequenceEqual(new[] { 200, 130, 140, 300 }));
+        using (var index = JsonDocument.Parse(File.ReadAllText(Path.Combine(Mirelane.Engine.Platform.ContentLocator.Find(), "templates", "views", "BG001.objects"))))
+            foreach (var h in index.RootElement.GetProperty("hotspots").EnumerateArray())
+            {
+                int[] want = h.GetProperty("rect").EnumerateArray().Select(v => v.GetInt32()).ToArray();
+                Assert.Contains(rects, r => r.SequenceEqual(want));
+            }
         Assert.Empty(d["released"].GetProperty("reveal").EnumerateArray());
         // Under the detail window's card nothing of the view can be tapped, so nothing is outlined there.
         foreach (var r in d["covered"].GetProperty("reveal").EnumerateArray())

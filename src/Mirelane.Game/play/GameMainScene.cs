@@ -478,6 +478,8 @@ public partial class GameMainScene : ParentScene, IRelabel
                 return WAIT;
             case 2:
                 Set(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002);
+                // the view shows Clover in the door from this flag, also when the scene was skipped
+                m_quiz?.GetBG()?.StartDraw();
                 return WAIT;
             case 3:
                 Set(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_003);

@@ -61,7 +61,7 @@ public class ItemStateTests
         image.sprite = empty;
         var one = pic("card_s1");
         var three = pic("card_s3");
-        node.AddComponent(new FlagPicture
+        node.AddComponent(new StatePicture
         {
             m_picture = new[] { one, pic("card_s2"), three, pic("never") },
             m_flag = new[] { "FLAG_ID_SET_HAGAKI1", "FLAG_ID_SET_HAGAKI2", "FLAG_ID_SET_HAGAKI3", "FLAG_ID_NO_SUCH_FLAG" },

@@ -62,6 +62,22 @@ public class PlaySceneTests
     }
 
     [Fact]
+    public void After_a_skipped_scene_2_the_counter_shows_Clover_in_the_door()
+    {
+        var counter = new BG001();
+        using var w = new PlayWorld(icons: new[] { 6 }, views: new QuizBG[] { counter, new FixtureView() }, runScene: true,
+            files: AnswerTemplates, flags: new[] { (int)F.FLAG_ID_SCRIPT_001 });
+        counter.m_ushi = w.Add("Ushi", counter.Node);
+        counter.m_ushi.SetActive(false);
+        PhasesUntilPlay(w);
+        Assert.False(counter.m_ushi.ActiveSelf);
+        GlobalData.SetScriptSkipFlag(true);
+        w.Scene.StartScript(2);
+        w.StepUntil(() => GlobalData.IsFlag((int)F.FLAG_ID_SCRIPT_002));
+        Assert.True(counter.m_ushi.ActiveSelf);
+    }
+
+    [Fact]
     public void A_second_stage_visit_loads_Answer2_and_shows_the_card_counter()
     {
         using var w = Run(F.FLAG_ID_SCRIPT_001, F.FLAG_ID_CLEAR, F.FLAG_ID_SCRIPT_SP_001, F.FLAG_ID_BG007_ITEM, F.FLAG_ID_BG076_ITEM);

@@ -9,7 +9,7 @@ namespace Mirelane.Game;
 /// show the item as it is now (the walk card with its stickers on, the filled money tin). It looks
 /// every frame the node is shown, so a change made while the icon is on screen shows at once.
 /// </summary>
-public class FlagPicture : Component
+public class StatePicture : Component
 {
     /// <summary>The state pictures, in the order the states are reached.</summary>
     public Picture[] m_picture = Array.Empty<Picture>();
@@ -29,7 +29,7 @@ public class FlagPicture : Component
         _base = _image?.sprite;
         int n = Math.Min(m_picture?.Length ?? 0, m_flag?.Length ?? 0);
         if ((m_picture?.Length ?? 0) != (m_flag?.Length ?? 0))
-            Runtime.Current?.Platform.Log($"FlagPicture on '{Node?.Name}': {m_picture?.Length ?? 0} pictures but {m_flag?.Length ?? 0} flags");
+            Runtime.Current?.Platform.Log($"StatePicture on '{Node?.Name}': {m_picture?.Length ?? 0} pictures but {m_flag?.Length ?? 0} flags");
         _flags = new int[n];
         for (int i = 0; i < n; i++)
         {
@@ -37,7 +37,7 @@ public class FlagPicture : Component
             else
             {
                 _flags[i] = -1;
-                Runtime.Current?.Platform.Log($"FlagPicture on '{Node?.Name}': unknown flag '{m_flag[i]}'");
+                Runtime.Current?.Platform.Log($"StatePicture on '{Node?.Name}': unknown flag '{m_flag[i]}'");
             }
         }
     }
