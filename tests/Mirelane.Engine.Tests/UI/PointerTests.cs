@@ -111,6 +111,8 @@ public class PointerTests
         w.Mouse(Vector2.Zero, true);
         Assert.Equal(b.pressedColor, img.Tint);
         w.Mouse(Vector2.Zero, false);
+        // The pressed tint is held a moment after the release (PressFeedbackTests).
+        w.Steps(10);
         w.Mouse(new Vector2(400, 400), false);
         Assert.Equal(b.normalColor, img.Tint);
         int before = Node.VisualVersion;
