@@ -544,6 +544,22 @@ public sealed class Memo : Component
         }
     }
 
+    /// <summary>
+    /// The close button of the banner countdown: gives up waiting. Nothing is unlocked; the
+    /// maker's banner goes and the advertising banners come back as after an unlock.
+    /// </summary>
+    public void OnAdClose()
+    {
+        if (m_scene == null || (m_phase != 12 && m_phase != 13)) return;
+        m_scene.CancelSePlay();
+        m_scene.BannerStop();
+        m_scene.MyBannerStop();
+        m_adBg?.SetActive(false);
+        m_phase = 0;
+        m_scene.BannerStart();
+        m_scene.TopBannerStart();
+    }
+
     /// <summary>The unlock: saving, pages, undo and the screen copy become available for good.</summary>
     private void SetSaveKaihou()
     {

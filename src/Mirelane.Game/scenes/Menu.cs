@@ -364,6 +364,22 @@ public sealed class Menu : Component
 
     public void OnAnswerTop() => _host?.KetteiSePlay();
 
+    /// <summary>
+    /// The close button of the banner countdown: gives up waiting. Nothing is unlocked; the
+    /// maker's banner goes and the advertising banners come back as after an unlock.
+    /// </summary>
+    public void OnAdClose()
+    {
+        if (_host == null || (m_phase != 12 && m_phase != 13)) return;
+        _host.CancelSePlay();
+        _host.BannerStop();
+        _host.MyBannerStop();
+        m_adBg?.SetActive(false);
+        m_phase = (int)MENU_PHASE.MENU_WAIT_PHASE;
+        _host.BannerStart();
+        _host.TopBannerStart();
+    }
+
     private void AnswerStart()
     {
         m_answerBG?.SetActive(true);

@@ -385,6 +385,28 @@ public class MenuTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_banner_countdown_early_unlocks_nothing_and_brings_the_banners_back()
+    {
+        var rig = AskForAnswers();
+        // While the video runs the countdown's close does nothing (the video has its own).
+        rig.Menu.OnAdClose();
+        Assert.Equal(11, rig.Menu.m_phase);
+        rig.Scene.RewardStopped = rig.Scene.RewardError = true;
+        rig.Step();
+        rig.Scene.MyBannerShown = true;
+        rig.Step(120);
+        Assert.Equal(13, rig.Menu.m_phase);
+
+        rig.Menu.OnAdClose();
+        Assert.Equal(new[] { "cancel", "bannerStop", "myBannerStop", "banner", "topBanner" }, rig.Scene.Calls.TakeLast(5));
+        Assert.False(rig.Menu.m_adBg.ActiveSelf);
+        Assert.Equal(0, rig.Menu.m_phase);
+        rig.Step(2500);
+        Assert.False(GlobalData.IsAnswerFlag(0));
+        Assert.Equal(0, rig.Count("save"));
+    }
+
+    [Fact]
     public void Unknown_buttons_and_a_menu_never_opened_do_nothing()
     {
         var rig = new MenuRig();
