@@ -133,6 +133,8 @@ public sealed class Menu : Component
     /// </summary>
     public Node m_answerView;
     public Node m_answerSlot;
+    /// <summary>Heading of the answers window: the caption of the set asked for (optional).</summary>
+    public Label m_answerTitle;
 
     private static readonly string[] CaptionIds =
         { "ST_MENU007", "ST_MENU008", "ST_MENU009", "ST_MAIN009", "ST_MENU014", "ST_MENU020", "ST_MENU021", "ST_MENU025" };
@@ -382,6 +384,7 @@ public sealed class Menu : Component
 
     private void AnswerStart()
     {
+        if (m_answerTitle != null) m_answerTitle.text = GlobalData.GetStringData(m_answerNo == 0 ? "ST_MENU020" : "ST_MENU021");
         m_answerBG?.SetActive(true);
         _host?.AnswerStart();
     }

@@ -249,11 +249,14 @@ public class MenuTests : IDisposable
     public void An_unlocked_answer_set_opens_at_once()
     {
         var rig = new MenuRig();
+        rig.Menu.m_answerTitle = new Node("AnswerTitle").AddComponent<Label>();
         GlobalData.SetAnswerFlag(0);
         rig.Open();
         rig.Click(10);
         Assert.Equal(new[] { "ok", "answer" }, rig.Scene.Calls);
         Assert.True(rig.Menu.m_answerBG.ActiveSelf);
+        // The window is headed by the caption of the set asked for.
+        Assert.Equal("ST_MENU020", rig.Menu.m_answerTitle.text);
         rig.Menu.OnAnswerBack();
         Assert.False(rig.Menu.m_answerBG.ActiveSelf);
     }
