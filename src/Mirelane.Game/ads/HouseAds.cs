@@ -168,7 +168,17 @@ public sealed class HouseAdNetwork
         var b = AddLabel(panel, "HouseAdBody", body, 22, new Vector2(380, 150), new Vector2(0, -96));
         b.color = Ink;
         counter = null;
-        if (countdown)
+        if (!countdown)
+        {
+            // No countdown: the lantern keeps the panel's lower half from standing empty.
+            var lamp = new Node("HouseAdLamp") { Size = new Vector2(80, 100), LocalPosition = new Vector2(0, -228) };
+            panel.AddChild(lamp);
+            var limg = lamp.AddComponent<Image>();
+            limg.sprite = PictureOf("title_lantern");
+            limg.raycastTarget = false;
+            if (limg.sprite == null) limg.Enabled = false;
+        }
+        else
         {
             var badge = new Node("HouseAdBadge") { Size = new Vector2(112, 112), LocalPosition = new Vector2(0, -236) };
             panel.AddChild(badge);
