@@ -199,6 +199,12 @@ public sealed class HouseAdNetwork
         iimg.sprite = PictureOf("ui_icon_close");
         iimg.raycastTarget = false;
         if (cimg.sprite == null) cimg.color = new Color(0.95f, 0.92f, 0.85f);
+        if (iimg.sprite == null)
+        {
+            // Without its pictures the close button still says what it is.
+            iimg.Enabled = false;
+            AddLabel(closeNode, "Label", "X", 32, new Vector2(64, 64), Vector2.Zero).color = Plum;
+        }
         closeNode.AddComponent<Button>().AddListener(close);
         n.SetActive(false);
         return n;
