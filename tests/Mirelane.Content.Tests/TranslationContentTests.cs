@@ -86,7 +86,7 @@ public class TranslationContentTests : IClassFixture<TranslationFixture>
         });
         Assert.True(problems.Count == 4, string.Join("\n", problems));
         Assert.StartsWith("EN ST_MENU007: a caption of the settings menu (Menu Menu/MenuBG/Panel/MusicRow/MusicText, 152 × 54): a word is wider than the box", problems[0]);
-        Assert.Matches(@"^EN ST_INFO_001: the play screen's info line \(GameMainScene GameRoot/Info/InfoText, 496 × 56\): [0-9]+ lines, [0-9]+ px too high even at the smallest size, 16 px$", problems[1]);
+        Assert.Matches(@"^EN ST_INFO_001: the play screen's info line \(GameMainScene GameRoot/Info/InfoText, 492 × 56\): [0-9]+ lines, [0-9]+ px too high even at the smallest size, 16 px$", problems[1]);
         Assert.StartsWith("EN text2/ST_NAME0001: the name plate of the story text window", problems[2]);
         Assert.Contains("px too wide", problems[2]);
         Assert.StartsWith("EN text2/ST_TEXT0003: the story text window", problems[3]);
@@ -95,7 +95,7 @@ public class TranslationContentTests : IClassFixture<TranslationFixture>
 
     [Theory]
     [InlineData("JA", "門の鍵だ！大きな鉄の鍵で、持ち手がサギの形をしている。さらに長い説明がここに続いてもまだ二行に収まる。")]
-    [InlineData("EN", "The gate key! Big and iron, with a heron on its bow, and a long tail of words after it.")]
+    [InlineData("EN", "The gate key! Big and iron, with a heron on its handle, and a long, long tail of words after it that goes on and on a while.")]
     public void A_long_info_line_shrinks_to_two_lines_inside_its_box(string lang, string text)
     {
         var box = Assert.Single(_fx.Fit.Boxes.For("ST_INFO_001"));

@@ -88,6 +88,7 @@ public sealed class TreeRenderer
             if (!_inBatch || scissor != _scissor || point != _point) Begin(scissor, point);
             if (it.Graphic is Image img) DrawImage(it.Node, img);
             else if (it.Graphic is Label l) DrawLabel(it.Node, l);
+            DrawPressGlow(it);
         }
         if (_inBatch) { _batch.End(); _inBatch = false; }
         DropStale();
@@ -115,9 +116,11 @@ public sealed class TreeRenderer
         return Rectangle.Intersect(new Rectangle(l, t, r - l, b - t), full);
     }
 
-    private Rectangle ScreenRect(Node n, out bool flipX, out bool flipY)
+    private Rectangle ScreenRect(Node n, out bool flipX, out bool flipY) => ScreenRect(n.WorldRect, out flipX, out flipY);
+
+    private Rectangle ScreenRect((float x, float y, float w, float h) world, out bool flipX, out bool flipY)
     {
-        var (x, y, w, h) = n.WorldRect;
+        var (x, y, w, h) = world;
         flipX = w < 0; flipY = h < 0;
         if (flipX) { x += w; w = -w; }
         if (flipY) { y += h; h = -h; }
@@ -140,25 +143,90 @@ public sealed class TreeRenderer
     {
         var c = img.DrawColor;
         if (c.A <= 0) return;
-        var rect = ScreenRect(n, out bool fx, out bool fy);
+        var world = n.WorldRect;
+        if (img.preserveAspect && img.sprite != null) world = Image.FitInside(world, img.sprite.Width, img.sprite.Height);
+        var rect = ScreenRect(world, out bool fx, out bool fy);
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        Texture2D tex;
-        Rectangle? src = null;
-        if (img.sprite == null) tex = _white;
-        else if (img.sprite.HostData is PixelPicture pp) tex = PixelTextureOf(pp);
-        else
+        var color = new XColor(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+        if (img.border > 0 && img.sprite != null && !fx && !fy)
         {
-            var region = Pictures.RegionOf(img.sprite, RasterScale(img.sprite, rect));
-            if (region.Texture == null)
-            {
-                if (Pictures.IsFailed(img.sprite)) DrawMissingPicture(rect, c.A);
-                return;
-            }
-            tex = region.Texture;
-            src = region.Source;
+            DrawSliced(img.sprite, rect, img.border, color);
+            return;
+        }
+        if (!PictureTexture(img.sprite, RasterScale(img.sprite, rect), out var tex, out var src))
+        {
+            if (Pictures.IsFailed(img.sprite)) DrawMissingPicture(rect, c.A);
+            return;
         }
         var effects = (fx ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (fy ? SpriteEffects.FlipVertically : SpriteEffects.None);
-        Put(tex, rect, src, new XColor(c.R * c.A, c.G * c.A, c.B * c.A, c.A), effects);
+        Put(tex, rect, src, color, effects);
+    }
+
+    /// <summary>The texture and source rectangle of a picture (a white pixel for none); false when it cannot be drawn.</summary>
+    private bool PictureTexture(Picture p, float scale, out Texture2D tex, out Rectangle? src)
+    {
+        src = null;
+        tex = null;
+        if (p == null) { tex = _white; return true; }
+        if (p.HostData is PixelPicture pp) { tex = PixelTextureOf(pp); return true; }
+        var region = Pictures.RegionOf(p, scale);
+        if (region.Texture == null) return false;
+        tex = region.Texture;
+        src = region.Source;
+        return true;
+    }
+
+    /// <summary>
+    /// Draws a picture as a nine-slice over <paramref name="dest"/>: corners of <paramref name="border"/>
+    /// picture pixels at their own size, edges stretched along one axis, the middle along both.
+    /// </summary>
+    private void DrawSliced(Picture p, Rectangle dest, float border, XColor color)
+    {
+        // Corners are drawn one to one, so the raster is made at the window's scale.
+        if (!PictureTexture(p, 1f / _upp, out var tex, out var src)) return;
+        var s = src ?? new Rectangle(0, 0, tex.Width, tex.Height);
+        float perPicture = p.Width > 0 ? s.Width / (float)p.Width : 1f;
+        int sb = (int)MathF.Round(Math.Min(border * perPicture, Math.Min(s.Width, s.Height) / 2f));
+        int db = (int)MathF.Round(Math.Min(border / _upp, Math.Min(dest.Width, dest.Height) / 2f));
+        if (sb <= 0 || db <= 0)
+        {
+            Put(tex, dest, s, color, SpriteEffects.None);
+            return;
+        }
+        int[] sx = { s.X, s.X + sb, s.Right - sb, s.Right };
+        int[] sy = { s.Y, s.Y + sb, s.Bottom - sb, s.Bottom };
+        int[] dx = { dest.X, dest.X + db, dest.Right - db, dest.Right };
+        int[] dy = { dest.Y, dest.Y + db, dest.Bottom - db, dest.Bottom };
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                var d = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                var r = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
+                if (d.Width > 0 && d.Height > 0 && r.Width > 0 && r.Height > 0) Put(tex, d, r, color, SpriteEffects.None);
+            }
+    }
+
+    /// <summary>
+    /// The press glow of a button with nothing visible of its own (a hotspot over drawn art), over
+    /// the button's rectangle, right after the button's own graphic so later siblings stay on top.
+    /// </summary>
+    private void DrawPressGlow(DrawItem it)
+    {
+        var button = it.Node.GetComponent<Button>();
+        if (button == null || button.targetGraphic != it.Graphic) return;
+        float a = button.GlowAlpha;
+        if (a <= 0) return;
+        var look = _runtime.PressGlow;
+        var (x, y, w, h) = it.Node.WorldRect;
+        float o = look.outset;
+        var rect = ScreenRect((x - o * Math.Sign(w), y - o * Math.Sign(h), w + 2 * o * Math.Sign(w), h + 2 * o * Math.Sign(h)), out _, out _);
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var c = look.color;
+        float alpha = c.A * a;
+        var color = new XColor(c.R * alpha, c.G * alpha, c.B * alpha, alpha);
+        if (look.sprite == null) Put(_white, rect, null, new XColor(alpha * 0.35f, alpha * 0.35f, alpha * 0.35f, alpha * 0.35f), SpriteEffects.None);
+        else if (look.border > 0) DrawSliced(look.sprite, rect, look.border, color);
+        else if (PictureTexture(look.sprite, RasterScale(look.sprite, rect), out var tex, out var src)) Put(tex, rect, src, color, SpriteEffects.None);
     }
 
     /// <summary>
@@ -190,7 +258,7 @@ public sealed class TreeRenderer
     private float RasterScale(Picture p, Rectangle rect)
     {
         float baseScale = 1f / _upp;
-        if (p.Width <= 0 || p.Height <= 0) return baseScale;
+        if (p == null || p.Width <= 0 || p.Height <= 0) return baseScale;
         float drawn = Math.Max(rect.Width / (float)p.Width, rect.Height / (float)p.Height);
         if (drawn <= baseScale * 1.03f) return baseScale;
         // At most 8 times the window's scale, and no side over 2048 pixels.

@@ -54,6 +54,8 @@ public sealed class Runtime
     public UI.ITextService Text { get; set; } = new UI.ApproximateTextService();
     /// <summary>Language code whose fonts labels use unless a label names its own (the game sets it).</summary>
     public string TextLanguage { get; set; } = "en";
+    /// <summary>How the host draws the press glow of buttons with nothing visible of their own.</summary>
+    public UI.PressGlowLook PressGlow { get; } = new();
     public List<IFrameSystem> EarlySystems { get; } = new();
     public List<IFrameSystem> LateSystems { get; } = new();
     public int ScreenWidth { get; set; } = 540;

@@ -25,11 +25,34 @@ public abstract class Graphic : Component
     }
 }
 
-/// <summary>A picture stretched over the node's rectangle, or a solid rectangle when no picture is set.</summary>
+/// <summary>
+/// A picture stretched over the node's rectangle, or a solid rectangle when no picture is set.
+/// With a <see cref="border"/> the picture is drawn as a nine-slice: its corners keep their size
+/// and only its edges and middle stretch, so a frame or plate keeps its rim at any size. With
+/// <see cref="preserveAspect"/> the picture is fitted inside the rectangle at its own proportions.
+/// </summary>
 public sealed class Image : Graphic
 {
     private Picture _sprite;
     public Picture sprite { get => _sprite; set { if (_sprite != value) { _sprite = value; Node.MarkVisualChange(); } } }
+
+    /// <summary>Picture pixels at each edge that are not stretched (nine-slice drawing); 0 stretches the whole picture.</summary>
+    public float border;
+
+    /// <summary>Fit the picture inside the rectangle without distorting it, centred.</summary>
+    public bool preserveAspect;
+
+    /// <summary>
+    /// The rectangle (x, y, width, height, y up) the picture covers when <see cref="preserveAspect"/>
+    /// is set: the largest one of the picture's proportions centred in <paramref name="rect"/>.
+    /// </summary>
+    public static (float x, float y, float w, float h) FitInside((float x, float y, float w, float h) rect, float pictureW, float pictureH)
+    {
+        if (pictureW <= 0 || pictureH <= 0 || rect.w == 0 || rect.h == 0) return rect;
+        float s = Math.Min(Math.Abs(rect.w) / pictureW, Math.Abs(rect.h) / pictureH);
+        float w = pictureW * s * Math.Sign(rect.w), h = pictureH * s * Math.Sign(rect.h);
+        return (rect.x + (rect.w - w) / 2f, rect.y + (rect.h - h) / 2f, w, h);
+    }
 
     /// <summary>Sizes the node to the picture.</summary>
     public void SetNativeSize()

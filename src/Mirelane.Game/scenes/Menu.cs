@@ -170,6 +170,8 @@ public sealed class Menu : Component, IRelabel
     public const string LANG_ROW_PREFIX = "Lang";
     /// <summary>Texts of the language names: this prefix and the language number in three digits.</summary>
     public const string LANG_NAME_PREFIX = "ST_LANG_";
+    /// <summary>Heading of the answers window: the caption of the set asked for (optional).</summary>
+    public Label m_answerTitle;
 
     private static readonly string[] CaptionIds =
         { "ST_MENU007", "ST_MENU008", "ST_MENU009", "ST_MAIN009", "ST_MENU014", "ST_MENU020", "ST_MENU021", "ST_MENU025" };
@@ -565,8 +567,25 @@ public sealed class Menu : Component, IRelabel
 
     public void OnAnswerTop() => _host?.KetteiSePlay();
 
+    /// <summary>
+    /// The close button of the banner countdown: gives up waiting. Nothing is unlocked; the
+    /// maker's banner goes and the advertising banners come back as after an unlock.
+    /// </summary>
+    public void OnAdClose()
+    {
+        if (_host == null || (m_phase != 12 && m_phase != 13)) return;
+        _host.CancelSePlay();
+        _host.BannerStop();
+        _host.MyBannerStop();
+        m_adBg?.SetActive(false);
+        m_phase = (int)MENU_PHASE.MENU_WAIT_PHASE;
+        _host.BannerStart();
+        _host.TopBannerStart();
+    }
+
     private void AnswerStart()
     {
+        if (m_answerTitle != null) m_answerTitle.text = GlobalData.GetStringData(m_answerNo == 0 ? "ST_MENU020" : "ST_MENU021");
         m_answerBG?.SetActive(true);
         _host?.AnswerStart();
     }

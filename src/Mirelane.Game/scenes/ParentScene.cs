@@ -55,7 +55,9 @@ public partial class ParentScene : Component
         var scenes = Runtime.Current.Scenes;
         // The banner is optional: without it only the banner calls fall back to their defaults.
         m_myBanner = scenes.FindIncludingInactive("MyBannerCanvas")?.GetComponent<MyBanner>();
-        m_myBanner?.InitPos(GLOBAL_DATA_DEFINE.STANDARD_WIDTH, GLOBAL_DATA_DEFINE.STANDARD_HEIGHT);
+        // Placed against the screen the camera fits (the game with its banner strips), so the
+        // banner's top meets the top of what is visible and the banner fills the top strip.
+        m_myBanner?.InitPos(CameraAwake.SCREEN_WIDTH, CameraAwake.SCREEN_HEIGHT);
 
         m_bo = scenes.FindIncludingInactive("BOMat")?.GetComponent<BOMatScript>();
         m_main_scene = scenes.FindIncludingInactive("MainSceneCamera")?.GetComponent<MainSceneClass>();

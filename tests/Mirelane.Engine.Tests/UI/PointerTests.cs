@@ -111,6 +111,8 @@ public class PointerTests
         w.Mouse(Vector2.Zero, true);
         Assert.Equal(b.pressedColor, img.Tint);
         w.Mouse(Vector2.Zero, false);
+        // The pressed tint is held a moment after the release (PressFeedbackTests).
+        w.Steps(10);
         w.Mouse(new Vector2(400, 400), false);
         Assert.Equal(b.normalColor, img.Tint);
         int before = Node.VisualVersion;
@@ -185,8 +187,10 @@ public sealed class Recording : Component, IPointerDownHandler, IPointerUpHandle
         w.Tap(Vector2.Zero);
         Assert.Equal(new[] { "copy", "row" }, Probe.Log);
 
-        // Hovering the copy tints the copy, not the row it was copied from.
+        // Hovering the copy tints the copy, not the row it was copied from (once the taps' held
+        // pressed tints have passed).
         var b = copy.GetComponent<Button>();
+        w.Steps(30);
         w.Mouse(new Vector2(0, 150), false);
         Assert.Equal(b.highlightedColor, copy.GetComponent<Image>().Tint);
         Assert.Equal(b.normalColor, row.GetComponent<Image>().Tint);

@@ -253,11 +253,14 @@ public class MenuTests : IDisposable
     public void An_unlocked_answer_set_opens_at_once()
     {
         var rig = new MenuRig();
+        rig.Menu.m_answerTitle = new Node("AnswerTitle").AddComponent<Label>();
         GlobalData.SetAnswerFlag(0);
         rig.Open();
         rig.Click(10);
         Assert.Equal(new[] { "ok", "answer" }, rig.Scene.Calls);
         Assert.True(rig.Menu.m_answerBG.ActiveSelf);
+        // The window is headed by the caption of the set asked for.
+        Assert.Equal("ST_MENU020", rig.Menu.m_answerTitle.text);
         rig.Menu.OnAnswerBack();
         Assert.False(rig.Menu.m_answerBG.ActiveSelf);
     }
@@ -386,6 +389,28 @@ public class MenuTests : IDisposable
         Assert.True(GlobalData.IsAnswerFlag(0));
         Assert.Equal(0, rig.Menu.m_phase);
         Assert.Equal(new[] { "bannerStop", "myBannerStop", "save", "answer", "banner", "topBanner" }, rig.Scene.Calls.TakeLast(6));
+    }
+
+    [Fact]
+    public void Closing_the_banner_countdown_early_unlocks_nothing_and_brings_the_banners_back()
+    {
+        var rig = AskForAnswers();
+        // While the video runs the countdown's close does nothing (the video has its own).
+        rig.Menu.OnAdClose();
+        Assert.Equal(11, rig.Menu.m_phase);
+        rig.Scene.RewardStopped = rig.Scene.RewardError = true;
+        rig.Step();
+        rig.Scene.MyBannerShown = true;
+        rig.Step(120);
+        Assert.Equal(13, rig.Menu.m_phase);
+
+        rig.Menu.OnAdClose();
+        Assert.Equal(new[] { "cancel", "bannerStop", "myBannerStop", "banner", "topBanner" }, rig.Scene.Calls.TakeLast(5));
+        Assert.False(rig.Menu.m_adBg.ActiveSelf);
+        Assert.Equal(0, rig.Menu.m_phase);
+        rig.Step(2500);
+        Assert.False(GlobalData.IsAnswerFlag(0));
+        Assert.Equal(0, rig.Count("save"));
     }
 
     [Fact]

@@ -237,13 +237,18 @@ public class PlaySceneTests
     {
         using var w = Run(F.FLAG_ID_SCRIPT_001);
         PhasesUntilPlay(w);
+        // Nothing to say: no plate.
+        Assert.False(w.InfoPlate.IsShown);
         w.Scene.SetInfoText(7, 0.5f);
         Assert.Equal(GlobalData.GetStringData("ST_INFO_007"), w.Scene.m_infoText.text);
         w.Scene.m_infoText.text = "seven";
-        w.Step(29);
+        w.Step(1);
+        Assert.True(w.InfoPlate.IsShown);
+        w.Step(28);
         Assert.Equal("seven", w.Scene.m_infoText.text);
         w.Step(2);
         Assert.Equal("", w.Scene.m_infoText.text);
+        Assert.False(w.InfoPlate.IsShown);
         w.Scene.SetInfoText(7, 0);
         w.Scene.m_infoText.text = "stays";
         w.Step(300);
