@@ -90,13 +90,27 @@ class Template:
     def write(self, root, comment=None):
         comp = {"type": self.cls, "m_leftBg": self.nav[0], "m_rightBg": self.nav[1], "m_backBg": self.nav[2]}
         comp.update(self.fields)
+        extra = _lock_displays().get(self.top)
+        if extra:
+            comp.update(extra.get("fields", {}))
         comps = [comp]
         if self.anim:
             comps.append({"type": "Animator", "controller": self.top})
-        node = {"name": self.root["name"], "size": [540, 640], "components": comps, "children": self.root["children"]}
+        children = list(self.root["children"])
+        # The locks' press displays (what has been entered so far) are laid out by hand in
+        # lock_displays.json, over the drawing's pips and windows: each goes in after its sibling.
+        if extra:
+            names = [c["name"] for c in children]
+            children.insert(names.index(extra["after"]) + 1, extra["node"])
+        node = {"name": self.root["name"], "size": [540, 640], "components": comps, "children": children}
         text = "// View %d: %s.\n" % (self.no, comment or self.title) + json.dumps({"nodes": [node]}, indent=1) + "\n"
         with open(os.path.join(root, "content", "templates", "views", self.top + ".template"), "w") as fh:
             fh.write(text)
+
+
+def _lock_displays():
+    with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "lock_displays.json"), encoding="utf-8") as fh:
+        return json.load(fh)
 
 
 def write_svg(root, key, items, w=540, h=640):
