@@ -13,10 +13,15 @@ if (args.Length == 0 || args.Contains("--help") || args.Contains("-h"))
     return args.Length == 0 ? 2 : 0;
 }
 string command = args[0];
+// "fit KO" names a language without a content folder: an argument that is no folder and looks
+// like a column code is the language.
+var rest = args.Skip(1).ToList();
+if (command == "fit" && rest.Count == 1 && !Directory.Exists(rest[0]) && System.Text.RegularExpressions.Regex.IsMatch(rest[0], "^[A-Z_]{2,5} ?$"))
+    rest.Insert(0, null);
 string content;
 try
 {
-    content = ContentLocator.Find(args.Length > 1 ? args[1] : null);
+    content = ContentLocator.Find(rest.Count > 0 ? rest[0] : null);
 }
 catch (ContentNotFoundException e)
 {
@@ -35,7 +40,7 @@ try
         case "build": return Build(content, write: true);
         case "check": return Build(content, write: false);
         case "report": return ReportAll(content);
-        case "fit": return Fit(content, args.Length > 2 ? args[2] : null);
+        case "fit": return Fit(content, rest.Count > 1 ? rest[1] : null);
         default:
             Console.Error.WriteLine(Usage);
             return 2;
