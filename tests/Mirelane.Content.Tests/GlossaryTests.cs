@@ -74,7 +74,7 @@ public class GlossaryTests
         var g = Shipped.Value;
         Assert.NotEmpty(g.Terms);
         var problems = new List<string>();
-        foreach (string lang in CheckedLanguages)
+        foreach (string lang in CheckedLanguages.Select(Glossary.Column))
         {
             if (!g.Languages.Contains(lang)) { problems.Add($"Terms has no column {lang}"); continue; }
             var terms = g.TermsOf(lang).ToHashSet();
@@ -91,8 +91,8 @@ public class GlossaryTests
     public void Texts_use_the_glossary_forms(string language)
     {
         var g = Shipped.Value;
-        var terms = g.TermsOf(language).ToList();
-        var variants = g.Variants.Where(v => v.Language == language).ToList();
+        var terms = g.TermsOf(Glossary.Column(language)).ToList();
+        var variants = g.Variants.Where(v => v.Language == Glossary.Column(language)).ToList();
         var problems = new List<string>();
         foreach (var t in Texts(language))
             foreach (var v in variants)
@@ -191,6 +191,12 @@ public sealed class Glossary
     public List<string> Languages { get; } = new();
     public List<Dictionary<string, string>> Terms { get; } = new();
     public List<Variant> Variants { get; } = new();
+
+    /// <summary>
+    /// The glossary column of a language code: the code without blanks, since a table cell is read
+    /// trimmed (Dutch is <c>"NL "</c> in the string table and NL in the glossary).
+    /// </summary>
+    public static string Column(string code) => code.Trim();
 
     public IEnumerable<string> TermsOf(string language) =>
         Terms.Select(t => t.TryGetValue(language, out var s) ? s : "").Where(s => s.Length > 0);
