@@ -76,7 +76,7 @@ public class BG002 : SingleDrawerView
 
     protected override void DrawOwn() => DrawerView.Show(m_text, DrawerView.On(FLAG.FLAG_ID_SCRIPT_002));
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         bool woken = DrawerView.On(FLAG.FLAG_ID_SCRIPT_002);
         switch (no)
@@ -108,7 +108,7 @@ public class BG005 : SingleDrawerView
     protected override SE OpenSe => SE.GLOBAL_SE_OK_NO;
     protected override SE CloseSe => SE.GLOBAL_SE_CANCEL_NO;
 
-    public void OnClick() => TapDrawer(OpenFlag, ITEM.ITEM_ID_CASHCARD, ITEM.ITEM_ID_CASHCARD, 6);
+    public override void OnClick() => TapDrawer(OpenFlag, ITEM.ITEM_ID_CASHCARD, ITEM.ITEM_ID_CASHCARD, 6);
 }
 
 /// <summary>
@@ -127,7 +127,7 @@ public class BG009 : SingleDrawerView
 
     protected override void DrawOwn() => DrawerView.Show(m_ramp, DrawerView.On(FLAG.FLAG_ID_BG010_CLEAR));
 
-    public void OnClick()
+    public override void OnClick()
     {
         if (DrawerView.SecondStage)
         {
@@ -176,7 +176,7 @@ public class BG011 : QuizBG
         DrawerView.Show(m_card, !DrawerView.On(FLAG.FLAG_ID_BG011_ITEM));
     }
 
-    public void OnClick()
+    public override void OnClick()
     {
         if (!DrawerView.SecondStage) return;
         int ok = (int)SE.GLOBAL_SE_OK_NO;
@@ -205,7 +205,7 @@ public class BG095 : SingleDrawerView
         if (DrawerView.On(ItemFlag)) SetDrawObject(m_hikidashi);
     }
 
-    public void OnClick()
+    public override void OnClick()
     {
         if (DrawerView.On(ItemFlag)) return;
         if (!DrawerView.On(OpenFlag))
@@ -227,7 +227,7 @@ public class BG099 : SingleDrawerView
     protected override SE OpenSe => SE.GLOBAL_SE_OK_NO;
     protected override SE CloseSe => SE.GLOBAL_SE_OK_NO;
 
-    public void OnClick() => TapDrawer(OpenFlag, ITEM.ITEM_ID_STICK, ITEM.ITEM_ID_STICK, 101);
+    public override void OnClick() => TapDrawer(OpenFlag, ITEM.ITEM_ID_STICK, ITEM.ITEM_ID_STICK, 101);
 }
 
 /// <summary>
@@ -302,7 +302,7 @@ public class BG089 : QuizBG
             m_hikidashiData[i].Update(m_scene, DrawerView.At(m_hikidashi, i), (int)OpenFlags[i, s], (int)SE.GLOBAL_SE_OK_NO);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (no == 0 || no == 1)
         {
@@ -432,7 +432,7 @@ public class BG033 : QuizBG
         }
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (m_hikidashiData == null || m_hikidashiDataClear == null) return;
         if (DrawerView.SecondStage)

@@ -58,7 +58,7 @@ public class BG001 : QuizBG
         return false;
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         bool s2 = ItemViewUtil.Stage2;
         switch (no)
@@ -113,7 +113,7 @@ public class BG007 : QuizBG
         ItemViewUtil.Show(m_card, true);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -149,7 +149,7 @@ public class BG008 : QuizBG
         else ItemViewUtil.Show(m_flut, false);
     }
 
-    public void OnClick()
+    public override void OnClick()
     {
         if (ItemViewUtil.F(FLAG_ID_BG008_SET_ITEM)) return;
         if (ItemViewUtil.Selected(m_scene, ITEM_ID_KECHAP))
@@ -178,7 +178,7 @@ public class BG012 : QuizBG
         StartUseItem(new UseItem("Start", 0, (int)FLAG_ID_BG012_CLEAR, 0, null, 0.5f, true));
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -235,7 +235,7 @@ public class BG013 : QuizBG
     /// <summary>Animation event: the key drops into the tray.</summary>
     public void OnPutSe() => m_scene?.SEPlay((int)GLOBAL_SE_PUT_NO);
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -288,7 +288,7 @@ public abstract class KeyholeView : QuizBG
     protected abstract GlobalData.FLAG_ID KeyFlag { get; }
     protected abstract int DoorView { get; }
 
-    public void OnClick()
+    public override void OnClick()
     {
         if (ItemViewUtil.Selected(m_scene, Key))
         {
@@ -349,7 +349,7 @@ public abstract class CrateView : QuizBG
 /// <summary>View 19, the crossing from the paddock side.</summary>
 public class BG019 : CrateView
 {
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -378,7 +378,7 @@ public class BG048 : CrateView
         ItemViewUtil.Show(m_endImg, ItemViewUtil.Stage2);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -414,7 +414,7 @@ public class BG061 : CrateView
         ItemViewUtil.Show(m_endImg, ItemViewUtil.Stage2);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -446,7 +446,7 @@ public class BG021 : QuizBG
         return false;
     }
 
-    public void OnClick()
+    public override void OnClick()
     {
         if (ItemViewUtil.F(FLAG_ID_BG021_SET_ITEM)) return;
         if (ItemViewUtil.Selected(m_scene, ITEM_ID_BOX) && ItemViewUtil.F(FLAG_ID_SET_BOX_WATER))
@@ -482,7 +482,7 @@ public class BG049 : QuizBG
         return false;
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (no == 0)
         {
@@ -522,7 +522,7 @@ public class BG057 : QuizBG
         ItemViewUtil.Show(m_seal, !ItemViewUtil.F(ItemFlag));
     }
 
-    public void OnClick()
+    public override void OnClick()
     {
         var flag = ItemFlag;
         if (ItemViewUtil.F(flag)) return;
@@ -551,7 +551,7 @@ public class BG059 : QuizBG
         ItemViewUtil.Show(m_seal?.FindChild("Tape"), !ItemViewUtil.F(FLAG_ID_BG059_SET_ITEM));
     }
 
-    public void OnClick()
+    public override void OnClick()
     {
         if (ItemViewUtil.F(FLAG_ID_BG059_ITEM)) return;
         if (ItemViewUtil.F(FLAG_ID_BG059_SET_ITEM))
@@ -595,7 +595,7 @@ public class BG071 : QuizBG
     /// <summary>Animation event: the sparkler fizzes out of the Prize Post.</summary>
     public void OnFireSe() => m_scene?.SEPlay((int)GLOBAL_SE_FIRE_NO);
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -633,7 +633,7 @@ public class BG073 : QuizBG
         ItemViewUtil.Show(m_twine, !ItemViewUtil.F(FLAG_ID_BOOK_HASAMI));
     }
 
-    public void OnClick()
+    public override void OnClick()
     {
         if (ItemViewUtil.F(FLAG_ID_BG034_CLEAR)) return;
         m_scene?.StartDetailWindow((int)ITEM_ID_BOOK);
@@ -671,7 +671,7 @@ public class BG076 : QuizBG
         if (ItemViewUtil.Stage2) StartAnimTrigger("StartLoop");
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -715,7 +715,7 @@ public class BG084 : QuizBG
                     ItemViewUtil.Show(rails[c][i], c < no.Length && i == no[c]);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {

@@ -49,7 +49,7 @@ public class BG017 : NavigationBG
         Show(m_endImg, SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (!Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002))
         {
@@ -86,13 +86,13 @@ public class BG018 : NavigationBG
         Show(m_endImg, SecondStage);
     }
 
-    public void OnClick(int no) => Kettei();
+    public override void OnClick(int no) => Kettei();
 }
 
 /// <summary>Cold-store lean-to: the East Marsh map and the chest freezer.</summary>
 public class BG020 : NavigationBG
 {
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         bool s2 = SecondStage;
         switch (no)
@@ -119,7 +119,7 @@ public class BG023 : NavigationBG
         Show(m_cape, SecondStage);
     }
 
-    public void OnClick(int no) => Kettei();
+    public override void OnClick(int no) => Kettei();
 }
 
 /// <summary>Side yard: the side wall, the boardwalk to the crossing, the boathouse and the garden gate.</summary>
@@ -135,7 +135,7 @@ public class BG031 : NavigationBG
         Show(m_endImg, SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         bool s2 = SecondStage;
         switch (no)
@@ -178,7 +178,7 @@ public class BG032 : NavigationBG
         Show(m_endImg, SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         bool s2 = SecondStage;
         switch (no)
@@ -208,7 +208,7 @@ public class BG039 : NavigationBG
         Show(m_moveKey, Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002));
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (no == PLACE_COUNT)
         {
@@ -235,7 +235,7 @@ public class BG060 : NavigationBG
         Show(m_endImg, SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (no == PLACE_COUNT)
         {
@@ -259,7 +259,7 @@ public class BG062 : NavigationBG
         Show(m_endImg, SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         bool s2 = SecondStage;
         switch (no)
@@ -290,7 +290,7 @@ public class BG063 : NavigationBG
         Show(m_endImg, SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         // Only the four jars have views of their own (64 to 67).
         if (no >= 0 && no < JAR_COUNT) Move(64 + no);
@@ -309,7 +309,7 @@ public class BG072 : NavigationBG
         Show(m_endImg, SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         bool s2 = SecondStage;
         bool lockDone = Flag(s2 ? GlobalData.FLAG_ID.FLAG_ID_BG103_CLEAR : GlobalData.FLAG_ID.FLAG_ID_BG004_CLEAR);
@@ -332,7 +332,7 @@ public class BG072 : NavigationBG
 /// <summary>Reed walk: the red-circle post and the birdhouse post.</summary>
 public class BG078 : NavigationBG
 {
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -356,7 +356,7 @@ public class BG081 : NavigationBG
         Show(m_endImg, SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -382,7 +382,7 @@ public class BG082 : NavigationBG
         Show(m_endImg, SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -406,7 +406,7 @@ public class BG097 : NavigationBG
         Show(m_endImg, SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         bool s2 = SecondStage;
         switch (no)
@@ -428,7 +428,7 @@ public class BG097 : NavigationBG
 /// <summary>Back of the shop: the staff door and key safe.</summary>
 public class BG102 : NavigationBG
 {
-    public void OnClick()
+    public override void OnClick()
     {
         Move(12);
         Kettei();

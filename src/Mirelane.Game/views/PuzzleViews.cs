@@ -48,7 +48,7 @@ public abstract class ChoiceQuizBG : QuizBG
 
     public override void NumberReset() => m_qsData?.NumberReset();
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         m_scene?.CursorSePlay();
         Holder.OnClick(no);
@@ -121,7 +121,7 @@ public abstract class SequenceQuizBG : QuizBG
         m_press?.Clear();
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         m_scene?.CursorSePlay();
         Holder.OnClick(no);
@@ -416,7 +416,7 @@ public class BG010 : QuizBG
         m_press?.Clear();
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         m_scene?.CursorSePlay();
         m_qsData ??= new QuizRenzokuData(GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR) ? Stage2.Length : Stage1.Length);
@@ -529,7 +529,7 @@ public class BG098 : QuizBG
 
     public override void NumberReset() => m_qsData?.NumberReset();
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         m_scene?.CursorSePlay();
         m_qsData ??= new QuizSelectData(Stage2 ? m_img2 : m_img);

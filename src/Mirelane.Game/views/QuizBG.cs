@@ -290,6 +290,15 @@ public class QuizBG : Component
 
     public override void Start() => SetItemData();
 
+    /// <summary>
+    /// A tap on hotspot <paramref name="no"/>. Views whose hotspots carry no number override
+    /// <see cref="OnClick()"/>, which a numbered tap reaches too.
+    /// </summary>
+    public virtual void OnClick(int no) => OnClick();
+
+    /// <summary>A tap on the view's single hotspot.</summary>
+    public virtual void OnClick() { }
+
     public void SetScene(GameMainScene scene)
     {
         m_scene = scene;

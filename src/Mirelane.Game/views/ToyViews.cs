@@ -86,7 +86,7 @@ public class BG055 : QuizBG
         }
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (no == 0)
         {
@@ -200,7 +200,7 @@ public class BG056 : QuizBG
 
     private Node Egg(int step) => step >= 0 && step < Order.Length && Order[step] < m_img.Length ? m_img[Order[step]] : null;
 
-    public void OnClick()
+    public override void OnClick()
     {
         m_scene?.SEPlay((int)GLOBAL_SE_DEFINE.GLOBAL_SE_TORI_NO);
         if (clickNo >= Order.Length)
@@ -245,7 +245,7 @@ public class BG085 : QuizBG
     }
 
     /// <summary>Turns dial <paramref name="no"/> one position on; numbers outside 0 to 3 are ignored.</summary>
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (no < 0 || no >= m_no.Length) return;
         var dial = Dial(no);
