@@ -107,13 +107,13 @@ public partial class GameMainScene : ParentScene, IRelabel
         ScriptInit(m_script);
         if (m_script != null)
         {
-            m_script.SetFunction(ScriptSetCharaAlpha, 19, m_script);
-            m_script.SetFunction(ScriptStartMask, 21, m_script);
-            m_script.SetFunction(ScriptCheckMask, 22, m_script);
-            m_script.SetFunction(ScriptMaskOFF, 23, m_script);
-            m_script.SetFunction(ScriptBGAnim, 24, m_script);
-            m_script.SetFunction(ScriptCheckBGAnim, 25, m_script);
-            m_script.SetFunction(ScriptOpeningAnim, 26, m_script);
+            m_script.SetFunction(ScriptSetCharaAlpha, (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_SET_CHARA_ALPHA, m_script);
+            m_script.SetFunction(ScriptStartMask, (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_START_MASK, m_script);
+            m_script.SetFunction(ScriptCheckMask, (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_CHECK_MASK, m_script);
+            m_script.SetFunction(ScriptMaskOFF, (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_MASK_OFF, m_script);
+            m_script.SetFunction(ScriptBGAnim, (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_BG_ANIM, m_script);
+            m_script.SetFunction(ScriptCheckBGAnim, (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_CHECK_BG_ANIM, m_script);
+            m_script.SetFunction(ScriptOpeningAnim, (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_OPENING_ANIM, m_script);
             _scriptAnim = PlayAnimator.Find(m_script.Node);
         }
         SetCaptions();
