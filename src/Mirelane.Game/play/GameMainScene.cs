@@ -37,21 +37,34 @@ public partial class GameMainScene : ParentScene, IRelabel
         ITEM_ID_ICEBOX = 21,
     }
 
+    /// <summary>The main phases of the play screen; sub-steps add 1, 2, 10 or 11 (see each phase).</summary>
     public enum GAME_PARENT_SCENE_PHASE
     {
         GAME_PARENT_SCENE_INIT_PHASE = 0,
         GAME_PARENT_SCENE_BI_WAIT_PHASE = 10,
+        /// <summary>Load one memo page (+0), take it over (+1), enter play (+2).</summary>
         GAME_PARENT_SCENE_MEMO_LOAD_PHASE = 50,
         GAME_PARENT_SCENE_WAIT_PHASE = 100,
         GAME_PARENT_SCENE_END_ANIM_WAIT_PHASE = 200,
         GAME_PARENT_SCENE_ALL_END_ANIM_WAIT_PHASE = 250,
+        /// <summary>Leaving: the black-out (+0), the interstitial (+1), change scene (+10), idle (+11).</summary>
         GAME_PARENT_SCENE_END_BO_WAIT_PHASE = 300,
         GAME_PARENT_SCENE_RETRY_BO_WAIT_PHASE = 400,
         GAME_PARENT_SCENE_NEXT_BO_WAIT_PHASE = 500,
+        /// <summary>A story scene: set up (+0), wait for loading (+1), run (+2).</summary>
         GAME_PARENT_SCENE_SCRIPT_WAIT_PHASE = 600,
     }
 
-    private const int INIT = 0, BI_WAIT = 10, MEMO_LOAD = 50, WAIT = 100, END_ANIM_WAIT = 200, END_BO_WAIT = 300, SCRIPT_WAIT = 600;
+    private const int INIT = (int)GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_INIT_PHASE;
+    private const int BI_WAIT = (int)GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_BI_WAIT_PHASE;
+    private const int MEMO_LOAD = (int)GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_MEMO_LOAD_PHASE;
+    private const int MEMO_TAKE = MEMO_LOAD + 1, MEMO_DONE = MEMO_LOAD + 2;
+    private const int WAIT = (int)GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_WAIT_PHASE;
+    private const int END_ANIM_WAIT = (int)GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_END_ANIM_WAIT_PHASE;
+    private const int END_BO_WAIT = (int)GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_END_BO_WAIT_PHASE;
+    private const int END_INTER_WAIT = END_BO_WAIT + 1, END_CHANGE = END_BO_WAIT + 10, END_IDLE = END_BO_WAIT + 11;
+    private const int SCRIPT_WAIT = (int)GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_SCRIPT_WAIT_PHASE;
+    private const int SCRIPT_LOAD_WAIT = SCRIPT_WAIT + 1, SCRIPT_RUN = SCRIPT_WAIT + 2;
     /// <summary>Memo pages, saved as "memo" + n + ".bin".</summary>
     public const int MEMO_PAGE_COUNT = 10;
 
@@ -135,30 +148,30 @@ public partial class GameMainScene : ParentScene, IRelabel
         {
             case INIT: PhaseInit(); break;
             case MEMO_LOAD: PhaseMemoRead(); break;
-            case MEMO_LOAD + 1: PhaseMemoTake(); break;
-            case MEMO_LOAD + 2: PhaseEnterPlay(); break;
+            case MEMO_TAKE: PhaseMemoTake(); break;
+            case MEMO_DONE: PhaseEnterPlay(); break;
             case BI_WAIT:
                 if (IsBWOIEnd()) m_phase = WAIT;
                 break;
             case WAIT: PhasePlay(); break;
             case END_BO_WAIT: PhaseLeave(); break;
-            case END_BO_WAIT + 1:
-                if (IsStopInter()) m_phase = END_BO_WAIT + 10;
+            case END_INTER_WAIT:
+                if (IsStopInter()) m_phase = END_CHANGE;
                 break;
-            case END_BO_WAIT + 10:
+            case END_CHANGE:
                 NextScene((int)SCENE_NO.TITLE_SCENE_ID);
-                m_phase = END_BO_WAIT + 11;
+                m_phase = END_IDLE;
                 break;
             case SCRIPT_WAIT: PhaseScriptSetUp(); break;
-            case SCRIPT_WAIT + 1:
+            case SCRIPT_LOAD_WAIT:
                 if (m_script == null || m_script.IsScriptLoad())
                 {
                     SetLoadingVisible(false);
                     m_script?.StartScript();
-                    m_phase = SCRIPT_WAIT + 2;
+                    m_phase = SCRIPT_RUN;
                 }
                 break;
-            case SCRIPT_WAIT + 2: PhaseScriptRun(); break;
+            case SCRIPT_RUN: PhaseScriptRun(); break;
         }
     }
 
@@ -303,7 +316,7 @@ public partial class GameMainScene : ParentScene, IRelabel
     {
         m_file = new KivFile();
         m_file.LoadFileData(MemoFileName(m_memoSaveNo));
-        m_phase = MEMO_LOAD + 1;
+        m_phase = MEMO_TAKE;
     }
 
     private void PhaseMemoTake()
@@ -330,7 +343,7 @@ public partial class GameMainScene : ParentScene, IRelabel
         else
         {
             ShowMemoBuffer();
-            m_phase = MEMO_LOAD + 2;
+            m_phase = MEMO_DONE;
         }
     }
 
@@ -415,16 +428,16 @@ public partial class GameMainScene : ParentScene, IRelabel
         if (m_clearEnd)
         {
             StartInter();
-            m_phase = END_BO_WAIT + 1;
+            m_phase = END_INTER_WAIT;
         }
-        else m_phase = END_BO_WAIT + 10;
+        else m_phase = END_CHANGE;
     }
 
     private void PhaseScriptSetUp()
     {
         if (GlobalData.IsScriptSkip())
         {
-            m_phase = SCRIPT_WAIT + 2;
+            m_phase = SCRIPT_RUN;
             return;
         }
         m_scriptSkip = false;
@@ -440,7 +453,7 @@ public partial class GameMainScene : ParentScene, IRelabel
         _scriptAnim?.SetBool("Start", true);
         string no = m_scriptNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
         m_script?.SetScript("adv" + no, "text" + no, null);
-        m_phase = SCRIPT_WAIT + 1;
+        m_phase = SCRIPT_LOAD_WAIT;
     }
 
     private void PhaseScriptRun()

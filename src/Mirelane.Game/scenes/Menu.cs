@@ -130,6 +130,11 @@ public sealed class Menu : Component, IRelabel
     public int m_answerNo;
     public int m_phase;
 
+    // The rewarded video's steps after MENU_AD_WAIT_PHASE: playing, the maker's banner in its place, its countdown.
+    private const int AD_PLAYING = (int)MENU_PHASE.MENU_AD_WAIT_PHASE + 1;
+    private const int AD_BANNER_WAIT = (int)MENU_PHASE.MENU_AD_WAIT_PHASE + 2;
+    private const int AD_BANNER_COUNT = (int)MENU_PHASE.MENU_AD_WAIT_PHASE + 3;
+
     /// <summary>Heading of the panel, caption of the maker's-page button and headings of the pages (optional).</summary>
     public Label m_titleText;
     public Label m_snsText;
@@ -527,7 +532,7 @@ public sealed class Menu : Component, IRelabel
                 break;
             }
             case 10:
-            case 11:
+            case AD_PLAYING:
                 m_answerNo = no - 10;
                 _host.KetteiSePlay();
                 if (GlobalData.IsAnswerFlag(m_answerNo)) AnswerStart();
@@ -537,12 +542,12 @@ public sealed class Menu : Component, IRelabel
                     m_phase = (int)MENU_PHASE.MENU_ANSWER_WAIT_PHASE;
                 }
                 break;
-            case 12:
+            case AD_BANNER_WAIT:
                 GlobalData.SetScriptSkipFlag(!GlobalData.IsScriptSkip());
                 SetStoryText();
                 _host.KetteiSePlay();
                 break;
-            case 13:
+            case AD_BANNER_COUNT:
                 _host.KetteiSePlay();
                 IsSave();
                 m_ret = MENU_RETURN.MENU_RETURN_RETURN;
@@ -573,7 +578,7 @@ public sealed class Menu : Component, IRelabel
     /// </summary>
     public void OnAdClose()
     {
-        if (_host == null || (m_phase != 12 && m_phase != 13)) return;
+        if (_host == null || (m_phase != AD_BANNER_WAIT && m_phase != AD_BANNER_COUNT)) return;
         _host.CancelSePlay();
         _host.BannerStop();
         _host.MyBannerStop();
@@ -639,17 +644,17 @@ public sealed class Menu : Component, IRelabel
                 _host.BannerStop();
                 if (m_adNum != null) m_adNum.text = "";
                 m_adBg?.SetActive(true);
-                m_phase = 11;
+                m_phase = AD_PLAYING;
                 _host.StartReward();
                 break;
-            case 11:
+            case AD_PLAYING:
                 if (!_host.IsStopReward()) break;
                 if (_host.IsSuccessReward()) SetAnswerKaihou();
                 else if (_host.IsErrorReward())
                 {
                     _host.BannerStart();
                     _host.MyBannerStart();
-                    m_phase = 12;
+                    m_phase = AD_BANNER_WAIT;
                 }
                 else
                 {
@@ -658,14 +663,14 @@ public sealed class Menu : Component, IRelabel
                     m_phase = (int)MENU_PHASE.MENU_WAIT_PHASE;
                 }
                 break;
-            case 12:
+            case AD_BANNER_WAIT:
                 if (_host.IsMyBannerSuccess() && !_host.IsMyBannerStop())
                 {
                     m_timer = 0;
                     _elapsed = 0;
                     _lastSecond = 0;
                     if (m_adNum != null) m_adNum.text = AD_TIME_MAX.ToString(CultureInfo.InvariantCulture);
-                    m_phase = 13;
+                    m_phase = AD_BANNER_COUNT;
                 }
                 else if (_host.IsMyBannerStop())
                 {
@@ -676,7 +681,7 @@ public sealed class Menu : Component, IRelabel
                     m_phase = (int)MENU_PHASE.MENU_WAIT_PHASE;
                 }
                 break;
-            case 13:
+            case AD_BANNER_COUNT:
             {
                 _elapsed += dt;
                 m_timer = (float)_elapsed;
