@@ -246,7 +246,7 @@ public partial class GameMainScene : ParentScene, IRelabel
         m_detailWindow?.SetScene(this);
         m_answer?.SetScene(this);
         var parent = m_answer != null && m_answer.m_subParent != null ? m_answer.m_subParent : Node;
-        _answerRequest = Runtime.Current?.Assets.Instantiate(Flag(GlobalData.FLAG_ID.FLAG_ID_CLEAR) ? "Answer2" : "Answer1", parent);
+        _answerRequest = Runtime.Current?.Assets.Instantiate(Progress.SecondStage ? "Answer2" : "Answer1", parent);
         RebuildInventory();
         CountCards();
         m_memoSaveNo = 0;
@@ -303,7 +303,7 @@ public partial class GameMainScene : ParentScene, IRelabel
     private void CountCards()
     {
         m_cardNum = Count(CardFlags);
-        m_card?.SetActive(Flag(GlobalData.FLAG_ID.FLAG_ID_CLEAR));
+        m_card?.SetActive(Progress.SecondStage);
         ShowCardNum();
     }
 
@@ -385,7 +385,7 @@ public partial class GameMainScene : ParentScene, IRelabel
         ClickNG(false);
         m_quiz?.ChangeBG(SavedView());
         if (!Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_001)) StartScript(1);
-        else if (!Flag(GlobalData.FLAG_ID.FLAG_ID_CLEAR) || Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_SP_001))
+        else if (!Progress.SecondStage || Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_SP_001))
         {
             BWIn(0.5f);
             m_phase = BI_WAIT;
@@ -505,7 +505,7 @@ public partial class GameMainScene : ParentScene, IRelabel
                 return WAIT;
             case 5:
                 if (GlobalData.IsScriptSkip()) BlackOut(0.5f);
-                if (!Flag(GlobalData.FLAG_ID.FLAG_ID_CLEAR)) m_clearEnd = true;
+                if (!Progress.SecondStage) m_clearEnd = true;
                 Set(GlobalData.FLAG_ID.FLAG_ID_CLEAR);
                 return END_BO_WAIT;
             case 6:

@@ -398,7 +398,7 @@ public sealed class Memo : Component, IRelabel
         return new Vector2((int)x, (int)y);
     }
 
-    private bool HiddenPictureMode => GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR) && m_bgNo == 5;
+    private bool HiddenPictureMode => Progress.SecondStage && m_bgNo == 5;
 
     // The stroke being drawn: each pixel it touches remembers its colour from before the stroke and
     // the most pen it has received, so overlapping dots and segments of one stroke never build up

@@ -372,7 +372,7 @@ public sealed class Menu : Component, IRelabel
         Init();
         _host = host;
         m_ret = MENU_RETURN.MENU_RETURN_NON;
-        bool clear = GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR);
+        bool clear = Progress.SecondStage;
         if (m_answerButton != null) m_answerButton.interactable = game && !clear;
         if (m_answerButton2 != null) m_answerButton2.interactable = game && clear;
         if (m_titleButton != null) m_titleButton.interactable = game;

@@ -61,7 +61,7 @@ public sealed partial class TitleScene : ParentScene, IRelabel
         {
             m_langBtn?.SetActive(false);
             m_campaign = Now() < CAMPAIGN_END;
-            m_clearBtn?.SetActive(m_campaign && GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR));
+            m_clearBtn?.SetActive(m_campaign && Progress.SecondStage);
         }
         m_campainBG?.SetActive(m_campaign);
         bool started = GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_SCRIPT_001);

@@ -9,7 +9,6 @@ namespace Mirelane.Game;
 internal static class DrawerView
 {
     public static bool On(FLAG f) => GlobalData.IsFlag((int)f);
-    public static bool SecondStage => On(FLAG.FLAG_ID_CLEAR);
     public static void Show(Node n, bool on) => n?.SetActive(on);
     public static T At<T>(T[] a, int i) where T : class => a != null && i >= 0 && i < a.Length ? a[i] : null;
 }
@@ -129,7 +128,7 @@ public class BG009 : SingleDrawerView
 
     public override void OnClick()
     {
-        if (DrawerView.SecondStage)
+        if (Progress.SecondStage)
         {
             TapDrawer(OpenFlag, ITEM.ITEM_ID_CARD, ITEM.ITEM_ID_NON, 10);
             return;
@@ -178,7 +177,7 @@ public class BG011 : QuizBG
 
     public override void OnClick()
     {
-        if (!DrawerView.SecondStage) return;
+        if (!Progress.SecondStage) return;
         int ok = (int)SE.GLOBAL_SE_OK_NO;
         if (m_hikidashi.Hikidashi(m_scene, 1, (int)FLAG.FLAG_ID_BG011_ITEM, (int)FLAG.FLAG_ID_CLEAR, m_card, m_boushi,
                 (int)ITEM.ITEM_ID_CARD, ok, ok, 0, 0, null, null))
@@ -263,7 +262,7 @@ public class BG089 : QuizBG
         { FLAG.FLAG_ID_BG091_CLEAR, FLAG.FLAG_ID_BG091_CLEAR2 },
     };
 
-    private static int Stage => DrawerView.SecondStage ? 1 : 0;
+    private static int Stage => Progress.SecondStage ? 1 : 0;
 
     public override void StartDraw()
     {
@@ -276,7 +275,7 @@ public class BG089 : QuizBG
             m_hikidashiData = new HikidashiData[n];
             for (int i = 0; i < n; i++) m_hikidashiData[i] = new HikidashiData();
         }
-        bool second = DrawerView.SecondStage;
+        bool second = Progress.SecondStage;
         for (int i = 0; i < m_hikidashiData.Length; i++)
         {
             m_hikidashiData[i].Reset();
@@ -388,7 +387,7 @@ public class BG033 : QuizBG
     public override void StartDraw()
     {
         base.StartDraw();
-        DrawerView.Show(m_clearAll, DrawerView.SecondStage);
+        DrawerView.Show(m_clearAll, Progress.SecondStage);
         if (m_hikidashiData == null)
         {
             m_hikidashiData = new BoxData[BoxCount];
@@ -420,7 +419,7 @@ public class BG033 : QuizBG
     {
         base.Update();
         if (m_hikidashiData == null || m_hikidashiDataClear == null) return;
-        if (DrawerView.SecondStage)
+        if (Progress.SecondStage)
         {
             for (int i = 0; i < ClearBoxCount; i++)
                 m_hikidashiDataClear[i].Update(m_scene, DrawerView.At(m_hikidashiClear, i), (int)m_hikidashiOpenIdClear[i], false);
@@ -435,7 +434,7 @@ public class BG033 : QuizBG
     public override void OnClick(int no)
     {
         if (m_hikidashiData == null || m_hikidashiDataClear == null) return;
-        if (DrawerView.SecondStage)
+        if (Progress.SecondStage)
         {
             int k = Array.IndexOf(ClearHotspots, no);
             if (k < 0) return;

@@ -18,12 +18,6 @@ internal static class ItemViewUtil
 {
     public static bool F(GlobalData.FLAG_ID f) => GlobalData.IsFlag((int)f);
 
-    /// <summary>Second stage: the ending has been seen.</summary>
-    public static bool Stage2 => F(FLAG_ID_CLEAR);
-
-    /// <summary>The flag for the current stage: <paramref name="first"/> before the ending, else <paramref name="second"/>.</summary>
-    public static bool ByStage(bool first, bool second) => Stage2 ? second : first;
-
     public static void Show(Node n, bool on) => n?.SetActive(on);
 
     /// <summary>The sibling view numbered <paramref name="no"/> in the view list, or null.</summary>
@@ -60,7 +54,7 @@ public class BG001 : QuizBG
 
     public override void OnClick(int no)
     {
-        bool s2 = ItemViewUtil.Stage2;
+        bool s2 = Progress.SecondStage;
         switch (no)
         {
             case 0:
@@ -86,11 +80,11 @@ public class BG001 : QuizBG
                 m_scene?.StartDetailWindow((int)ITEM_ID_MEMO);
                 break;
             case 2:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG037_CLEAR), ItemViewUtil.F(FLAG_ID_BG007_ITEM))) return;
+                if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_BG037_CLEAR), ItemViewUtil.F(FLAG_ID_BG007_ITEM))) return;
                 m_scene?.ChangeBG(7);
                 break;
             case 3:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG009_SET_ITEM), ItemViewUtil.F(FLAG_ID_BG009_ITEM))) return;
+                if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_BG009_SET_ITEM), ItemViewUtil.F(FLAG_ID_BG009_ITEM))) return;
                 m_scene?.ChangeBG(9);
                 break;
         }
@@ -122,7 +116,7 @@ public class BG007 : QuizBG
                 m_scene?.ChangeBG(8);
                 break;
             case 1:
-                if (!ItemViewUtil.Stage2 || ItemViewUtil.F(FLAG_ID_BG007_ITEM)) return;
+                if (!Progress.SecondStage || ItemViewUtil.F(FLAG_ID_BG007_ITEM)) return;
                 Node hidden = null;
                 foreach (var d in m_donuts ?? Array.Empty<Node>())
                     if (d != null && !d.ActiveSelf) { hidden = d; break; }
@@ -183,14 +177,11 @@ public class BG012 : QuizBG
         switch (no)
         {
             case 0:
-                if (ItemViewUtil.ByStage(
-                        ItemViewUtil.F(FLAG_ID_BG099_ITEM) && ItemViewUtil.F(FLAG_ID_BG089_ITEM_LEFT) && ItemViewUtil.F(FLAG_ID_BG006_CLEAR),
-                        ItemViewUtil.F(FLAG_ID_BG089_ITEM_LEFT2) && ItemViewUtil.F(FLAG_ID_BG089_ITEM_RIGHT2) && ItemViewUtil.F(FLAG_ID_BG076_ITEM)))
-                    return;
+                if (Progress.StoreroomDone) return;
                 m_scene?.ChangeBG(ItemViewUtil.F(FLAG_ID_BG012_CLEAR) ? 89 : 16);
                 break;
             case 1:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG013_ITEM), ItemViewUtil.F(FLAG_ID_BG013_ITEM2))) return;
+                if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_BG013_ITEM), ItemViewUtil.F(FLAG_ID_BG013_ITEM2))) return;
                 m_scene?.ChangeBG(13);
                 break;
         }
@@ -240,7 +231,7 @@ public class BG013 : QuizBG
         switch (no)
         {
             case 0:
-                if (ItemViewUtil.Stage2)
+                if (Progress.SecondStage)
                 {
                     if (ItemViewUtil.F(FLAG_ID_BG103_CLEAR)) return;
                     m_scene?.ChangeBG(103);
@@ -375,7 +366,7 @@ public class BG048 : CrateView
     {
         base.StartDraw();
         ItemViewUtil.Show(m_box, !ItemViewUtil.F(FLAG_ID_REMOVE_BOX));
-        ItemViewUtil.Show(m_endImg, ItemViewUtil.Stage2);
+        ItemViewUtil.Show(m_endImg, Progress.SecondStage);
     }
 
     public override void OnClick(int no)
@@ -383,17 +374,16 @@ public class BG048 : CrateView
         switch (no)
         {
             case 0:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG050_CLEAR),
-                        ItemViewUtil.F(FLAG_ID_BG055_CLEAR2) && ItemViewUtil.F(FLAG_ID_BG104_CLEAR))) return;
+                if (Progress.BoathouseDone) return;
                 if (ItemViewUtil.F(FLAG_ID_REMOVE_BOX)) m_scene?.ChangeBG(81);
                 else if (!CartUse(0)) return;
                 break;
             case 1:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG055_ITEM), ItemViewUtil.F(FLAG_ID_BG055_ITEM2))) return;
+                if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_BG055_ITEM), ItemViewUtil.F(FLAG_ID_BG055_ITEM2))) return;
                 m_scene?.ChangeBG(55);
                 break;
             case 2:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_SCRIPT_004),
+                if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_SCRIPT_004),
                         ItemViewUtil.F(FLAG_ID_BG105_CLEAR) && ItemViewUtil.F(FLAG_ID_BG106_CLEAR))) return;
                 m_scene?.ChangeBG(49);
                 break;
@@ -411,7 +401,7 @@ public class BG061 : CrateView
     {
         base.StartDraw();
         ItemViewUtil.Show(m_box, !ItemViewUtil.F(FLAG_ID_REMOVE_BOX));
-        ItemViewUtil.Show(m_endImg, ItemViewUtil.Stage2);
+        ItemViewUtil.Show(m_endImg, Progress.SecondStage);
     }
 
     public override void OnClick(int no)
@@ -419,7 +409,7 @@ public class BG061 : CrateView
         switch (no)
         {
             case 0:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG010_CLEAR) && ItemViewUtil.F(FLAG_ID_BG098_CLEAR),
+                if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_BG010_CLEAR) && ItemViewUtil.F(FLAG_ID_BG098_CLEAR),
                         ItemViewUtil.F(FLAG_ID_BG010_CLEAR2) && ItemViewUtil.F(FLAG_ID_BG105_CLEAR))) return;
                 m_scene?.ChangeBG(62);
                 break;
@@ -428,7 +418,7 @@ public class BG061 : CrateView
                 else if (!CartUse(0)) return;
                 break;
             case 2:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG004_CLEAR),
+                if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_BG004_CLEAR),
                         ItemViewUtil.F(FLAG_ID_BG103_CLEAR) && ItemViewUtil.F(FLAG_ID_BG104_CLEAR))) return;
                 m_scene?.ChangeBG(72);
                 break;
@@ -467,7 +457,7 @@ public class BG049 : QuizBG
     public override void StartDraw()
     {
         base.StartDraw();
-        ItemViewUtil.Show(m_endImg, ItemViewUtil.Stage2);
+        ItemViewUtil.Show(m_endImg, Progress.SecondStage);
         if (ItemViewUtil.F(FLAG_ID_BG050_CLEAR) && !ItemViewUtil.F(FLAG_ID_SCRIPT_004))
         {
             m_scene?.ClickNG(true);
@@ -486,7 +476,7 @@ public class BG049 : QuizBG
     {
         if (no == 0)
         {
-            if (ItemViewUtil.Stage2)
+            if (Progress.SecondStage)
             {
                 if (ItemViewUtil.F(FLAG_ID_BG106_CLEAR)) return;
                 m_scene?.ChangeBG(56);
@@ -499,7 +489,7 @@ public class BG049 : QuizBG
         }
         else
         {
-            if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG098_CLEAR), ItemViewUtil.F(FLAG_ID_BG105_CLEAR))) return;
+            if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_BG098_CLEAR), ItemViewUtil.F(FLAG_ID_BG105_CLEAR))) return;
             m_scene?.ChangeBG(50 + no);
         }
         m_scene?.KetteiSePlay();
@@ -582,7 +572,7 @@ public class BG071 : QuizBG
     public override void StartDraw()
     {
         base.StartDraw();
-        ItemViewUtil.Show(m_endImg, ItemViewUtil.Stage2);
+        ItemViewUtil.Show(m_endImg, Progress.SecondStage);
     }
 
     protected override bool UseItemEndFunc()
@@ -600,7 +590,7 @@ public class BG071 : QuizBG
         switch (no)
         {
             case 0:
-                if (!ItemViewUtil.Stage2 || ItemViewUtil.F(FLAG_ID_BG104_CLEAR)) return;
+                if (!Progress.SecondStage || ItemViewUtil.F(FLAG_ID_BG104_CLEAR)) return;
                 m_scene?.ChangeBG(75);
                 break;
             case 1:
@@ -651,7 +641,7 @@ public class BG076 : QuizBG
     public override void StartDraw()
     {
         base.StartDraw();
-        ItemViewUtil.Show(m_track, ItemViewUtil.Stage2);
+        ItemViewUtil.Show(m_track, Progress.SecondStage);
         if (ItemViewUtil.F(FLAG_ID_BG076_CLEAR)) SetDrawObject(m_door);
         else
         {
@@ -668,7 +658,7 @@ public class BG076 : QuizBG
 
     public override void ActiveAfterDraw()
     {
-        if (ItemViewUtil.Stage2) StartAnimTrigger("StartLoop");
+        if (Progress.SecondStage) StartAnimTrigger("StartLoop");
     }
 
     public override void OnClick(int no)
@@ -705,7 +695,7 @@ public class BG084 : QuizBG
     public override void StartDraw()
     {
         base.StartDraw();
-        ItemViewUtil.Show(m_endImg, ItemViewUtil.Stage2);
+        ItemViewUtil.Show(m_endImg, Progress.SecondStage);
         if (ItemViewUtil.F(FLAG_ID_BG084_SET_ITEM) && m_blueImg is { Length: > 0 }) SetDrawObject(m_blueImg[0]);
         int[] no = Bg85?.GetNo() ?? new int[4];
         var rails = new[] { m_whiteImg, m_blueImg, m_pinkImg, m_orangeImg };
@@ -720,7 +710,7 @@ public class BG084 : QuizBG
         switch (no)
         {
             case 0:
-                if (!ItemViewUtil.Stage2 || ItemViewUtil.F(FLAG_ID_BG104_CLEAR)) return;
+                if (!Progress.SecondStage || ItemViewUtil.F(FLAG_ID_BG104_CLEAR)) return;
                 m_scene?.ChangeBG(88);
                 break;
             case 1:

@@ -323,11 +323,10 @@ public class BG091 : ChoiceQuizBG
 {
     public Node[] m_img = Array.Empty<Node>();
     protected override QuizSelectData CreateHolder() => new(m_img);
-    private static bool Stage2 => GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR);
-    protected override int ClearFlag => Stage2 ? F(GlobalData.FLAG_ID.FLAG_ID_BG091_CLEAR2) : F(GlobalData.FLAG_ID.FLAG_ID_BG091_CLEAR);
+    protected override int ClearFlag => Progress.SecondStage ? F(GlobalData.FLAG_ID.FLAG_ID_BG091_CLEAR2) : F(GlobalData.FLAG_ID.FLAG_ID_BG091_CLEAR);
     protected override int ReturnView => 89;
 
-    protected override bool IsAnswer(int[] n) => Stage2
+    protected override bool IsAnswer(int[] n) => Progress.SecondStage
         ? IsPattern(n, new[] { 1, 2, 4 }, new[] { 3, 5, 6, 7 })
         : IsPattern(n, new[] { 2, 5, 7 }, new[] { 1, 3, 4, 6 });
 
@@ -406,7 +405,7 @@ public class BG010 : QuizBG
     {
         base.StartDraw();
         m_ramp?.SetActive(GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_BG010_CLEAR));
-        m_qsData ??= new QuizRenzokuData(GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR) ? Stage2.Length : Stage1.Length);
+        m_qsData ??= new QuizRenzokuData(Progress.SecondStage ? Stage2.Length : Stage1.Length);
         m_press?.SetLength(m_qsData.m_num.Length);
     }
 
@@ -419,7 +418,7 @@ public class BG010 : QuizBG
     public override void OnClick(int no)
     {
         m_scene?.CursorSePlay();
-        m_qsData ??= new QuizRenzokuData(GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR) ? Stage2.Length : Stage1.Length);
+        m_qsData ??= new QuizRenzokuData(Progress.SecondStage ? Stage2.Length : Stage1.Length);
         m_qsData.OnClick(no);
         if (m_qsData.m_num.Length == Stage1.Length)
         {
@@ -483,8 +482,7 @@ public class BG098 : QuizBG
     private static readonly int[] Answer1 = { 1, 3, 2, 0 };
     private static readonly int[] Answer2 = { 1, 0, 0, 1, 2, 0, 0, 1 };
 
-    private static bool Stage2 => GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR);
-    private static int StageClearFlag => Stage2 ? (int)GlobalData.FLAG_ID.FLAG_ID_BG098_CLEAR2 : (int)GlobalData.FLAG_ID.FLAG_ID_BG098_CLEAR;
+    private static int StageClearFlag => Progress.SecondStage ? (int)GlobalData.FLAG_ID.FLAG_ID_BG098_CLEAR2 : (int)GlobalData.FLAG_ID.FLAG_ID_BG098_CLEAR;
 
     /// <summary>The choice of every window, window 1 first (for tests and automation).</summary>
     public int[] Input => m_qsData?.m_num;
@@ -509,7 +507,7 @@ public class BG098 : QuizBG
     {
         base.StartDraw();
         LookUpDoorLock();
-        bool stage2 = Stage2;
+        bool stage2 = Progress.SecondStage;
         bool clear = GlobalData.IsFlag(StageClearFlag);
         Anim?.SetBool("Stage2", stage2);
         m_endImg?.SetActive(stage2);
@@ -532,7 +530,7 @@ public class BG098 : QuizBG
     public override void OnClick(int no)
     {
         m_scene?.CursorSePlay();
-        m_qsData ??= new QuizSelectData(Stage2 ? m_img2 : m_img);
+        m_qsData ??= new QuizSelectData(Progress.SecondStage ? m_img2 : m_img);
         m_qsData.OnClick(no);
         var n = m_qsData.m_num;
         if (n.Length == Answer1.Length && n.AsSpan().SequenceEqual(Answer1)) m_ok = true;
@@ -566,7 +564,7 @@ public class BG098 : QuizBG
     /// <summary>Animation event of the second-stage strike: the bear holds up the card.</summary>
     public void OnSetCard()
     {
-        if (!Stage2) return;
+        if (!Progress.SecondStage) return;
         m_card?.SetActive(true);
         GlobalData.SetFlag((int)GlobalData.FLAG_ID.FLAG_ID_BG098_CARD);
     }
