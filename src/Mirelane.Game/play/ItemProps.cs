@@ -47,7 +47,7 @@ public class Book : ItemDetailObject, IRelabel
     public Node[] m_page = Array.Empty<Node>();
     public Label[] m_text = Array.Empty<Label>();
     /// <summary>The view whose puzzle input is cleared once the book is open (the seasons lock).</summary>
-    public BG034 m_bg;
+    public ChoiceLock m_bg;
     public int no;
     public int m_phase;
     /// <summary>The twine on the cover; the cutting animation hides it, and the flag keeps it hidden in later games.</summary>
@@ -106,7 +106,7 @@ public class Book : ItemDetailObject, IRelabel
         // The scissors stay while the taped sticker still needs them.
         if (Prop.On(FLAG.FLAG_ID_BG059_SET_ITEM)) m_scene?.UnsetItemList((int)ITEM.ITEM_ID_HASAMI);
         GlobalData.SetFlag((int)FLAG.FLAG_ID_BOOK_HASAMI);
-        (m_bg ??= Prop.View<BG034>(m_scene, "BG034"))?.NumberReset();
+        (m_bg ??= Prop.View<ChoiceLock>(m_scene, "BG034"))?.NumberReset();
         m_scene?.ClickNG(false);
         m_scene?.StartGameSave();
         m_scene?.ShowItemText((int)ITEM.ITEM_ID_BOOK);
@@ -206,7 +206,7 @@ public class Cup : ItemDetailObject
     public Node m_cup2;
     public Node m_cupOku;
     /// <summary>The view whose puzzle input is cleared once the clue can be read (the key-safe letters).</summary>
-    public BG014 m_bg;
+    public ChoiceLock m_bg;
     public int m_phase;
 
     private int _frames;
@@ -252,7 +252,7 @@ public class Cup : ItemDetailObject
         if (++_frames < 2 || !PlayAnimator.IsLayerEnd(Anim, 0)) return;
         m_scene?.UnsetItemList((int)ITEM.ITEM_ID_STICK);
         GlobalData.SetFlag((int)FLAG.FLAG_ID_CUP_HASHI);
-        (m_bg ??= Prop.View<BG014>(m_scene, "BG014"))?.NumberReset();
+        (m_bg ??= Prop.View<ChoiceLock>(m_scene, "BG014"))?.NumberReset();
         m_scene?.ClickNG(false);
         m_scene?.StartGameSave();
         m_scene?.ShowItemText((int)ITEM.ITEM_ID_CUPNOODLE2);
