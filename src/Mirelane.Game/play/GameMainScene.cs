@@ -9,7 +9,7 @@ namespace Mirelane.Game;
 /// the rest of the game: inventory changes, the tap blocker, the info line, the detail window,
 /// view changes, story scenes and deferred saving. A phase machine advanced once per frame.
 /// </summary>
-public partial class GameMainScene : ParentScene, IRelabel
+public partial class GameMainScene : ParentScene, IRelabel, IPlayScreen, IMenuScene
 {
     public enum ITEM_ID
     {
@@ -665,6 +665,9 @@ public partial class GameMainScene : ParentScene, IRelabel
     public void SetRightButtonActive(bool on) => m_rightButton?.SetActive(on);
     public void SetBackButtonActive(bool on) => m_backButton?.SetActive(on);
     public void SetHintBtn(int no) => m_hintButton?.SetActive(false);
+    /// <summary>Outlines the current view's hotspots for a few seconds (from the menu).</summary>
+    public void RevealHotspots() => m_reveal?.ShowForAWhile();
+    public QuizBG FindView(string name) => m_quiz?.Node?.FindChild(name)?.GetComponent<QuizBG>();
 
     public void ToTitle()
     {

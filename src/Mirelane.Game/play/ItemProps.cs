@@ -10,10 +10,10 @@ namespace Mirelane.Game;
 internal static class Prop
 {
     public static bool On(FLAG f) => GlobalData.IsFlag((int)f);
-    public static bool Selected(GameMainScene scene, ITEM item) => scene != null && scene.GetSelectItem() == (int)item;
+    public static bool Selected(IPlayScreen scene, ITEM item) => scene != null && scene.GetSelectItem() == (int)item;
 
     /// <summary>The decision sound and a reminder on the info line for two seconds.</summary>
-    public static void Remind(GameMainScene scene, int no)
+    public static void Remind(IPlayScreen scene, int no)
     {
         scene?.KetteiSePlay();
         scene?.SetInfoText(no, 2f);
@@ -28,8 +28,7 @@ internal static class Prop
     }
 
     /// <summary>A view of the play screen's view list by its object name, for props whose scene does not name it.</summary>
-    public static T View<T>(GameMainScene scene, string name) where T : QuizBG =>
-        scene?.m_quiz?.Node?.FindChild(name)?.GetComponent<T>();
+    public static T View<T>(IPlayScreen scene, string name) where T : QuizBG => scene?.FindView(name) as T;
 
     public static void ShowOnly(Node[] nodes, int index)
     {

@@ -40,40 +40,6 @@ public interface IMenuScene
     void ChangeSetLang();
 }
 
-/// <summary>Serves the menu from a scene controller; the answers and the way to the title exist only in the play scene.</summary>
-public sealed class MenuSceneLink : IMenuScene
-{
-    private readonly ParentScene _s;
-
-    public MenuSceneLink(ParentScene scene) { _s = scene; }
-
-    public void KetteiSePlay() => _s.KetteiSePlay();
-    public void CancelSePlay() => _s.CancelSePlay();
-    public void SetBGMVolume(float vol) => _s.SetBGMVolume(vol);
-    public void SetSEVolume(float vol) => _s.SetSEVolume(vol);
-    public void SetFps(int fps) => _s.SetFps(fps);
-    public void StartSaveData() => _s.StartSaveData();
-    public void StartYNWindow(string text) => _s.StartYNWindow(text);
-    public void StartWindow(string text, int buttonNum, string[] buttonText) => _s.StartWindow(text, buttonNum, buttonText);
-    public int GetWindowSelectButton() => _s.GetWindowSelectButton();
-    public void BannerStart() => _s.BannerStart();
-    public void TopBannerStart() => _s.TopBannerStart();
-    public void BannerStop() => _s.BannerStop();
-    public void StartReward() => _s.StartReward();
-    public bool IsStopReward() => _s.IsStopReward();
-    public bool IsSuccessReward() => _s.IsSuccessReward();
-    public bool IsErrorReward() => _s.IsErrorReward();
-    public void MyBannerStart() => _s.MyBannerStart();
-    public void MyBannerStop() => _s.MyBannerStop();
-    public bool IsMyBannerStop() => _s.IsMyBannerStop();
-    public bool IsMyBannerSuccess() => _s.IsMyBannerSuccess();
-    public void OpenSns() => Links.Open(Links.SNS);
-    public void ToTitle() => (_s as GameMainScene)?.ToTitle();
-    public void AnswerStart() => (_s as GameMainScene)?.AnswerStart();
-    public void RevealHotspots() => (_s as GameMainScene)?.m_reveal?.ShowForAWhile();
-    public void ChangeSetLang() => StringLabel.RelabelAll();
-}
-
 /// <summary>
 /// The settings menu of the title and the play screen: music and sound effects on or off, the
 /// frame rate, story skipping, the how-to-play pages, the maker's page and, in a game, the way back
@@ -364,7 +330,7 @@ public sealed class Menu : Component, IRelabel
     public void MenuStart(ParentScene scene, bool game)
     {
         m_scene = scene;
-        MenuStart(scene != null ? new MenuSceneLink(scene) : null, game);
+        MenuStart((IMenuScene)scene, game);
     }
 
     internal void MenuStart(IMenuScene host, bool game)
@@ -442,7 +408,7 @@ public sealed class Menu : Component, IRelabel
         if (scene != null && _host == null)
         {
             m_scene = scene;
-            _host = new MenuSceneLink(scene);
+            _host = scene;
         }
         InfoStart();
     }

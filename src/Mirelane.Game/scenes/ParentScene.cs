@@ -10,7 +10,7 @@ namespace Mirelane.Game;
 /// the window is missing, all three are dropped and every forwarding call answers a neutral
 /// default, so a scene also runs on its own.
 /// </summary>
-public partial class ParentScene : Component
+public partial class ParentScene : Component, IMenuScene
 {
     public enum BGM_NO { BGM_TITLE = 0 }
 
@@ -162,6 +162,15 @@ public partial class ParentScene : Component
     public void CancelSePlay() => SEPlay((int)GLOBAL_SE_DEFINE.GLOBAL_SE_CANCEL_NO);
     public void CursorSePlay() => SEPlay((int)GLOBAL_SE_DEFINE.GLOBAL_SE_CURSOR_NO);
     public void ClearSePlay() => SEPlay((int)GLOBAL_SE_DEFINE.GLOBAL_SE_CLEAR_NO);
+
+    // ---- the settings menu ----
+    // Every scene serves its menu itself; the play scene implements the interface again for the
+    // answers, the way back to the title and the hotspot outline, which only it has.
+
+    void IMenuScene.OpenSns() => Links.Open(Links.SNS);
+    void IMenuScene.ToTitle() { }
+    void IMenuScene.AnswerStart() { }
+    void IMenuScene.ChangeSetLang() => StringLabel.RelabelAll();
 
     // ---- scene switching and display ----
 

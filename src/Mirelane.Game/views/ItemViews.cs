@@ -24,7 +24,7 @@ internal static class ItemViewUtil
     public static T View<T>(Node self, int no) where T : QuizBG =>
         self?.Parent?.FindChild("BG" + no.ToString("000"))?.GetComponent<T>();
 
-    public static bool Selected(GameMainScene scene, GameMainScene.ITEM_ID item) =>
+    public static bool Selected(IPlayScreen scene, GameMainScene.ITEM_ID item) =>
         scene != null && scene.GetSelectItem() == (int)item;
 }
 
@@ -521,7 +521,7 @@ public class BG057 : QuizBG
     }
 
     /// <summary>Takes a sticker and raises the count on the sticker icon.</summary>
-    internal static void TakeSeal(GameMainScene scene, GlobalData.FLAG_ID flag, Node seal)
+    internal static void TakeSeal(IPlayScreen scene, GlobalData.FLAG_ID flag, Node seal)
     {
         GetItem(scene, (int)flag, seal, (int)ITEM_ID_SEAL, (int)ITEM_ID_SEAL);
         (scene?.GetItemListObject((int)ITEM_ID_SEAL) as SealList)?.AddCount();
