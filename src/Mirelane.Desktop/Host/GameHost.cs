@@ -20,7 +20,7 @@ public sealed class GameHost
     /// The screen shape the game starts with: the 540 × 960 design area with a strip of 84 for an
     /// advertising banner above and below it, so banners sit beside the game rather than over it.
     /// </summary>
-    public const int DefaultScreenWidth = 540, DefaultScreenHeight = 960 + 2 * 84;
+    public const int DefaultScreenWidth = GameEntry.DesignWidth, DefaultScreenHeight = GameEntry.DesignHeight + 2 * 84;
 
     private IEnumerator<object> _script;
     // Pointer, key and pad input from the script for the coming frame; written once, then cleared,
@@ -129,27 +129,20 @@ public sealed class GameHost
     }
 
     /// <summary>The main camera (first active one).</summary>
-    public Camera MainCamera
-    {
-        get
-        {
-            // By index: a foreach over the read-only list would allocate an enumerator every frame.
-            var all = Camera.All;
-            for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) return all[i];
-            return null;
-        }
-    }
-
-    private float UnitsPerPixel => (MainCamera?.OrthographicSize ?? Runtime.ScreenHeight / 2f) * 2f / Runtime.ScreenHeight;
+    public Camera MainCamera => Runtime.MainCamera;
 
     /// <summary>Design pixels (top-left, y down) to device pixels (bottom-left, y up).</summary>
     public Vector2 DesignToScreen(Vector2 d)
     {
-        var cam = MainCamera?.Node.WorldPosition ?? Vector2.Zero;
-        float wx = d.X - 270f - cam.X, wy = 480f - d.Y - cam.Y;
-        float upp = UnitsPerPixel;
-        return new Vector2(Runtime.ScreenWidth / 2f + wx / upp, Runtime.ScreenHeight / 2f + wy / upp);
+        var world = DesignToWorld(d);
+        var cam = MainCamera;
+        if (cam != null) return cam.WorldToScreen(world, Runtime.ScreenWidth, Runtime.ScreenHeight);
+        // No camera yet: one world unit a pixel around the screen's centre.
+        return new Vector2(Runtime.ScreenWidth / 2f + world.X, Runtime.ScreenHeight / 2f + world.Y);
     }
+
+    /// <summary>Design pixels (top-left, y down) to world units (origin at the design area's centre, y up).</summary>
+    public static Vector2 DesignToWorld(Vector2 d) => new(d.X - GameEntry.DesignWidth / 2f, GameEntry.DesignHeight / 2f - d.Y);
 
     /// <summary>Device pixels (bottom-left, y up) to design pixels (top-left, y down).</summary>
     public Vector2 ScreenToDesign(Vector2 screen)
@@ -159,7 +152,7 @@ public sealed class GameHost
     }
 
     /// <summary>World position to design pixels (top-left, y down).</summary>
-    public Vector2 WorldToDesign(Vector2 w) => new(w.X + 270f, 480f - w.Y);
+    public static Vector2 WorldToDesign(Vector2 w) => new(w.X + GameEntry.DesignWidth / 2f, GameEntry.DesignHeight / 2f - w.Y);
 
     /// <summary>Runs one frame: script input, then the engine's step.</summary>
     public void Step(float dt)

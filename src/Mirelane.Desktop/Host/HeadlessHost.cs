@@ -50,7 +50,7 @@ public static class HeadlessHost
             {
                 // File transfers and web requests count as finishing within the frame, so a run takes
                 // the same frames on every machine (a request still has its own time limit).
-                Mirelane.Engine.BackgroundWork.WaitIdle(TimeSpan.FromSeconds(20));
+                host.Runtime.Background.WaitIdle(TimeSpan.FromSeconds(20));
                 // A new frame of input: presses and releases of the last frame are over.
                 host.Runtime.Input.BeginFrame();
                 host.Step(GameHost.HeadlessFrame);

@@ -84,7 +84,7 @@ public sealed class ScriptRunner
                 Vector2 at = p.Length == 2 ? FindTarget(p[1]) : new Vector2(Float(p, 1), Float(p, 2));
                 if (Trace)
                 {
-                    var hit = PointerSystem.Of(R).Raycast(new Vector2(at.X - 270f, 480f - at.Y), true);
+                    var hit = PointerSystem.Of(R).Raycast(GameHost.DesignToWorld(at), true);
                     Console.Error.WriteLine($"{_file}:{_line + 1}: tap at ({at.X:0}, {at.Y:0}) hits {(hit == null ? "nothing" : hit.Path)}");
                 }
                 _host.Pointer(at, true);
@@ -289,7 +289,7 @@ public sealed class ScriptRunner
             foreach (var s in R.Scenes.Loaded) CollectActiveNamed(s.Root, name, found);
             if (found.Count == 0) throw Fail($"no active node named '{name}'");
             if (found.Count > 1) throw Fail($"{found.Count} active nodes are named '{name}'");
-            return _host.WorldToDesign(Centre(found[0]));
+            return GameHost.WorldToDesign(Centre(found[0]));
         }
         if (target.StartsWith('#'))
         {
@@ -305,7 +305,7 @@ public sealed class ScriptRunner
             }
             if (catchers.Count == 0) throw Fail($"no visible button shows {id} (\"{text}\")");
             if (catchers.Count > 1) throw Fail($"{catchers.Count} visible buttons show {id} (\"{text}\")");
-            return _host.WorldToDesign(Centre(catchers[0]));
+            return GameHost.WorldToDesign(Centre(catchers[0]));
         }
         throw Fail("tap needs X Y, @Name or #ST_ID");
     }

@@ -118,7 +118,7 @@ public sealed class MirelaneWindow : XnaGame
         SyncScreenSize();
         _renderer = new TreeRenderer(GraphicsDevice, _host.Runtime, _content, _platform);
         _host.Runtime.Assets.PictureLoader = _renderer.Pictures;
-        Engine.UI.ScreenCapture.HostServes = true;
+        _host.Runtime.Capture.HostServes = true;
         _audio = new MonoGameAudio(_platform);
         _host.Runtime.Audio.Output = _audio;
         try
@@ -226,7 +226,7 @@ public sealed class MirelaneWindow : XnaGame
         }
 
         // A still screen is not redrawn: drawing costs most of a frame's CPU.
-        if (_shots.Count == 0 && !_sizeChanged && Engine.Node.VisualVersion == _drawnVersion && !Engine.UI.ScreenCapture.HasPending && !BackBufferChanged())
+        if (_shots.Count == 0 && !_sizeChanged && Engine.Node.VisualVersion == _drawnVersion && !_host.Runtime.Capture.HasPending && !BackBufferChanged())
         {
             SuppressDraw();
             // Without a present there is no wait for the display, and the fixed-step loop waits
@@ -464,7 +464,7 @@ public sealed class MirelaneWindow : XnaGame
         if (_host == null) return;
         // A size change since the frame's step refits before anything is drawn with it.
         if (BackBufferChanged()) SyncScreenSize();
-        if (Engine.UI.ScreenCapture.HasPending) Capture();
+        if (_host.Runtime.Capture.HasPending) Capture();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         _renderer.Draw(_host.MainCamera);
@@ -502,7 +502,7 @@ public sealed class MirelaneWindow : XnaGame
         GraphicsDevice.SetRenderTarget(null);
         var shot = new Engine.UI.PixelPicture(w, h, "screen");
         _captureTarget.GetData(shot.Pixels);
-        Engine.UI.ScreenCapture.Deliver(shot);
+        _host.Runtime.Capture.Deliver(shot);
     }
 
     private void SaveShot(string file)

@@ -33,5 +33,6 @@ public abstract class Component
     public virtual void OnDisable() { }
 
     public T GetComponent<T>() where T : class => Node?.GetComponent<T>();
-    public Runtime Runtime => Runtime.Current;
+    /// <summary>The runtime of the component's scene (the current one for a node outside any scene).</summary>
+    public Runtime Runtime => Node?.Scene?.Runtime ?? Runtime.Current;
 }

@@ -23,19 +23,26 @@ public interface IFrameSystem
 /// </summary>
 public sealed class Runtime
 {
-    /// <summary>The engine game code talks to. One runs per process.</summary>
-    public static Runtime Current { get; private set; }
+    private static readonly AsyncLocal<Runtime> s_current = new();
+
+    /// <summary>
+    /// The engine that the code running now talks to: the one made last in this flow of control
+    /// (a host's, a test's own). Work started from there on other threads sees the same one, and
+    /// runtimes made in parallel flows (tests) do not see each other.
+    /// </summary>
+    public static Runtime Current => s_current.Value;
 
     private readonly List<Component> _stepList = new();
     private readonly List<Component> _awakeQueue = new();
     private readonly Queue<Action> _posted = new();
     private readonly List<Action> _postedRun = new();
+    private readonly List<Camera> _cameras = new();
 
     public Runtime(string contentRoot, IPlatform platform)
     {
-        Current = this;
-        Camera.ResetAll();
+        s_current.Value = this;
         Platform = platform;
+        Capture = new UI.ScreenCapture(this);
         Components = new ComponentRegistry();
         Assets = new AssetStore(this, new ContentIndex(contentRoot));
         Scenes = new SceneManager(this);
@@ -44,6 +51,12 @@ public sealed class Runtime
 
     public IPlatform Platform { get; }
     public FrameClock Clock { get; } = new();
+    /// <summary>The cameras of the loaded scenes, in the order they woke.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    /// <summary>Copies of the drawn screen asked for by the game (the memo pad's hidden picture).</summary>
+    public UI.ScreenCapture Capture { get; }
+    /// <summary>Work running off the main thread (file transfers, web requests).</summary>
+    public BackgroundWork Background { get; } = new();
     public InputState Input { get; } = new();
     public AssetStore Assets { get; }
     public SceneManager Scenes { get; }
@@ -170,6 +183,19 @@ public sealed class Runtime
         for (int i = 0; i < comps.Count; i++) if (comps[i].Awoken) _stepList.Add(comps[i]);
         var ch = n.Children;
         for (int i = 0; i < ch.Count; i++) if (ch[i].ActiveSelf) Collect(ch[i]);
+    }
+
+    internal void AddCamera(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    /// <summary>The camera the screen shows: the first active one, or null.</summary>
+    public Camera MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].IsActiveAndEnabled) return _cameras[i];
+            return null;
+        }
     }
 
     /// <summary>Finds an active node by name across the loaded scenes.</summary>

@@ -279,13 +279,7 @@ public sealed class PointerSystem : IFrameSystem
     public Vector2 ScreenToWorld(Vector2 screen)
     {
         var r = _runtime ?? Runtime.Current;
-        float sw = r.ScreenWidth, sh = Math.Max(1, r.ScreenHeight);
-        Camera cam = null;
-        var all = Camera.All;
-        for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) { cam = all[i]; break; }
-        float upp = cam != null ? cam.OrthographicSize * 2f / sh : 1f;
-        var c = cam != null ? cam.Node.WorldPosition : Vector2.Zero;
-        return new Vector2(c.X + (screen.X - sw / 2f) * upp, c.Y + (screen.Y - sh / 2f) * upp);
+        return Camera.ScreenToWorld(r.MainCamera, screen, r.ScreenWidth, r.ScreenHeight);
     }
 
     /// <summary>

@@ -125,11 +125,12 @@ public class KivFile
     {
         // A background thread: a write still running at exit is cut off, which the
         // temporary-file replace makes harmless.
-        BackgroundWork.Begin();
+        var work = Runtime.Current?.Background;
+        work?.Begin();
         m_thread = new Thread(() =>
         {
             try { body(); }
-            finally { BackgroundWork.End(); }
+            finally { work?.End(); }
         }) { IsBackground = true, Name = "KivFile" };
         m_thread.Start();
     }

@@ -267,7 +267,8 @@ public class KivHttp : Component
     {
         var rt = Runtime.Current;
         TimeSpan timeout = RequestTimeout;
-        BackgroundWork.Begin();
+        var work = rt?.Background;
+        work?.Begin();
         _ = Task.Run(async () =>
         {
             try
@@ -283,7 +284,7 @@ public class KivHttp : Component
                 }
                 else done(errNo, bytes);
             }
-            finally { BackgroundWork.End(); }
+            finally { work?.End(); }
         });
     }
 

@@ -658,7 +658,7 @@ public sealed class Memo : Component, IRelabel
             _captureRequested = true;
             m_renderTexture = null;
             m_hideWhileCopying?.SetActive(false);
-            ScreenCapture.Request(pic => m_renderTexture = pic);
+            Runtime.Capture.Request(pic => m_renderTexture = pic);
             return;
         }
         if (m_renderMemo != 2 || (_captureRequested && m_renderTexture == null)) return;
