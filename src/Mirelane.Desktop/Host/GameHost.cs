@@ -13,7 +13,7 @@ namespace Mirelane.Desktop.Host;
 /// </summary>
 public sealed class GameHost
 {
-    public const string RootScene = "Main";
+    public const string RootScene = GameEntry.RootScene;
     public const float HeadlessFrame = 1f / 60f;
 
     /// <summary>
@@ -39,16 +39,17 @@ public sealed class GameHost
         Options = options;
         Platform = platform;
         Runtime = new Runtime(contentDir, platform);
-        Runtime.Components.Register(typeof(MainSceneClass).Assembly);
         Runtime.Assets.PixelReader = new SkiaPixelReader();
-        CameraAwake.ResetStatics();
         Server = options.Server;
-        if (!string.IsNullOrEmpty(options.Server)) KivHttp.HTTP_SERVER_URL = options.Server;
+        Session = GameEntry.Install(Runtime, options.Server);
     }
 
     public HostOptions Options { get; }
     public IPlatform Platform { get; }
     public Runtime Runtime { get; }
+    /// <summary>The game running on <see cref="Runtime"/>: what the host reads of it goes through its probe.</summary>
+    public GameSession Session { get; }
+    public GameProbe Probe => Session.Probe;
     public string Server { get; }
     public bool QuitRequested { get; set; }
     public bool ScriptFinished { get; private set; }
@@ -180,7 +181,7 @@ public sealed class GameHost
     private List<int[]> RevealRects()
     {
         var list = new List<int[]>();
-        foreach (var (x, y, w, h) in GameProbe.Reveal())
+        foreach (var (x, y, w, h) in Probe.Reveal())
         {
             var tl = WorldToDesign(new Vector2(x, y + h));
             list.Add(new[] { (int)MathF.Round(tl.X), (int)MathF.Round(tl.Y), (int)MathF.Round(w), (int)MathF.Round(h) });
@@ -191,31 +192,31 @@ public sealed class GameHost
     /// <summary>Writes the JSON snapshot of the running game.</summary>
     public void WriteSnapshot(string file)
     {
-        var (open, wtext) = GameProbe.Window();
+        var (open, wtext) = Probe.Window();
         var labels = new List<string>();
         foreach (var l in VisibleLabels(Runtime)) labels.Add(l.text);
         var snap = new Dictionary<string, object>
         {
             ["frame"] = Runtime.Clock.FrameCount,
-            ["scene"] = GameProbe.Scene(),
-            ["phase"] = GameProbe.Phase(),
-            ["flags"] = GameProbe.Flags(),
-            ["view"] = GameProbe.View(),
-            ["inventory"] = GameProbe.Inventory(),
-            ["selected"] = GameProbe.Selected(),
-            ["cards"] = GameProbe.Cards(),
-            ["info"] = GameProbe.Info(),
+            ["scene"] = Probe.Scene(),
+            ["phase"] = Probe.Phase(),
+            ["flags"] = Probe.Flags(),
+            ["view"] = Probe.View(),
+            ["inventory"] = Probe.Inventory(),
+            ["selected"] = Probe.Selected(),
+            ["cards"] = Probe.Cards(),
+            ["info"] = Probe.Info(),
             ["window"] = new Dictionary<string, object> { ["open"] = open, ["text"] = wtext },
-            ["detail"] = GameProbe.Detail(),
-            ["language"] = GameProbe.Language(),
-            ["bgm"] = GameProbe.Bgm(),
+            ["detail"] = Probe.Detail(),
+            ["language"] = Probe.Language(),
+            ["bgm"] = Probe.Bgm(),
             ["labels"] = labels,
             ["cursor"] = PointerSystem.Of(Runtime).Cursor == CursorShape.Hand ? "hand" : "arrow",
             ["pointer"] = Runtime.Input.PointerFromPad ? "pad" : "mouse",
             ["reveal"] = RevealRects(),
             ["screen"] = new[] { Runtime.ScreenWidth, Runtime.ScreenHeight },
         };
-        if (GameProbe.Warp() is { } warp)
+        if (Probe.Warp() is { } warp)
             snap["warp"] = warp.Select(b => new Dictionary<string, object> { ["view"] = b.View, ["group"] = b.Group, ["interactable"] = b.Interactable }).ToList();
         string dir = Path.GetDirectoryName(Path.GetFullPath(file));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

@@ -261,10 +261,10 @@ public sealed class ScriptRunner
         string val = eq < 0 ? "" : cond.Substring(eq + 1);
         switch (key)
         {
-            case "scene": return GameProbe.Scene() == val && R.Scenes.Get(val) != null;
-            case "flag": return int.TryParse(val, out int f) ? GameProbe.IsFlag(f) : throw Fail("flag=N needs a number");
-            case "view": return int.TryParse(val, out int v) ? GameProbe.View() == v : throw Fail("view=N needs a number");
-            case "idle": return GameProbe.Idle();
+            case "scene": return _host.Probe.Scene() == val && R.Scenes.Get(val) != null;
+            case "flag": return int.TryParse(val, out int f) ? _host.Probe.IsFlag(f) : throw Fail("flag=N needs a number");
+            case "view": return int.TryParse(val, out int v) ? _host.Probe.View() == v : throw Fail("view=N needs a number");
+            case "idle": return _host.Probe.Idle();
             case "size":
             {
                 var wh = val.Split('x');
@@ -294,7 +294,7 @@ public sealed class ScriptRunner
         if (target.StartsWith('#'))
         {
             string id = target.Substring(1);
-            string text = GameProbe.LookupString(id);
+            string text = _host.Probe.LookupString(id);
             if (string.IsNullOrEmpty(text)) throw Fail($"string id '{id}' has no text in the language in use");
             var catchers = new List<Node>();
             foreach (var l in GameHost.VisibleLabels(R))

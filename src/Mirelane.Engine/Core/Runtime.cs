@@ -57,6 +57,8 @@ public sealed class Runtime
     public UI.ScreenCapture Capture { get; }
     /// <summary>Work running off the main thread (file transfers, web requests).</summary>
     public BackgroundWork Background { get; } = new();
+    /// <summary>What the program on this runtime keeps with it (the game's session).</summary>
+    public ServiceSlots Services { get; } = new();
     public InputState Input { get; } = new();
     public AssetStore Assets { get; }
     public SceneManager Scenes { get; }

@@ -36,9 +36,9 @@ public class KivFile
 
     /// <summary>
     /// Called by the writer after the temporary file is complete and before it replaces the target
-    /// (with the temporary path). Tests use it to stop or fail a writer at that point.
+    /// (with the temporary path). Tests use it to stop or fail a writer of their game at that point.
     /// </summary>
-    internal static Action<string> s_beforeReplace;
+    internal static Action<string> s_beforeReplace { get => GameSession.Current.BeforeReplace; set => GameSession.Current.BeforeReplace = value; }
 
     /// <summary>Writes <paramref name="data"/> to the persistent data folder, replacing the whole file.</summary>
     public void SaveFileData(string fileName, byte[] data) => StartWrite(PersistentFolder() + "/" + fileName, data);
