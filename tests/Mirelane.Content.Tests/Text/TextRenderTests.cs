@@ -28,7 +28,8 @@ public class TextRenderTests
 
         label.wrap = false;
         var line = Ink.Of(_fx.Renderer.Render(label, 1f));
-        Assert.True(line.MaxX > 250, "without wrapping the line runs past the rectangle");
+        // Without wrapping the line runs past the rectangle: at its end, which is the left for Arabic (aligned right).
+        Assert.True(lang == "AR" ? line.MinX < -50 : line.MaxX > 250, $"unwrapped ink from x {line.MinX} to {line.MaxX}");
         Assert.True(line.MaxY - line.MinY < 45);
     }
 
