@@ -20,6 +20,10 @@ public class BidiTests
     [InlineData("الأبواب 1-3", "3-1 باوبألا")]
     [InlineData("خصم 50%", "%50 مصخ")]
     [InlineData("لديك ٣ بطاقات", "تاقاطب ٣ كيدل")]
+    // Digits set apart by spaces are numbers each, read from the right; a left-to-right mark before
+    // them makes them one left-to-right group, in the order of a lock's dials.
+    [InlineData("اضبط 5 9 8 1 7", "7 1 8 9 5 طبضا")]
+    [InlineData("اضبط \u200E5 9 8 1 7 الآن", "نآلا \u200E5 9 8 1 7 طبضا")]
     // Latin words, alone or several with the spaces between them.
     [InlineData("قالت Wren مرحبا", "ابحرم Wren تلاق")]
     [InlineData("الحروف H M V هنا", "انه H M V فورحلا")]
