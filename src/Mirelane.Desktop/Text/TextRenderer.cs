@@ -138,8 +138,8 @@ public sealed class TextRenderer : ITextService, IDisposable
         lock (_gate)
         {
             string lang = LanguageOf(label);
-            var key = new RenderKey(label.text ?? "", label.typingLine, label.fontSize, label.minFontSize, label.alignment, label.lineSpacing,
-                label.richText, label.wrap, label.bold, lang, label.color, size.X, size.Y, pixelScale);
+            var key = new RenderKey(label.text ?? "", label.typingLine, label.fontSize, label.minFontSize, ForDirection(label.alignment, UiLanguageOf(label)),
+                label.lineSpacing, label.richText, label.wrap, label.bold, lang, label.color, size.X, size.Y, pixelScale);
             if (_bitmapCache.TryGetValue(key, out var cached)) return cached;
             var bmp = RenderUncached(key);
             RenderCount++;
@@ -179,7 +179,7 @@ public sealed class TextRenderer : ITextService, IDisposable
         var (_, blockHeight) = LayoutFitted(source, k.FontSize, k.MinFontSize, k.Rich, k.Color, k.Bold, k.Lang, k.Width, k.Height, k.Wrap,
             k.LineSpacing, parseColors: true);
         int shown = typed >= 0 ? TypedClusterEnd(typed) : int.MaxValue;
-        var alignment = ForDirection(k.Alignment, k.Lang);
+        var alignment = k.Alignment;
         float top = VerticalFactor(alignment) * (k.Height - blockHeight);
         float hFactor = HorizontalFactor(alignment);
 
@@ -255,7 +255,14 @@ public sealed class TextRenderer : ITextService, IDisposable
         return end;
     }
 
-    /// <summary>Right-to-left languages start their lines at the right: a left alignment becomes a right one.</summary>
+    /// <summary>
+    /// The language the screen is laid out for: the game's text language, or the label's own when
+    /// no game runs (tools, tests). A label in another language (a row of the language list) keeps
+    /// the screen's alignment.
+    /// </summary>
+    private string UiLanguageOf(Label label) => _fonts.Normalize(Runtime.Current?.TextLanguage ?? label.language ?? "EN");
+
+    /// <summary>Right-to-left screens start their lines at the right: a left alignment becomes a right one.</summary>
     private static TextAnchor ForDirection(TextAnchor a, string lang)
     {
         if (!TextShaper.IsRtlLanguage(lang)) return a;

@@ -85,18 +85,26 @@ public class BidiTests
     [InlineData(TextAnchor.MiddleLeft, 2)]
     [InlineData(TextAnchor.UpperCenter, 1)]
     [InlineData(TextAnchor.LowerRight, 2)]
-    public void Arabic_labels_align_left_text_to_the_right_and_keep_centred_text_centred(TextAnchor anchor, int third)
+    public void On_an_arabic_screen_left_text_aligns_right_and_centred_text_stays_centred(TextAnchor anchor, int third)
     {
-        var label = TextFixture.MakeLabel("باب", "AR", width: 300, height: 300, fontSize: 28);
-        label.alignment = anchor;
-        var ink = Ink.Of(_fx.Renderer.Render(label, 1f));
-        Assert.Equal(third, (int)(ink.CentreX / 100));
-
-        // English in the same place stays where the scene puts it.
-        var english = TextFixture.MakeLabel("Door", "EN", width: 300, height: 300, fontSize: 28);
-        english.alignment = anchor;
-        int expected = anchor is TextAnchor.UpperLeft or TextAnchor.MiddleLeft ? 0 : third;
-        Assert.Equal(expected, (int)(Ink.Of(_fx.Renderer.Render(english, 1f)).CentreX / 100));
+        int ThirdOf(string text, string language)
+        {
+            var label = TextFixture.MakeLabel(text, language, width: 300, height: 300, fontSize: 28);
+            label.alignment = anchor;
+            return (int)(Ink.Of(_fx.Renderer.Render(label, 1f)).CentreX / 100);
+        }
+        int left = anchor is TextAnchor.UpperLeft or TextAnchor.MiddleLeft ? 0 : third;
+        using (TextFixture.Screen("AR"))
+        {
+            Assert.Equal(third, ThirdOf("باب", "AR"));
+            // A label in another language on the Arabic screen (a row of the language list) follows the screen.
+            Assert.Equal(third, ThirdOf("English", "EN"));
+        }
+        using (TextFixture.Screen("EN"))
+        {
+            Assert.Equal(left, ThirdOf("Door", "EN"));
+            Assert.Equal(left, ThirdOf("العربية", "AR"));
+        }
     }
 
     [Fact]
@@ -113,6 +121,7 @@ public class BidiTests
         part.wrap = false;
         part.typingLine = line;
 
+        using var screen = TextFixture.Screen("AR");
         var f = _fx.Renderer.Render(full, 1f);
         var p = _fx.Renderer.Render(part, 1f);
         var fi = Ink.Of(f);

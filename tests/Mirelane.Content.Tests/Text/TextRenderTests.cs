@@ -20,6 +20,7 @@ public class TextRenderTests
     [InlineData("EN", "Supercalifragilisticexpialidocious-and-more-without-any-spaces")]
     public void Wrapped_text_stays_within_the_label_width_on_several_lines(string lang, string text)
     {
+        using var screen = TextFixture.Screen(lang);
         var label = TextFixture.MakeLabel(text, lang, width: 200, height: 300, fontSize: 24);
         label.alignment = TextAnchor.UpperLeft;
         var ink = Ink.Of(_fx.Renderer.Render(label, 1f));
