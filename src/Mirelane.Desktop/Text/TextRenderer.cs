@@ -138,7 +138,7 @@ public sealed class TextRenderer : ITextService, IDisposable
         lock (_gate)
         {
             string lang = LanguageOf(label);
-            var key = new RenderKey(label.text ?? "", label.typingLine, label.fontSize, label.minFontSize, ForDirection(label.alignment, UiLanguageOf(label)),
+            var key = new RenderKey(label.text ?? "", label.typingLine, label.fontSize, label.minFontSize, ForDirection(label, size.Y, UiLanguageOf(label)),
                 label.lineSpacing, label.richText, label.wrap, label.bold, lang, label.color, size.X, size.Y, pixelScale);
             if (_bitmapCache.TryGetValue(key, out var cached)) return cached;
             var bmp = RenderUncached(key);
@@ -262,10 +262,20 @@ public sealed class TextRenderer : ITextService, IDisposable
     /// </summary>
     private string UiLanguageOf(Label label) => _fonts.Normalize(Runtime.Current?.TextLanguage ?? label.language ?? "EN");
 
-    /// <summary>Right-to-left screens start their lines at the right: a left alignment becomes a right one.</summary>
-    private static TextAnchor ForDirection(TextAnchor a, string lang)
+    /// <summary>
+    /// Running text starts its lines at the right on a right-to-left screen: a left-aligned text box
+    /// (three lines or more) and a row that does not wrap (the story window's) align right. A caption
+    /// of one or two lines keeps the scene's alignment: it sits beside an icon or a control, and the
+    /// layout around it is not mirrored. Centred and right-aligned labels stay as they are.
+    /// </summary>
+    private TextAnchor ForDirection(Label label, float boxHeight, string lang)
     {
+        var a = label.alignment;
         if (!TextShaper.IsRtlLanguage(lang)) return a;
+        var m = _fonts.Metrics;
+        float lineHeight = (m.Ascent + m.Descent) * label.fontSize * (label.lineSpacing > 0 ? label.lineSpacing : 1f);
+        bool runningText = !label.wrap || boxHeight >= 3 * lineHeight - 0.5f;
+        if (!runningText) return a;
         return a switch
         {
             TextAnchor.UpperLeft => TextAnchor.UpperRight,

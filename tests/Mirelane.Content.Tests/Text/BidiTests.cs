@@ -107,6 +107,24 @@ public class BidiTests
         }
     }
 
+    [Theory]
+    // A story-window row (one line, not wrapping) reads from the right ...
+    [InlineData(470, 36, 26, false, true)]
+    // ... and so does a wrapped text box of three lines or more (the answer panel, the message window);
+    [InlineData(372, 460, 24, true, true)]
+    // a caption of two lines beside an icon and a button keeps the scene's left alignment.
+    [InlineData(152, 54, 20, true, false)]
+    public void On_an_arabic_screen_running_text_aligns_right_and_captions_keep_their_place(float width, float height, int size, bool wrap, bool right)
+    {
+        using var screen = TextFixture.Screen("AR");
+        var label = TextFixture.MakeLabel("الموسيقى", "AR", width, height, size);
+        label.alignment = TextAnchor.MiddleLeft;
+        label.wrap = wrap;
+        var ink = Ink.Of(_fx.Renderer.Render(label, 1f));
+        Assert.Equal(right, ink.MaxX > width - 3);
+        Assert.Equal(!right, ink.MinX < 3);
+    }
+
     [Fact]
     public void A_typed_beginning_of_an_arabic_line_shows_its_letters_as_in_the_finished_line()
     {
