@@ -32,6 +32,8 @@ public sealed class TextRenderer : ITextService, IDisposable
     private readonly List<GlyphOut> _glyphs = new();
     private readonly List<RunPiece> _pieces = new();
     private bool[] _breaks = new bool[64];
+    private char[] _typedChars = new char[64];
+    private bool[] _clusterStart = new bool[65];
     private readonly WordList _thaiWords;
 
     public TextRenderer(string fontsFolder)
@@ -136,8 +138,8 @@ public sealed class TextRenderer : ITextService, IDisposable
         lock (_gate)
         {
             string lang = LanguageOf(label);
-            var key = new RenderKey(label.text ?? "", label.fontSize, label.minFontSize, label.alignment, label.lineSpacing, label.richText,
-                label.wrap, label.bold, lang, label.color, size.X, size.Y, pixelScale);
+            var key = new RenderKey(label.text ?? "", label.typingLine, label.fontSize, label.minFontSize, ForDirection(label, size.Y, UiLanguageOf(label)),
+                label.lineSpacing, label.richText, label.wrap, label.bold, lang, label.color, size.X, size.Y, pixelScale);
             if (_bitmapCache.TryGetValue(key, out var cached)) return cached;
             var bmp = RenderUncached(key);
             RenderCount++;
@@ -171,10 +173,15 @@ public sealed class TextRenderer : ITextService, IDisposable
         if (k.Text.Length == 0 || k.Color.A <= 0 || k.FontSize <= 0) return Empty(scale);
 
         var st = _styled;
-        var (_, blockHeight) = LayoutFitted(k.Text, k.FontSize, k.MinFontSize, k.Rich, k.Color, k.Bold, k.Lang, k.Width, k.Height, k.Wrap,
+        // A typed beginning of a line is drawn as that part of the whole line.
+        int typed = TypedLength(k.Text, k.TypingLine, k.Rich);
+        string source = typed >= 0 ? k.TypingLine : k.Text;
+        var (_, blockHeight) = LayoutFitted(source, k.FontSize, k.MinFontSize, k.Rich, k.Color, k.Bold, k.Lang, k.Width, k.Height, k.Wrap,
             k.LineSpacing, parseColors: true);
-        float top = VerticalFactor(k.Alignment) * (k.Height - blockHeight);
-        float hFactor = HorizontalFactor(k.Alignment);
+        int shown = typed >= 0 ? TypedClusterEnd(typed) : int.MaxValue;
+        var alignment = k.Alignment;
+        float top = VerticalFactor(alignment) * (k.Height - blockHeight);
+        float hFactor = HorizontalFactor(alignment);
 
         // Glyphs in visual order with positions in device pixels relative to the rectangle's top-left.
         _glyphs.Clear();
@@ -194,7 +201,7 @@ public sealed class TextRenderer : ITextService, IDisposable
                     if (abs < line.Start || abs >= line.End) continue;
                     var style = st.Style[abs];
                     float s = style.Size / upem;
-                    if (!char.IsControl(st.Chars[abs]))
+                    if (!char.IsControl(st.Chars[abs]) && abs < shown)
                         _glyphs.Add(new GlyphOut
                         {
                             Glyph = (ushort)sh.Glyphs[g],
@@ -209,6 +216,73 @@ public sealed class TextRenderer : ITextService, IDisposable
         }
         if (_glyphs.Count == 0) return Empty(scale);
         return Rasterize(pw, ph, scale);
+    }
+
+    /// <summary>
+    /// The number of visible characters of <paramref name="text"/> when it is the typed beginning of
+    /// <paramref name="line"/> (its visible characters start the line's), else -1.
+    /// </summary>
+    private int TypedLength(string text, string line, bool rich)
+    {
+        if (line == null || line == text) return -1;
+        var st = _styled;
+        st.Parse(text, rich, 1f, Color.White, false, parseColors: false, singleLine: false);
+        int n = st.Length;
+        if (_typedChars.Length < n) _typedChars = new char[Math.Max(n, _typedChars.Length * 2)];
+        Array.Copy(st.Chars, _typedChars, n);
+        st.Parse(line, rich, 1f, Color.White, false, parseColors: false, singleLine: false);
+        if (n > st.Length || !st.Chars.AsSpan(0, n).SequenceEqual(_typedChars.AsSpan(0, n))) return -1;
+        return n;
+    }
+
+    /// <summary>
+    /// The end of the typed characters in whole clusters of the shaped runs: a cluster (a letter with
+    /// its marks, a ligature, a conjunct) shows only once all its characters are typed.
+    /// </summary>
+    private int TypedClusterEnd(int typed)
+    {
+        int n = _styled.Length;
+        if (typed >= n) return n;
+        if (_clusterStart.Length < n + 1) _clusterStart = new bool[Math.Max(n + 1, _clusterStart.Length * 2)];
+        Array.Clear(_clusterStart, 0, n + 1);
+        foreach (var run in _shaper.Runs)
+        {
+            _clusterStart[run.End] = true;
+            for (int g = 0; g < run.Shaped.Count; g++) _clusterStart[run.Start + run.Shaped.Clusters[g]] = true;
+        }
+        int end = typed;
+        while (end > 0 && !_clusterStart[end]) end--;
+        return end;
+    }
+
+    /// <summary>
+    /// The language the screen is laid out for: the game's text language, or the label's own when
+    /// no game runs (tools, tests). A label in another language (a row of the language list) keeps
+    /// the screen's alignment.
+    /// </summary>
+    private string UiLanguageOf(Label label) => _fonts.Normalize(Runtime.Current?.TextLanguage ?? label.language ?? "EN");
+
+    /// <summary>
+    /// Running text starts its lines at the right on a right-to-left screen: a left-aligned text box
+    /// (three lines or more) and a row that does not wrap (the story window's) align right. A caption
+    /// of one or two lines keeps the scene's alignment: it sits beside an icon or a control, and the
+    /// layout around it is not mirrored. Centred and right-aligned labels stay as they are.
+    /// </summary>
+    private TextAnchor ForDirection(Label label, float boxHeight, string lang)
+    {
+        var a = label.alignment;
+        if (!TextShaper.IsRtlLanguage(lang)) return a;
+        var m = _fonts.Metrics;
+        float lineHeight = (m.Ascent + m.Descent) * label.fontSize * (label.lineSpacing > 0 ? label.lineSpacing : 1f);
+        bool runningText = !label.wrap || boxHeight >= 3 * lineHeight - 0.5f;
+        if (!runningText) return a;
+        return a switch
+        {
+            TextAnchor.UpperLeft => TextAnchor.UpperRight,
+            TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
+            TextAnchor.LowerLeft => TextAnchor.LowerRight,
+            _ => a,
+        };
     }
 
     /// <summary>
@@ -441,7 +515,7 @@ public sealed class TextRenderer : ITextService, IDisposable
 
     private readonly record struct LayoutKey(string Text, int FontSize, string Lang, bool Rich, float Width);
 
-    private readonly record struct RenderKey(string Text, int FontSize, int MinFontSize, TextAnchor Alignment, float LineSpacing, bool Rich,
+    private readonly record struct RenderKey(string Text, string TypingLine, int FontSize, int MinFontSize, TextAnchor Alignment, float LineSpacing, bool Rich,
         bool Wrap, bool Bold, string Lang, Color Color, float Width, float Height, float Scale);
 
     private struct GlyphOut

@@ -91,6 +91,16 @@ public sealed class Label : Graphic
     /// <summary>Language whose fonts to prefer; null uses the game's current language.</summary>
     public string language;
 
+    private string _typingLine;
+    /// <summary>
+    /// While a line is typed character by character: the whole line, of which <see cref="text"/> is
+    /// the typed beginning (the same visible characters, markup aside). The renderer lays the whole
+    /// line out and draws only the typed characters, so each letter appears in its final form and
+    /// place: Arabic letters joined as in the finished line, right-to-left text growing from the
+    /// right, numbers and Latin words inside it in their final order. Null draws <see cref="text"/> alone.
+    /// </summary>
+    public string typingLine { get => _typingLine; set { if (_typingLine != value) { _typingLine = value; Version++; Node?.MarkVisualChangeSafe(); } } }
+
     /// <summary>Bumped when anything that changes the rendered text changes.</summary>
     public int Version { get; private set; }
 }

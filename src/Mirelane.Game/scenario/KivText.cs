@@ -101,7 +101,7 @@ public class KivText : Component
 
     public void ClearText()
     {
-        foreach (var l in m_mainText) if (l != null) l.text = "";
+        foreach (var l in m_mainText) if (l != null) { l.text = ""; l.typingLine = null; }
         foreach (var l in m_rubyText) if (l != null) l.text = "";
     }
 
@@ -372,13 +372,19 @@ public class KivText : Component
             var sb = new StringBuilder(m_text[m_drawLine], 0, m_drawCount, m_drawCount + 16);
             // Close the open tags innermost first so the row's markup stays properly nested.
             for (int k = m_richText.Count - 1; k >= 0; k--) sb.Append(GetRichEndString(m_richText[k]));
-            SetRow(m_writeLine, sb.ToString());
+            SetRow(m_writeLine, sb.ToString(), m_text[m_drawLine]);
         }
     }
 
-    private void SetRow(int row, string text)
+    /// <summary>
+    /// Writes a row; <paramref name="line"/> is the whole display line while its beginning is being
+    /// typed, so the row draws the typed letters as they look in the finished line.
+    /// </summary>
+    private void SetRow(int row, string text, string line = null)
     {
-        if (row >= 0 && row < m_mainText.Length && m_mainText[row] != null) m_mainText[row].text = text;
+        if (row < 0 || row >= m_mainText.Length || m_mainText[row] == null) return;
+        m_mainText[row].text = text;
+        m_mainText[row].typingLine = line;
     }
 
     public void DrawRuby(int no)
@@ -404,10 +410,10 @@ public class KivText : Component
         }
         for (int i = 0; i + 1 < rows; i++)
         {
-            if (m_mainText[i] != null && m_mainText[i + 1] != null) m_mainText[i].text = m_mainText[i + 1].text;
+            if (m_mainText[i] != null && m_mainText[i + 1] != null) SetRow(i, m_mainText[i + 1].text, m_mainText[i + 1].typingLine);
             if (i + 1 < m_rubyText.Length && m_rubyText[i] != null && m_rubyText[i + 1] != null) m_rubyText[i].text = m_rubyText[i + 1].text;
         }
-        if (rows > 0 && m_mainText[rows - 1] != null) m_mainText[rows - 1].text = "";
+        SetRow(rows - 1, "");
         if (m_rubyText.Length >= rows && rows > 0 && m_rubyText[rows - 1] != null) m_rubyText[rows - 1].text = "";
         m_timer = 0;
         m_writeLine--;

@@ -87,6 +87,23 @@ public class KivTextTests
     }
 
     [Fact]
+    public void ARowBeingTypedKnowsItsWholeLineSoTheRendererCanDrawTheTypedPartInPlace()
+    {
+        using var w = new ScenarioWorld();
+        var t = w.AddText(2, 400);
+        t.SetText("وجدت 3 كعكات");
+        var row = t.m_mainText[0];
+        while (row.text.Length < 6) w.Step(1, 0.02f);
+        Assert.Equal("وجدت 3", row.text);
+        Assert.Equal("وجدت 3 كعكات", row.typingLine);
+        w.Step(1, 10f);
+        Assert.Equal("وجدت 3 كعكات", row.text);
+        Assert.Null(row.typingLine);
+        t.ClearText();
+        Assert.Equal(("", null), (row.text, row.typingLine));
+    }
+
+    [Fact]
     public void AStrayClosingTagIsTypedAsText()
     {
         using var w = new ScenarioWorld();
