@@ -7,7 +7,7 @@ namespace Mirelane.Game;
 /// <summary>
 /// What the settings menu asks of the scene that opened it: sounds, settings, the save file, the
 /// message window, advertising, the maker's page and, in a game, the answers and the way back to
-/// the title. <see cref="MenuSceneLink"/> serves it from a scene controller.
+/// the title. Every scene controller serves it (<see cref="ParentScene"/>), the play scene with its answers.
 /// </summary>
 public interface IMenuScene
 {
