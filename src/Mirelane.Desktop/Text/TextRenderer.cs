@@ -150,17 +150,6 @@ public sealed class TextRenderer : ITextService, IDisposable
         }
     }
 
-    /// <summary>Drops cached layouts and bitmaps (shaped runs stay).</summary>
-    public void ClearCache()
-    {
-        lock (_gate)
-        {
-            _layoutCache.Clear();
-            _bitmapCache.Clear();
-            _bitmapBytes = 0;
-        }
-    }
-
     private static TextBitmap Empty(float scale) =>
         new() { Width = 0, Height = 0, Pixels = Array.Empty<byte>(), PixelScale = scale, IsEmpty = true };
 

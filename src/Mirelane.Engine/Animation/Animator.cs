@@ -91,13 +91,6 @@ public sealed class Animator : Component, ILoadValidated
         return null;
     }
 
-    /// <summary>Resets parameters and layers to the controller's defaults and resolves its tracks and events.</summary>
-    public void Rebind()
-    {
-        _bound = null;
-        Bind();
-    }
-
     private void Bind()
     {
         if (_bound == controller) return;

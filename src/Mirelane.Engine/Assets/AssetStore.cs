@@ -22,14 +22,12 @@ public class AssetRequest<T> where T : class
     public T Asset { get; internal set; }
     public string Error { get; internal set; }
     public bool Succeeded => IsDone && Asset != null;
-    internal Action<AssetRequest<T>> Completed;
 
     internal void Finish(T asset, string error)
     {
         Asset = asset;
         Error = error;
         IsDone = true;
-        Completed?.Invoke(this);
     }
 }
 

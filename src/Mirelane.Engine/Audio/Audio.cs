@@ -20,7 +20,6 @@ public sealed class AudioMixer : Component
         }
     }
 
-    public bool HasGroup(string name) => name != null && _groupParam.ContainsKey(name);
 
     /// <summary>Sets an exposed parameter in dB; false when the mixer has no such parameter.</summary>
     public bool SetFloat(string name, float db)

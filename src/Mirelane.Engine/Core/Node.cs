@@ -134,7 +134,6 @@ public sealed class Node
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public Node GetChild(int index) => index >= 0 && index < _children.Count ? _children[index] : null;
 

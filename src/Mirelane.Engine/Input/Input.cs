@@ -160,9 +160,6 @@ public sealed class InputState
         else if (_keysHeld.Remove(key)) _keysUp.Add(key);
     }
 
-    /// <summary>A key that goes down this frame without being held afterwards.</summary>
-    public void PressKey(string key) => _keysDown.Add(key);
-
     public void SetPadButton(PadButton b, bool held)
     {
         if (held) { _padDown |= b & ~_padHeld; _padHeld |= b; }

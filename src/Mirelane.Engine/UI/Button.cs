@@ -60,8 +60,6 @@ public sealed class Button : Component, ICopiedComponent, IPointerDownHandler, I
     public bool IsHovered => _hovered;
 
     public void AddListener(Action a) { if (a != null) _listeners.Add(a); }
-    public void RemoveListener(Action a) => _listeners.Remove(a);
-    public void RemoveAllListeners() => _listeners.Clear();
 
     public void OnCopied(Component original)
     {
@@ -156,9 +154,6 @@ public sealed class Button : Component, ICopiedComponent, IPointerDownHandler, I
             if (x.GetComponent<Button>() != null) return true;
         return false;
     }
-
-    /// <summary>Picks up graphics added under the button after it woke.</summary>
-    public void RefreshTargets() { CollectTargets(); ApplyLook(); }
 
     private Color CurrentTint =>
         !_interactable ? disabledColor

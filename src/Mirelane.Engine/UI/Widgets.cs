@@ -53,12 +53,6 @@ public sealed class Image : Graphic
         float w = pictureW * s * Math.Sign(rect.w), h = pictureH * s * Math.Sign(rect.h);
         return (rect.x + (rect.w - w) / 2f, rect.y + (rect.h - h) / 2f, w, h);
     }
-
-    /// <summary>Sizes the node to the picture.</summary>
-    public void SetNativeSize()
-    {
-        if (_sprite != null) Node.Size = new Vector2(_sprite.Width, _sprite.Height);
-    }
 }
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

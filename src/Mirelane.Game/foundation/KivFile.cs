@@ -73,9 +73,6 @@ public class KivFile
     /// <summary>After a read: what was at the path (a directory or special file reads as no data).</summary>
     public FileKind GetKind() => m_kind;
 
-    /// <summary>After a write: why it failed, or null when the bytes are on disk.</summary>
-    public string GetError() => m_error;
-
     public bool IsError() => m_error != null;
 
     /// <summary>The full path of the file of the last operation.</summary>

@@ -71,7 +71,6 @@ public sealed class Memo : Component, IRelabel
     public Vector2 m_captureSize = new(540, 640);
 
     private int _width, _height;
-    private bool _dirty;
     private Animator _animator;
     private int _lastSecond;
     private bool _captureRequested;
@@ -167,7 +166,6 @@ public sealed class Memo : Component, IRelabel
             for (int x = 0; x < _width; x++)
                 m_drawTexture.SetPixel(x, y, page[x + y * _width]);
         m_drawTexture.MarkDirty();
-        _dirty = false;
     }
 
     // ---- buttons ----
@@ -494,7 +492,6 @@ public sealed class Memo : Component, IRelabel
                 page[i] = cover >= 1f ? target : Lerp(_strokeBase[i], target, cover);
             }
         }
-        _dirty = true;
     }
 
     private static Color Lerp(Color a, Color b, float t) =>
