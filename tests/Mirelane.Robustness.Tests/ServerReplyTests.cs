@@ -76,7 +76,7 @@ public class ServerReplyTests
         }
     }
 
-    public static void Check(string name, VirtualScreen screen)
+    internal static void Check(string name, VirtualScreen screen)
     {
         bool window = screen != null;
         using var elsewhere = new StandInServer();

@@ -13,7 +13,7 @@ public sealed class AudioClip
     public int SampleRate { get; }
     public float Length => Samples.Length / (float)(Channels * SampleRate);
     /// <summary>The output backend's own sound object for this clip.</summary>
-    public object HostData { get; set; }
+    public object? HostData { get; set; }
 
     /// <summary>A silent clip of the given length, for tests.</summary>
     public static AudioClip Silent(string name, float seconds, int rate = 8000) => new(name, new short[(int)(seconds * rate)], 1, rate);
@@ -25,7 +25,7 @@ public static class WavReader
     public static AudioClip Read(string name, byte[] d) => Read(name, d, out _);
 
     /// <summary>As <see cref="Read(string, byte[])"/>; <paramref name="cutOff"/> tells of a data chunk that ends early (the part there is read).</summary>
-    public static AudioClip Read(string name, byte[] d, out string cutOff)
+    public static AudioClip Read(string name, byte[] d, out string? cutOff)
     {
         cutOff = null;
         if (d.Length < 12 || d[0] != 'R' || d[1] != 'I' || d[2] != 'F' || d[3] != 'F' || d[8] != 'W' || d[9] != 'A' || d[10] != 'V' || d[11] != 'E')

@@ -11,7 +11,7 @@ public sealed class Camera : Component
 {
     public float OrthographicSize = 480f;
     public Color BackgroundColor = Color.Black;
-    private Runtime _registered;
+    private Runtime? _registered;
 
     public override void Awake()
     {
@@ -40,7 +40,7 @@ public sealed class Camera : Component
     /// The one conversion from device pixels to world units: through <paramref name="camera"/>,
     /// or one world unit a pixel around the origin when there is none.
     /// </summary>
-    public static Vector2 ScreenToWorld(Camera camera, Vector2 screen, int screenWidth, int screenHeight)
+    public static Vector2 ScreenToWorld(Camera? camera, Vector2 screen, int screenWidth, int screenHeight)
     {
         float sh = Math.Max(1, screenHeight);
         float upp = camera != null ? camera.OrthographicSize * 2f / sh : 1f;

@@ -14,14 +14,15 @@ namespace Mirelane.Engine;
 /// </summary>
 public abstract class Component
 {
-    public Node Node { get; internal set; }
+    /// <summary>The node the component is on; set when it is added, before anything else runs.</summary>
+    public Node Node { get; internal set; } = null!;
     public bool Enabled { get; set; } = true;
     internal bool Awoken;
     internal bool Started;
     internal bool Destroyed;
 
     public bool IsActiveAndEnabled => Enabled && Node != null && Node.ActiveInHierarchy;
-    public string Name => Node?.Name;
+    public string? Name => Node?.Name;
 
     public virtual void Awake() { }
     public virtual void Start() { }
@@ -32,7 +33,7 @@ public abstract class Component
     public virtual void OnEnable() { }
     public virtual void OnDisable() { }
 
-    public T GetComponent<T>() where T : class => Node?.GetComponent<T>();
+    public T? GetComponent<T>() where T : class => Node?.GetComponent<T>();
     /// <summary>The runtime of the component's scene (the current one for a node outside any scene).</summary>
-    public Runtime Runtime => Node?.Scene?.Runtime ?? Runtime.Current;
+    public Runtime? Runtime => Node?.Scene?.Runtime ?? Runtime.Current;
 }

@@ -30,7 +30,7 @@ public sealed class Runtime
     /// (a host's, a test's own). Work started from there on other threads sees the same one, and
     /// runtimes made in parallel flows (tests) do not see each other.
     /// </summary>
-    public static Runtime Current => s_current.Value;
+    public static Runtime? Current => s_current.Value;
 
     private readonly List<Component> _stepList = new();
     private readonly List<Component> _awakeQueue = new();
@@ -76,7 +76,7 @@ public sealed class Runtime
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
     /// <summary>Raised by <see cref="SetScreenSize"/> when the size changed, before anything reads it again.</summary>
-    public event Action ScreenResized;
+    public event Action? ScreenResized;
     public PadPointer PadPointer { get; } = new();
 
     /// <summary>
@@ -96,7 +96,7 @@ public sealed class Runtime
     /// Set when a content file the game cannot go on without failed to load (a damaged scene or
     /// template): the hosts stop with exit code 5 and this message rather than wait for ever.
     /// </summary>
-    public string ContentFailure { get; private set; }
+    public string? ContentFailure { get; private set; }
 
     /// <summary>Records the first content failure (see <see cref="ContentFailure"/>) and logs it.</summary>
     public void ReportContentFailure(string message)
@@ -107,7 +107,7 @@ public sealed class Runtime
 
     /// <summary>Set when a component threw; the headless host fails the run on it.</summary>
     public int ExceptionCount { get; private set; }
-    public string LastException { get; private set; }
+    public string? LastException { get; private set; }
 
     /// <summary>Runs work on the main thread at the next frame's completion step (thread-safe).</summary>
     public void Post(Action action)
@@ -123,7 +123,7 @@ public sealed class Runtime
         catch (Exception e) { ReportException(c, "Awake", e); }
     }
 
-    public void ReportException(Component c, string where, Exception e)
+    public void ReportException(Component? c, string where, Exception e)
     {
         ExceptionCount++;
         LastException = $"{c?.GetType().Name} on '{c?.Node?.Path}' in {where}: {e}";
@@ -191,7 +191,7 @@ public sealed class Runtime
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
 
     /// <summary>The camera the screen shows: the first active one, or null.</summary>
-    public Camera MainCamera
+    public Camera? MainCamera
     {
         get
         {
@@ -201,5 +201,5 @@ public sealed class Runtime
     }
 
     /// <summary>Finds an active node by name across the loaded scenes.</summary>
-    public Node Find(string name) => Scenes.Find(name);
+    public Node? Find(string name) => Scenes.Find(name);
 }

@@ -9,7 +9,7 @@ public sealed class ServiceSlots
     private readonly List<object> _items = new();
 
     /// <summary>The object of type <typeparamref name="T"/>, or null.</summary>
-    public T Get<T>() where T : class
+    public T? Get<T>() where T : class
     {
         for (int i = 0; i < _items.Count; i++) if (_items[i] is T t) return t;
         return null;

@@ -171,7 +171,10 @@ public sealed class Recording : Component, IPointerDownHandler, IPointerUpHandle
     public void OnBeginDrag(PointerEventData e) => Log.Add("begin" + e.pointerId);
     public void OnDrag(PointerEventData e) => Log.Add($"drag{e.pointerId}:{e.delta.Y:0}");
     public void OnEndDrag(PointerEventData e) => Log.Add("end" + e.pointerId);
+}
 
+public class CopiedButtonTests
+{
     [Fact]
     public void A_copied_button_tints_only_its_own_graphics_and_keeps_its_own_listeners()
     {
