@@ -51,9 +51,9 @@ public sealed class Fixture : IDisposable
 /// <summary>Records lifecycle calls into a shared log.</summary>
 public sealed class Recorder : Component
 {
-    private static readonly RuntimeLog s_log = new();
+    private static readonly RuntimeLog PerRuntime = new();
     /// <summary>What happened in the running test's runtime (tests run in parallel, each with its own).</summary>
-    public static List<string> Log => s_log.Current;
+    public static List<string> Log => PerRuntime.Current;
     public string Tag = "";
     public Recorder Other;
     public Node Target;

@@ -23,14 +23,14 @@ public interface IFrameSystem
 /// </summary>
 public sealed class Runtime
 {
-    private static readonly AsyncLocal<Runtime> s_current = new();
+    private static readonly AsyncLocal<Runtime> Flow = new();
 
     /// <summary>
     /// The engine that the code running now talks to: the one made last in this flow of control
     /// (a host's, a test's own). Work started from there on other threads sees the same one, and
     /// runtimes made in parallel flows (tests) do not see each other.
     /// </summary>
-    public static Runtime? Current => s_current.Value;
+    public static Runtime? Current => Flow.Value;
 
     private readonly List<Component> _stepList = new();
     private readonly List<Component> _awakeQueue = new();
@@ -40,7 +40,7 @@ public sealed class Runtime
 
     public Runtime(string contentRoot, IPlatform platform)
     {
-        s_current.Value = this;
+        Flow.Value = this;
         Platform = platform;
         Capture = new UI.ScreenCapture(this);
         Components = new ComponentRegistry();

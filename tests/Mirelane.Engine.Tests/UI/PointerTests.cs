@@ -162,9 +162,9 @@ public class PointerTests
 /// <summary>Logs every pointer event it gets.</summary>
 public sealed class Recording : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    private static readonly RuntimeLog s_log = new();
+    private static readonly RuntimeLog PerRuntime = new();
     /// <summary>What happened in the running test's runtime (tests run in parallel, each with its own).</summary>
-    public static List<string> Log => s_log.Current;
+    public static List<string> Log => PerRuntime.Current;
     public void OnPointerDown(PointerEventData e) => Log.Add("down" + e.pointerId);
     public void OnPointerUp(PointerEventData e) => Log.Add("up" + e.pointerId);
     public void OnPointerClick(PointerEventData e) => Log.Add("click" + e.pointerId);
