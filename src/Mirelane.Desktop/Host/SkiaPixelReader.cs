@@ -20,7 +20,8 @@ public sealed class SkiaPixelReader : IPicturePixelReader
                 {
                     using var src = SKBitmap.Decode(picture.SourcePath);
                     if (src == null) return null;
-                    canvas.DrawBitmap(src, new SKRect(0, 0, picture.Width, picture.Height));
+                    using var image = SKImage.FromBitmap(src);
+                    canvas.DrawImage(image, new SKRect(0, 0, picture.Width, picture.Height), SKSamplingOptions.Default);
                 }
                 else
                 {

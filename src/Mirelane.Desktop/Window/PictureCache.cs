@@ -254,7 +254,8 @@ public sealed class PictureCache : IPictureLoader
         var dst = new SKBitmap(new SKImageInfo(bmp.Width, bmp.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var c = new SKCanvas(dst);
         c.Clear(SKColors.Transparent);
-        c.DrawBitmap(bmp, 0, 0);
+        using var image = SKImage.FromBitmap(bmp);
+        c.DrawImage(image, 0, 0, SKSamplingOptions.Default);
         return dst;
     }
 
