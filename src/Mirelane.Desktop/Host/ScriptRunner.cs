@@ -46,7 +46,7 @@ public sealed class ScriptRunner
     private static readonly bool Trace = Environment.GetEnvironmentVariable("MIRELANE_TRACE_TAPS") == "1";
     private ScriptException Fail(string message) => new(_file, _line + 1, _lines[_line].Trim(), message);
 
-    public IEnumerable<object> Run()
+    public IEnumerable<object?> Run()
     {
         for (_line = 0; _line < _lines.Length; _line++)
         {
@@ -59,7 +59,7 @@ public sealed class ScriptRunner
     /// <summary>Splits a line into words; a word starting with "#" begins a comment, except a string id after "tap".</summary>
     private static string[] Tokens(string line)
     {
-        var words = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         for (int i = 0; i < words.Length; i++)
         {
             if (words[i][0] != '#') continue;
@@ -69,7 +69,7 @@ public sealed class ScriptRunner
         return words;
     }
 
-    private IEnumerable<object> RunCommand(string[] p)
+    private IEnumerable<object?> RunCommand(string[] p)
     {
         switch (p[0])
         {
@@ -185,7 +185,7 @@ public sealed class ScriptRunner
     /// pad pointer with the stick, as a player would, until it is over the point (an error after
     /// 900 frames).
     /// </summary>
-    private IEnumerable<object> PadCommand(string[] p)
+    private IEnumerable<object?> PadCommand(string[] p)
     {
         if (p.Length < 2) throw Fail("pad needs a button, 'stick' or 'to'");
         switch (p[1])
@@ -316,7 +316,7 @@ public sealed class ScriptRunner
         return new Vector2(x + w / 2, y + h / 2);
     }
 
-    private static Node TouchCatcher(Node n)
+    private static Node? TouchCatcher(Node n)
     {
         for (var x = n; x != null; x = x.Parent)
         {

@@ -1,3 +1,4 @@
+#nullable disable
 using Mirelane.Engine;
 using SkiaSharp;
 

@@ -1,3 +1,4 @@
+#nullable disable
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;

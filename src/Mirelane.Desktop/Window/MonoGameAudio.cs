@@ -16,7 +16,7 @@ public sealed class MonoGameAudio : IAudioOutput, IDisposable
     private sealed class Voice
     {
         public int PlayId;
-        public SoundEffectInstance Instance;
+        public SoundEffectInstance? Instance;
         public bool Paused;
     }
 
@@ -60,7 +60,7 @@ public sealed class MonoGameAudio : IAudioOutput, IDisposable
         }
     }
 
-    private static SoundEffect EffectOf(AudioClip clip)
+    private static SoundEffect? EffectOf(AudioClip? clip)
     {
         if (clip == null) return null;
         if (clip.HostData is SoundEffect se) return se;

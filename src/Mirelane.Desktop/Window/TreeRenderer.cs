@@ -1,3 +1,4 @@
+#nullable disable
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Mirelane.Desktop.Text;

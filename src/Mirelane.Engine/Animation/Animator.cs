@@ -355,6 +355,7 @@ public sealed class AnimatorSystem : IFrameSystem
     private readonly List<Animator?> _animators = new();
     private bool _removed;
 
+    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(runtime))]
     public static AnimatorSystem? Of(Runtime? runtime)
     {
         if (runtime == null) return null;

@@ -80,6 +80,7 @@ public sealed class PointerSystem : IFrameSystem
     public float UnusedScroll { get; private set; }
 
     /// <summary>The runtime's pointer system, installed on first use.</summary>
+    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(runtime))]
     public static PointerSystem? Of(Runtime? runtime)
     {
         if (runtime == null) return null;
