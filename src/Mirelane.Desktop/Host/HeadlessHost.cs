@@ -13,15 +13,9 @@ public static class HeadlessHost
             host.Runtime.Text = TextServices.Create(content, platform.Log);
             host.Start();
         }
-        catch (Exception e) when (e is Mirelane.Engine.SceneLoadException or Mirelane.Engine.ContentException)
+        catch (Exception e) when (RunOutcome.OfStart(e) is { } failed)
         {
-            Console.Error.WriteLine("Mirelane: damaged content: " + e.Message);
-            return ExitCodes.DamagedContent;
-        }
-        catch (ScriptException e)
-        {
-            Console.Error.WriteLine("Mirelane: " + e.Message);
-            return 1;
+            return failed.Report(Console.Error);
         }
 
         // MIRELANE_STATS=1 prints frames per second and managed bytes allocated per frame at exit.
@@ -67,21 +61,6 @@ public static class HeadlessHost
                 (allocFrames > 0 ? $"{bytes / (double)allocFrames:0.0} managed bytes per frame over frames {statFrom}..{host.Runtime.Clock.FrameCount}" : "too few frames for allocation figures"));
         }
         if (options.DumpFile != null) host.WriteSnapshot(options.DumpFile);
-        if (host.Runtime.ContentFailure != null)
-        {
-            Console.Error.WriteLine("Mirelane: damaged content: " + host.Runtime.ContentFailure);
-            return ExitCodes.DamagedContent;
-        }
-        if (host.ScriptError != null)
-        {
-            Console.Error.WriteLine("Mirelane: script failed: " + host.ScriptError);
-            return 1;
-        }
-        if (host.Runtime.ExceptionCount > 0)
-        {
-            Console.Error.WriteLine($"Mirelane: {host.Runtime.ExceptionCount} exception(s) in game code; last: {host.Runtime.LastException}");
-            return 3;
-        }
-        return 0;
+        return RunOutcome.AtEnd(host).Report(Console.Error);
     }
 }

@@ -127,16 +127,9 @@ public sealed class MirelaneWindow : XnaGame
             _host.Runtime.Text = TextServices.Create(_content, _platform.Log);
             _host.Start();
         }
-        catch (Exception e) when (e is SceneLoadException or ContentException)
+        catch (Exception e) when (RunOutcome.OfStart(e) is { } failed)
         {
-            Console.Error.WriteLine("Mirelane: damaged content: " + e.Message);
-            ExitCode = ExitCodes.DamagedContent;
-            Exit();
-        }
-        catch (ScriptException e)
-        {
-            Console.Error.WriteLine("Mirelane: " + e.Message);
-            ExitCode = 1;
+            ExitCode = failed.Report(Console.Error);
             Exit();
         }
     }
@@ -175,10 +168,9 @@ public sealed class MirelaneWindow : XnaGame
         {
             var shot = _host.NextScriptStep(out stepFrame);
             if (shot != null) _shots.Add(shot);
-            if (_host.ScriptError != null)
+            if (RunOutcome.During(_host) is { Failed: true } failed)
             {
-                Console.Error.WriteLine("Mirelane: script failed: " + _host.ScriptError);
-                ExitCode = 1;
+                ExitCode = failed.Report(Console.Error);
                 Exit();
                 return;
             }
@@ -211,10 +203,9 @@ public sealed class MirelaneWindow : XnaGame
             TargetElapsedTime = TimeSpan.FromSeconds(Math.Max(1, vs) / 60.0);
         }
 
-        if (_host.Runtime.ContentFailure != null)
+        if (RunOutcome.During(_host) is { Failed: true } stopped)
         {
-            Console.Error.WriteLine("Mirelane: damaged content: " + _host.Runtime.ContentFailure);
-            ExitCode = ExitCodes.DamagedContent;
+            ExitCode = stopped.Report(Console.Error);
             Exit();
             return;
         }
@@ -260,11 +251,7 @@ public sealed class MirelaneWindow : XnaGame
     {
         SaveSettings();
         if (_options.DumpFile != null) _host.WriteSnapshot(_options.DumpFile);
-        if (_host.Runtime.ExceptionCount > 0)
-        {
-            Console.Error.WriteLine($"Mirelane: {_host.Runtime.ExceptionCount} exception(s) in game code; last: {_host.Runtime.LastException}");
-            ExitCode = 3;
-        }
+        ExitCode = RunOutcome.AtEnd(_host).Report(Console.Error);
         Exit();
     }
 
