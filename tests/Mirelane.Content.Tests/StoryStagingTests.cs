@@ -23,6 +23,19 @@ public class StoryStagingTests
 
     private const int Wren = 1, ToPerson = 3, ToRadio = 4, ToFront = 1, TopBar = 60, Width = 540, Height = 960;
 
+    /// <summary>How much smaller Wren's face pictures are drawn while she is on the radio (her animation's "Radio" state).</summary>
+    private static readonly Lazy<float> RadioFaceScale = new(() =>
+    {
+        var anim = Json(Path.Combine(ContentTests.ContentRoot, "anim", "StoryWren.anim"));
+        foreach (var layer in anim.GetProperty("layers").EnumerateArray())
+            foreach (var state in layer.GetProperty("states").EnumerateArray())
+                if (state.GetProperty("name").GetString() == "Radio")
+                    foreach (var track in state.GetProperty("tracks").EnumerateArray())
+                        if (track.GetProperty("node").GetString() == "Picture/face" && track.GetProperty("property").GetString() == "scale")
+                            return track.GetProperty("keys")[0][1].GetSingle();
+        throw new InvalidOperationException("StoryWren.anim: no face scale in the Radio state");
+    });
+
     private static JsonElement Json(string path) =>
         JsonDocument.Parse(string.Join("\n", File.ReadAllLines(path).Where(l => !l.TrimStart().StartsWith("//")))).RootElement.Clone();
 
@@ -64,7 +77,7 @@ public class StoryStagingTests
             foreach (var f in faceNode.GetProperty("children").EnumerateArray())
             {
                 var (w, h) = SizeOf(f);
-                foreach (var (box, scale) in new[] { (person, 1f) }.Concat(radio is { } r ? new[] { (r, 0.78f) } : Array.Empty<(Box, float)>()))
+                foreach (var (box, scale) in new[] { (person, 1f) }.Concat(radio is { } r ? new[] { (r, RadioFaceScale.Value) } : Array.Empty<(Box, float)>()))
                 {
                     var pic = new Box(fx - w * scale / 2, -fy - h * scale / 2, fx + w * scale / 2, -fy + h * scale / 2);
                     Assert.True(pic.L >= box.L && pic.R <= box.R && pic.T >= box.T && pic.B <= box.B,

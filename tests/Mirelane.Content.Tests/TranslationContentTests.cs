@@ -79,13 +79,13 @@ public class TranslationContentTests : IClassFixture<TranslationFixture>
         var problems = _fx.Fit.Problems(en, _fx.Project.Catalog, t => t.Key switch
         {
             "ST_INFO_001" => tooLong,
-            "ST_MENU007" => "Musicmusicmusicmusicmusicmusic",
+            "ST_MENU007" => string.Concat(Enumerable.Repeat("Music", 12)),
             "text2/ST_TEXT0003" => "A " + new string('m', 60) + ".",
             "text2/ST_NAME0001" => "A name far too long for the plate",
             _ => null,
         });
         Assert.True(problems.Count == 4, string.Join("\n", problems));
-        Assert.StartsWith("EN ST_MENU007: a caption of the settings menu (Menu Menu/MenuBG/Panel/MusicRow/MusicText, 152 × 54): a word is wider than the box", problems[0]);
+        Assert.StartsWith("EN ST_MENU007: a caption of the settings menu (Menu Menu/MenuBG/Panel/MusicRow/MusicText, 238 × 54): a word is wider than the box", problems[0]);
         Assert.Matches(@"^EN ST_INFO_001: the play screen's info line \(GameMainScene GameRoot/Info/InfoText, 492 × 56\): [0-9]+ lines, [0-9]+ px too high even at the smallest size, 16 px$", problems[1]);
         Assert.StartsWith("EN text2/ST_NAME0001: the name plate of the story text window", problems[2]);
         Assert.Contains("px too wide", problems[2]);

@@ -48,4 +48,30 @@ public class PlaySceneTests : IDisposable
         Assert.Equal(76, Dump("b.json").GetProperty("view").GetInt32());
         Assert.Equal(37, File.ReadAllBytes(Path.Combine(_dir, "data", "save.bin")).Length);
     }
+
+    /// <summary>
+    /// The detail window's backdrop covers the whole play area: a tap on the view's back button
+    /// below the card closes the window and leaves the view where it is.
+    /// </summary>
+    [Fact]
+    public void The_detail_windows_backdrop_covers_the_views_back_button()
+    {
+        string data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, "save.bin"), SaveImage.Make(2, new[] { 92, 15 }, settings: 4));
+        var r = GameProcess.RunScript(Path.Combine(_dir, "s.txt"), data, new[]
+        {
+            "until scene=TitleScene 2000", "until idle 2000", "wait 20",
+            "tap @ContinueButton", "until scene=GameMainScene 600", "until idle 3000",
+            "tap @ItemSlot0", "wait 10", "tap @ItemSlot0", "wait 40", "until idle 2000",
+            $"dump {Path.Combine(_dir, "a.json")}",
+            "tap 270 720", "wait 40", "until idle 2000",
+            $"dump {Path.Combine(_dir, "b.json")}",
+        }, "--max-frames", "20000");
+        Assert.True(r.Code == 0, r.Stderr);
+        Assert.NotEqual(-1, Dump("a.json").GetProperty("detail").GetInt32());
+        var b = Dump("b.json");
+        Assert.Equal(-1, b.GetProperty("detail").GetInt32());
+        Assert.Equal(2, b.GetProperty("view").GetInt32());
+    }
 }

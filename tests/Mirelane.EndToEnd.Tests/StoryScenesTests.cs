@@ -15,7 +15,7 @@ public class StoryScenesTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private const int FlagOpeningSeen = 92, FlagClear = 63, FlagCardHuntStarted = 97, FlagElevenCards = 98;
+    private const int FlagConch = 15, FlagOpeningSeen = 92, FlagClear = 63, FlagCardHuntStarted = 97, FlagElevenCards = 98;
     private static readonly int[] CardFlags = { 64, 67, 68, 71, 74, 77, 80, 82, 83, 86, 89 };
 
     /// <summary>A save record (version 1000) at view 1 with the given flags set.</summary>
@@ -55,5 +55,30 @@ public class StoryScenesTests : IDisposable
         if (music >= 0) Assert.Equal(music, a.GetProperty("bgm").GetInt32());
         // Nothing of the story stage is left over the view.
         Assert.DoesNotContain(a.GetProperty("labels").EnumerateArray(), l => l.GetString()!.Contains(firstWord));
+    }
+
+    /// <summary>
+    /// While a story scene plays over a view (scene 2: the conch blown at the shop door), the view's
+    /// arrows are gone from behind its window; once it ends they are back and work.
+    /// </summary>
+    [Fact]
+    public void The_view_arrows_are_hidden_while_a_story_scene_plays_over_the_view()
+    {
+        string[] start =
+        {
+            "until scene=TitleScene 2000", "until idle 2000", "wait 20",
+            "tap @ContinueButton", "until scene=GameMainScene 600", "until idle 3000",
+            "tap @ItemSlot0", "wait 10", "tap @Hotspot1",
+            "until text=Hooves 1200",
+        };
+        WriteSave(new[] { FlagOpeningSeen, FlagConch });
+        var (code, log) = Run(start.Append("tap @LeftButton").ToArray());
+        Assert.True(code != 0 && log.Contains("no active node named 'LeftButton'"), log);
+
+        WriteSave(new[] { FlagOpeningSeen, FlagConch });
+        string dump = Path.Combine(_dir, "b.json");
+        (code, log) = Run(start.Concat(new[] { "tap @SkipButton", "until idle 3000", "tap @LeftButton", "wait 30", "until idle 3000", $"dump {dump}" }).ToArray());
+        Assert.True(code == 0, log);
+        Assert.NotEqual(1, JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("view").GetInt32());
     }
 }

@@ -16,7 +16,8 @@ internal struct Line
 /// <summary>
 /// Greedy line breaking on shaped advances, at the break opportunities of <see cref="LineBreakRules"/>.
 /// When a single word is wider than the line it breaks before the character that overflows (never
-/// inside a cluster, never before a closing mark).
+/// inside a cluster, never before a closing mark). A paragraph of Chinese, Japanese or Korean does
+/// not end on a line of one or two characters when the box has room to avoid it (see <see cref="AvoidWidow"/>).
 /// </summary>
 internal static class LineBreaker
 {
@@ -34,7 +35,7 @@ internal static class LineBreaker
             into.Add(new Line { Start = start, End = start, RunFirst = runFirst, RunEnd = runEnd, MaxSize = size });
             return;
         }
-        int lineStart = start;
+        int lineStart = start, first = into.Count;
         while (lineStart < end)
         {
             float w = 0;
@@ -72,5 +73,69 @@ internal static class LineBreaker
             lineStart = brk;
             while (lineStart < end && LineBreakRules.IsSpace(chars[lineStart])) lineStart++;
         }
+        AvoidWidow(st, start, width, into, first, breakBefore);
+    }
+
+    /// <summary>The fewest characters the last line of a Chinese, Japanese or Korean paragraph should hold.</summary>
+    public const int WidowLength = 3;
+
+    /// <summary>
+    /// When the last line of a Chinese, Japanese or Korean paragraph (lines <paramref name="first"/>
+    /// on of <paramref name="into"/>) would hold only one or two characters, it takes characters
+    /// from the end of the line before, at that line's break opportunities (one character in
+    /// Chinese and Japanese, a word in Korean), until it holds <see cref="WidowLength"/> — as long as
+    /// it still fits the width and the line before keeps as many. The number of lines stays the same.
+    /// </summary>
+    private static void AvoidWidow(StyledText st, int start, float width, List<Line> into, int first, ReadOnlySpan<bool> breakBefore)
+    {
+        if (into.Count - first < 2) return;
+        var prev = into[^2];
+        var last = into[^1];
+        if (prev.SplitWord || last.SplitWord || last.End <= last.Start || !IsCjkOrHangul(st.Chars[last.Start])) return;
+        int s = last.Start;
+        for (int b = s - 1; b > prev.Start && Characters(st, s, last.End) < WidowLength; b--)
+        {
+            if (!breakBefore[b - start] || LineBreakRules.IsSpace(st.Chars[b])) continue;
+            if (Characters(st, prev.Start, TrimEnd(st, prev.Start, b)) < WidowLength) break;
+            if (Width(st, b, last.End) > width + 0.01f) break;
+            s = b;
+        }
+        if (s == last.Start) return;
+        into[^2] = Measure(st, prev.Start, TrimEnd(st, prev.Start, s), prev);
+        into[^1] = Measure(st, s, last.End, last);
+    }
+
+    private static bool IsCjkOrHangul(char c) =>
+        LineBreakRules.IsCjk(c) || (c >= '\uAC00' && c <= '\uD7AF') || (c >= '\u1100' && c <= '\u11FF') || (c >= '\u3130' && c <= '\u318F');
+
+    /// <summary>Visible characters of [s, e): cluster starts that are not blanks.</summary>
+    private static int Characters(StyledText st, int s, int e)
+    {
+        var span = st.Chars.AsSpan(0, e);
+        int n = 0;
+        for (int i = s; i < e; i++)
+            if (!LineBreakRules.IsSpace(st.Chars[i]) && LineBreakRules.IsClusterStart(span, i)) n++;
+        return n;
+    }
+
+    private static int TrimEnd(StyledText st, int s, int e)
+    {
+        while (e > s && LineBreakRules.IsSpace(st.Chars[e - 1])) e--;
+        return e;
+    }
+
+    private static float Width(StyledText st, int s, int e)
+    {
+        float w = 0;
+        for (int i = s; i < e; i++) w += st.Advance[i];
+        return w;
+    }
+
+    private static Line Measure(StyledText st, int s, int e, Line like)
+    {
+        float maxSize = 0;
+        for (int i = s; i < e; i++) maxSize = MathF.Max(maxSize, st.Style[i].Size);
+        if (maxSize == 0) maxSize = st.Style[s].Size;
+        return new Line { Start = s, End = e, RunFirst = like.RunFirst, RunEnd = like.RunEnd, Width = Width(st, s, e), MaxSize = maxSize };
     }
 }

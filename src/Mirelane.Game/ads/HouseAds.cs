@@ -95,6 +95,7 @@ public sealed class HouseAdNetwork
 {
     private readonly List<Action> _next = new();
     private readonly List<HouseVideo> _videos = new();
+    private readonly List<(Node node, bool top)> _banners = new();
 
     public HouseAdNetwork(int network, HouseAdBehaviour behaviour, float rewardSeconds, Node layer, HouseBannerSlot slot = null)
     {
@@ -129,6 +130,11 @@ public sealed class HouseAdNetwork
             foreach (var a in now) a();
         }
         foreach (var v in _videos.ToArray()) v.Step(dt);
+        // The visible area changes with the window (resized, full screen on or off): a banner on
+        // screen keeps to its edge.
+        _banners.RemoveAll(b => b.node.IsDestroyed);
+        foreach (var (banner, top) in _banners)
+            if (banner.ActiveSelf) Place(banner, top);
     }
 
     /// <summary>Half the visible height in world units.</summary>
@@ -159,6 +165,7 @@ public sealed class HouseAdNetwork
         label.bold = true;
         label.wrap = false;
         n.SetActive(false);
+        _banners.Add((n, top));
         return n;
     }
 

@@ -8,7 +8,8 @@ namespace Mirelane.Game;
 /// <summary>
 /// The maker's own banner on "MyBannerCanvas": asks the maker's server for a picture name and a
 /// link, downloads the picture, shows it at the top of the visible area and opens the link when
-/// the picture ("MyBannerImage") is touched.
+/// the picture ("MyBannerImage") is touched. While no picture is shown the strip shows its own
+/// header ("MyBannerHeader", the game's name over the marsh), so it never stands empty.
 /// </summary>
 public sealed class MyBanner : Component
 {
@@ -17,6 +18,7 @@ public sealed class MyBanner : Component
     public const string HTTP_REQUEST = "?TYPE=myBanner&ID=";
     public KivHttp m_http;
     public Node m_imgObj;
+    public Node m_header;
     public string m_url = "";
     public string m_imgUrl = "";
     public string m_urlId = "";
@@ -33,6 +35,7 @@ public sealed class MyBanner : Component
     public override void Awake()
     {
         m_imgObj = Node.FindChild("MyBannerImage");
+        m_header = Node.FindChild("MyBannerHeader");
         m_http = GetComponent<KivHttp>();
         if (m_http == null) m_http = Node.AddComponent<KivHttp>();
     }
@@ -102,6 +105,7 @@ public sealed class MyBanner : Component
 
     public override void Update()
     {
+        m_header?.SetActive(m_imgObj == null || !m_imgObj.ActiveSelf);
         PollPicture();
         switch (m_phase)
         {

@@ -6,6 +6,8 @@ namespace Mirelane.Game;
 /// <summary>
 /// The play screen's hint and warp controls. Both are there while the player is in play and go
 /// away while a story scene, the detail window, the memo pad, the menu or the warp panel is open.
+/// The view arrows (<c>m_arrows</c>, the group holding the left, right and back buttons) go away
+/// while a story scene is on screen, so nothing of the view's controls shows behind its window.
 /// The hint control is pressable only on views that have a hint and greyed out on the others, so
 /// the player always sees where hints are offered. The scene's own hint button (<c>m_hintButton</c>)
 /// stays hidden, as the play scene keeps it; this control calls the same hint operation.
@@ -17,6 +19,8 @@ public sealed class HelpButtons : Component
     public Node m_hint;
     /// <summary>The warp control: a button bound to <see cref="GameMainScene.OnWarpButton"/>.</summary>
     public Node m_warp;
+    /// <summary>The group of the view arrows; each arrow inside keeps its own shown state from the views.</summary>
+    public Node m_arrows;
 
     private Button _hintButton;
 
@@ -28,8 +32,16 @@ public sealed class HelpButtons : Component
         bool shown = InPlay(m_scene);
         m_hint?.SetActive(shown);
         m_warp?.SetActive(shown);
+        m_arrows?.SetActive(!InStory(m_scene));
         if (shown && _hintButton != null)
             _hintButton.interactable = m_scene.m_quiz != null && Array.IndexOf(m_scene.m_hintBGNo, m_scene.m_quiz.GetBgNo()) >= 0;
+    }
+
+    /// <summary>A story scene is being set up or shown.</summary>
+    public static bool InStory(GameMainScene s)
+    {
+        int story = (int)GameMainScene.GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_SCRIPT_WAIT_PHASE;
+        return s.m_phase >= story && s.m_phase <= story + 2;
     }
 
     /// <summary>In play (or fading into it) with none of the play screen's windows open.</summary>

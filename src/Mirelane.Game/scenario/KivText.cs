@@ -254,6 +254,52 @@ public class KivText : Component
             d = a[Math.Min(b, count - 1)].X + width * 0.5f;
             i = b - 1;
         }
+        AvoidWidow(line, a, width, cuts, opportunity);
+    }
+
+    /// <summary>
+    /// A Chinese, Japanese or Korean line whose last display line would hold only one or two
+    /// characters takes characters from the end of the display line before, at its break
+    /// opportunities (a character in Chinese and Japanese, a word in Korean), until it holds three,
+    /// as long as it still fits the width and the line before keeps three. The number of display
+    /// lines stays the same.
+    /// </summary>
+    private static void AvoidWidow(string line, IReadOnlyList<CharLayout> a, float width, List<int> cuts, bool[] opportunity)
+    {
+        const int widow = 3;
+        if (cuts.Count < 2 || a.Count == 0) return;
+        int prev = cuts[^2], last = cuts[^1];
+        int first = NextVisible(line, last);
+        if (first >= line.Length || !IsCjkOrHangul(line[first])) return;
+        float endX = a[Math.Min(line.Length, a.Count - 1)].X;
+        int s = last;
+        for (int b = last - 1; b > prev && Characters(line, s, line.Length) < widow; b--)
+        {
+            if (!opportunity[b] || LineBreakRules.IsSpace(line[b]) || IsInTag(line, b)) continue;
+            int prevEnd = b;
+            while (prevEnd > prev && LineBreakRules.IsSpace(line[prevEnd - 1])) prevEnd--;
+            if (Characters(line, prev, prevEnd) < widow) break;
+            if (endX - a[Math.Min(b, a.Count - 1)].X > width + 0.01f) break;
+            s = b;
+        }
+        cuts[^1] = s;
+    }
+
+    private static bool IsCjkOrHangul(char c) =>
+        LineBreakRules.IsCjk(c) || (c >= '\uAC00' && c <= '\uD7AF') || (c >= '\u1100' && c <= '\u11FF') || (c >= '\u3130' && c <= '\u318F');
+
+    /// <summary>Visible characters of [s, e) outside style tags: cluster starts that are not blanks.</summary>
+    private static int Characters(string line, int s, int e)
+    {
+        int n = 0;
+        for (int i = s; i < e;)
+        {
+            int tag = Markup.TagLength(line, i);
+            if (tag > 0) { i += tag; continue; }
+            if (!LineBreakRules.IsSpace(line[i]) && LineBreakRules.IsClusterStart(line, i)) n++;
+            i++;
+        }
+        return n;
     }
 
     private static int ChooseBreak(string line, bool[] opportunity, int from, int i)

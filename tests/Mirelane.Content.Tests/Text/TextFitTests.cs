@@ -63,6 +63,38 @@ public class TextFitTests
         }
     }
 
+    // A Chinese, Japanese or Korean paragraph does not end on a line of one or two characters when
+    // the line before can give it some; the number of lines stays the same. Latin text is left alone,
+    // and so is a box too narrow to help.
+    [Theory]
+    [InlineData("JA", "フレームレート", 136, "フレーム|レート")]
+    [InlineData("JA", "扉の鍵はここにあるよ。", 200, "扉の鍵はここにあ|るよ。")]
+    [InlineData("ZH2", "我们在小屋里找到了钥匙", 200, "我们在小屋里找到|了钥匙")]
+    [InlineData("ZH1", "我們在小屋裡找到了鑰匙", 200, "我們在小屋裡找到|了鑰匙")]
+    [InlineData("JA", "扉の鍵はこ", 40, "扉の|鍵は|こ")]
+    [InlineData("EN", "Look up at the old heron, go", 240, "Look up at the old heron,|go")]
+    public void A_cjk_paragraph_does_not_end_on_a_line_of_one_or_two_characters(string lang, string text, int width, string lines)
+    {
+        var label = TextFixture.MakeLabel(text, lang, width: width, height: 1000, fontSize: 20);
+        var fit = _fx.Renderer.Measure(label);
+        Assert.Equal(lines, string.Join("|", fit.LineTexts));
+        Assert.True(fit.Width <= width + 0.5f);
+    }
+
+    [Fact]
+    public void A_korean_paragraph_takes_a_word_down_rather_than_end_on_a_short_one()
+    {
+        const string text = "등대지기가 오래된 금고를 열었다 네";
+        for (int width = 120; width <= 400; width += 4)
+        {
+            var label = TextFixture.MakeLabel(text, "KO", width: width, height: 1000, fontSize: 20);
+            var fit = _fx.Renderer.Measure(label);
+            if (fit.Lines < 2) continue;
+            Assert.True(fit.Width <= width + 0.5f, $"width {width}: {string.Join(" / ", fit.LineTexts)}");
+            Assert.NotEqual("네", fit.LineTexts[^1]);
+        }
+    }
+
     [Fact]
     public void Thai_lines_break_only_between_the_words_of_the_word_list()
     {

@@ -130,6 +130,31 @@ public class HouseAdsTests
         Assert.True(top.LocalPosition.Y > 400);
     }
 
+    // The game's camera fits a 540 x 1128 screen; a window of another shape shows more above and
+    // below (narrow) or at the sides (wide), and full screen changes it again.
+    [Fact]
+    public void A_banner_on_screen_keeps_to_the_edge_of_the_visible_area_when_the_window_changes()
+    {
+        using var h = new House("serve", "serve");
+        h.World.Runtime.SetScreenSize(540, 1128);
+        CameraAwake.SetScreenSize(540, 1128);
+        h.Root.AddComponent<Camera>().OrthographicSize = 564;
+        h.Root.AddComponent<CameraAwake>();
+        h.Ad.BannerStart(0);
+        h.Frames(6);
+        var bottom = Assert.Single(h.Visible("HouseBanner0Bottom"));
+        Assert.Equal(-(564f - HouseAdNetwork.BANNER_HEIGHT / 2f), bottom.LocalPosition.Y, 0.5f);
+
+        foreach (var (w, hgt) in new[] { (400, 1000), (1000, 700), (360, 1100), (1280, 1024), (540, 1128) })
+        {
+            h.World.Runtime.SetScreenSize(w, hgt);
+            h.Frames(1);
+            float half = CameraAwake.m_mainCamera.OrthographicSize;
+            Assert.True(Math.Abs(-(half - HouseAdNetwork.BANNER_HEIGHT / 2f) - bottom.LocalPosition.Y) < 0.5f,
+                $"{w} x {hgt}: the banner is at {bottom.LocalPosition.Y}, the bottom edge at {-half}");
+        }
+    }
+
     [Fact]
     public void BannerThatFailsOnNetwork1IsServedByNetwork0()
     {

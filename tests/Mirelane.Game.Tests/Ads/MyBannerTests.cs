@@ -7,6 +7,7 @@ namespace Mirelane.Game.Tests.Ads;
 public class MyBannerTests
 {
     private const string Scene = @"{ ""nodes"": [ { ""name"": ""MyBannerCanvas"", ""size"": [540, 100], ""children"": [
+        { ""name"": ""MyBannerHeader"", ""size"": [540, 84] },
         { ""name"": ""MyBannerImage"", ""size"": [540, 100], ""active"": false } ] } ] }";
 
     private static (TestWorld world, MyBanner banner) World(int screenW = 540, int screenH = 960)
@@ -31,11 +32,19 @@ public class MyBannerTests
         var (world, banner) = World();
         using (world)
         {
+            // Until a picture is there the strip shows its own header; the picture replaces it.
+            world.Step();
+            Assert.True(banner.m_header.ActiveSelf);
             banner.BannerStart("Mirelane", true, false);
             Assert.False(banner.IsStop());
             world.StepUntil(() => banner.m_phase == 4 || banner.IsStop());
             Assert.True(banner.IsSuccess());
             Assert.True(banner.m_imgObj.ActiveSelf);
+            world.Step();
+            Assert.False(banner.m_header.ActiveSelf);
+            banner.BannerStop();
+            world.Step();
+            Assert.True(banner.m_header.ActiveSelf);
             Assert.Equal(540, banner.m_imgObj.GetComponent<Image>().sprite.Width);
 
             var asked = server.Requests.ToArray();

@@ -5,15 +5,37 @@ namespace Mirelane.Game.Tests.Scenario;
 public class KivTextTests
 {
     [Theory]
-    [InlineData("あいうえお。かき", new[] { "あいうえお。", "かき" })]
-    [InlineData("あいうえお、かき", new[] { "あいうえお、", "かき" })]
-    [InlineData("あいうえお，かき", new[] { "あいうえお，", "かき" })]
-    [InlineData("あいうえお,かき", new[] { "あいうえお,", "かき" })]
-    [InlineData("あいうえおかき", new[] { "あいうえお", "かき" })]
+    [InlineData("あいうえお。かきく", new[] { "あいうえお。", "かきく" })]
+    [InlineData("あいうえお、かきく", new[] { "あいうえお、", "かきく" })]
+    [InlineData("あいうえお，かきく", new[] { "あいうえお，", "かきく" })]
+    [InlineData("あいうえお,かきく", new[] { "あいうえお,", "かきく" })]
+    [InlineData("あいうえおかきく", new[] { "あいうえお", "かきく" })]
     // A closing mark that overflows as the last character leaves no empty line behind it.
     [InlineData("あいうえお。", new[] { "あいうえお。" })]
     [InlineData("あい\nう", new[] { "あい", "う" })]
     public void BreaksAtTheWidthKeepingClosingMarksAtTheLineEnd(string text, string[] lines)
+    {
+        using var w = new ScenarioWorld();
+        var t = w.AddText(3, 100);
+        t.SetText(text);
+        Assert.Equal(lines, t.m_text);
+    }
+
+    [Theory]
+    // A Chinese, Japanese or Korean line does not end on a display line of one or two characters:
+    // the line before gives it characters (a word in Korean) while it fits and keeps three itself.
+    [InlineData("あいうえおか", new[] { "あいう", "えおか" })]
+    [InlineData("あいうえおかき", new[] { "あいうえ", "おかき" })]
+    [InlineData("あいうえお。か", new[] { "あいうえ", "お。か" })]
+    [InlineData("我们找到了钥匙", new[] { "我们找到", "了钥匙" })]
+    [InlineData("가나다 라 마", new[] { "가나다 ", "라 마" })]
+    // Over three display lines only the last two share; not when the line before would keep fewer
+    // than three or has no break to give, nor in Latin text.
+    [InlineData("あいうえおかきくけこさ", new[] { "あいうえお", "かきく", "けこさ" })]
+    [InlineData("가나 다라 마", new[] { "가나 다라 ", "마" })]
+    [InlineData("가나다라마 바", new[] { "가나다라마 ", "바" })]
+    [InlineData("abcdefghij k", new[] { "abcdefghij ", "k" })]
+    public void ALastDisplayLineOfOneOrTwoCjkCharactersTakesMoreFromTheLineBefore(string text, string[] lines)
     {
         using var w = new ScenarioWorld();
         var t = w.AddText(3, 100);
@@ -123,8 +145,8 @@ public class KivTextTests
     {
         using var w = new ScenarioWorld();
         var t = w.AddText(2, 100);
-        t.SetText("あい<ruby=かんじ>うえおか</ruby>き");
-        Assert.Equal(new[] { "あいうえお", "かき" }, t.m_text);
+        t.SetText("あい<ruby=かんじ>うえおか</ruby>きくけ");
+        Assert.Equal(new[] { "あいうえお", "かきくけ" }, t.m_text);
         var r = Assert.Single(t.m_rubyData);
         Assert.Equal(0, r.line);
         // Base from x 40, cut at the window edge to 60 px; reading 30 px wide: 40 + 30 - 15.

@@ -12,7 +12,7 @@ import os, re
 STORY = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "..", "content", "art", "story")
 INK = "#3B2F2A"; CREAM = "#F4EAD5"; BRICK = "#B4533C"; BRICKD = "#8A3E2D"; WHITE = "#FBF7EE"; IRON = "#4A4F55"
 CX, CY, R, RING = 150, 140, 92, 7          # the frame round her head (in the character's frame)
-FACE_X, FACE_Y, ZOOM = 150, 145, 0.78     # her picture is drawn smaller about her face's centre (so is the face)
+FACE_X, FACE_Y, ZOOM = 150, 145, 0.64     # her picture is drawn smaller about her face's centre (so is the face)
 BX, BY, BR = 232, 224, 30                  # the walkie-talkie badge on the frame's lower right
 
 
