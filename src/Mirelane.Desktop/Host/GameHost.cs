@@ -47,6 +47,8 @@ public sealed class GameHost
     public bool ScriptFinished { get; private set; }
     public bool HasScript => _script != null;
     public List<string> PendingKeys { get; } = new();
+    /// <summary>Names of the script's <c>mark</c> lines met this frame; the host logs them once the frame is drawn.</summary>
+    public List<string> PendingMarks { get; } = new();
     public string ScriptError { get; private set; }
 
     /// <summary>Loads the root scene and, when asked, a start scene in place of the boot scene.</summary>
@@ -152,6 +154,18 @@ public sealed class GameHost
         foreach (var c in n.Components)
             if (c is Label l && l.Enabled && l.color.A > 0 && !string.IsNullOrEmpty(l.text)) into.Add(l);
         foreach (var ch in n.Children) if (ch.ActiveSelf) Collect(ch, into);
+    }
+
+    /// <summary>
+    /// Logs the pending marks as "mark NAME: frame F, T ms after process start", for tools that
+    /// measure start-up and the cost of screens from outside.
+    /// </summary>
+    public void LogMarks()
+    {
+        if (PendingMarks.Count == 0) return;
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        foreach (var m in PendingMarks) Platform.Log($"mark {m}: frame {Runtime.Clock.FrameCount}, {ms:0} ms after process start");
+        PendingMarks.Clear();
     }
 
     /// <summary>Writes the JSON snapshot of the running game.</summary>

@@ -52,6 +52,7 @@ public static class HeadlessHost
                 host.Runtime.Input.BeginFrame();
                 host.Step(GameHost.HeadlessFrame);
             }
+            host.LogMarks();
         }
 
         if (stats)

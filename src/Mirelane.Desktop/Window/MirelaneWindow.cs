@@ -165,6 +165,7 @@ public sealed class MirelaneWindow : XnaGame
             // Without a present there is no wait for the display, and the fixed-step loop waits
             // for the next frame by sleeping 1 ms at a time and spinning on the clock for the last
             // 2 ms. Sleep until just past the next frame's time instead, so it finds it due.
+            _host.LogMarks();
             double left = TargetElapsedTime.TotalMilliseconds - (_pace.Elapsed.TotalMilliseconds - tickStart);
             if (left > 0) Thread.Sleep((int)Math.Ceiling(left));
         }
@@ -254,6 +255,13 @@ public sealed class MirelaneWindow : XnaGame
             _shots.Clear();
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        // Marks of the script count once the frame they fall in is on the screen.
+        _host?.LogMarks();
     }
 
     private RenderTarget2D _captureTarget;
