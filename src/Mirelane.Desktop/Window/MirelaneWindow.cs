@@ -24,11 +24,11 @@ public sealed class MirelaneWindow : XnaGame
     private MonoGameAudio _audio;
     private KeyboardState _lastKeys;
     private int _lastScroll;
-    private int _drawnVersion = -1;
     private bool _sizeChanged = true;
     private int _vsync = 1;
     private readonly List<ShotRequest> _shots = new();
     private bool _firstDrawn;
+    private static readonly bool RedrawCheck = Environment.GetEnvironmentVariable("MIRELANE_REDRAW_CHECK") == "1";
     private Keys[] _keys = new Keys[8];
 
     public int ExitCode { get; private set; }
@@ -95,11 +95,23 @@ public sealed class MirelaneWindow : XnaGame
     }
 
     private readonly Stopwatch _pace = Stopwatch.StartNew();
+    private double _tickStart;
+
+    /// <summary>
+    /// Waits for the next frame's time. Without a present, or after one that does not wait for the
+    /// display, the fixed-step loop would wait by sleeping 1 ms at a time and spinning on the clock
+    /// for the last 2 ms; sleeping until just past the next frame's time makes it find that frame due.
+    /// </summary>
+    private void WaitForNextFrame()
+    {
+        double left = TargetElapsedTime.TotalMilliseconds - (_pace.Elapsed.TotalMilliseconds - _tickStart);
+        if (left > 0) Thread.Sleep((int)Math.Ceiling(left));
+    }
 
     protected override void Update(GameTime gameTime)
     {
         if (_host == null || ExitCode != 0) return;
-        double tickStart = _pace.Elapsed.TotalMilliseconds;
+        _tickStart = _pace.Elapsed.TotalMilliseconds;
         if (_sizeChanged) SyncScreenSize();
 
         var input = _host.Runtime.Input;
@@ -158,16 +170,13 @@ public sealed class MirelaneWindow : XnaGame
             return;
         }
 
-        // A still screen is not redrawn: drawing costs most of a frame's CPU.
-        if (_shots.Count == 0 && !_sizeChanged && Engine.Node.VisualVersion == _drawnVersion && !Engine.UI.ScreenCapture.HasPending)
+        // A still screen is not redrawn, and a changed one only where it changed: drawing costs most of a frame's CPU.
+        bool changed = _renderer.Plan(_host.MainCamera, _sizeChanged);
+        if (_shots.Count == 0 && !changed && !Engine.UI.ScreenCapture.HasPending)
         {
             SuppressDraw();
-            // Without a present there is no wait for the display, and the fixed-step loop waits
-            // for the next frame by sleeping 1 ms at a time and spinning on the clock for the last
-            // 2 ms. Sleep until just past the next frame's time instead, so it finds it due.
             _host.LogMarks();
-            double left = TargetElapsedTime.TotalMilliseconds - (_pace.Elapsed.TotalMilliseconds - tickStart);
-            if (left > 0) Thread.Sleep((int)Math.Ceiling(left));
+            WaitForNextFrame();
         }
         base.Update(gameTime);
     }
@@ -239,7 +248,7 @@ public sealed class MirelaneWindow : XnaGame
         if (Engine.UI.ScreenCapture.HasPending) Capture();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        _renderer.Draw(_host.MainCamera);
+        _renderer.DrawPlanned(_host.MainCamera);
         DrawStats.Record(sw.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before, _renderer);
         if (!_firstDrawn)
         {
@@ -247,11 +256,16 @@ public sealed class MirelaneWindow : XnaGame
             var started = Process.GetCurrentProcess().StartTime;
             _platform.Log($"Window: first frame drawn {(DateTime.Now - started).TotalMilliseconds:0} ms after process start");
         }
-        _drawnVersion = Engine.Node.VisualVersion;
         _sizeChanged = false;
         if (_shots.Count > 0)
         {
             foreach (var s in _shots) SaveShot(s.File);
+            // MIRELANE_REDRAW_CHECK=1: each shot also as drawn whole, to compare with the parts drawn.
+            if (RedrawCheck)
+            {
+                _renderer.RedrawWhole(_host.MainCamera);
+                foreach (var s in _shots) SaveShot(Path.ChangeExtension(s.File, null) + "-whole.png");
+            }
             _shots.Clear();
         }
         base.Draw(gameTime);
@@ -262,6 +276,7 @@ public sealed class MirelaneWindow : XnaGame
         base.EndDraw();
         // Marks of the script count once the frame they fall in is on the screen.
         _host?.LogMarks();
+        WaitForNextFrame();
     }
 
     private RenderTarget2D _captureTarget;

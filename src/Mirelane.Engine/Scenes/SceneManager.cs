@@ -64,7 +64,7 @@ public sealed class SceneManager
             op.IsDone = true;
             return;
         }
-        var scene = new Scene(name);
+        var scene = new Scene(name, _runtime);
         var created = new List<Component>();
         try
         {

@@ -259,9 +259,8 @@ public sealed class PointerSystem : IFrameSystem
     public Node Raycast(Vector2 world, bool fresh = false)
     {
         if (_runtime == null) return null;
-        // Rebuilt when something in the tree moved or changed since the last test, and at every
-        // press (switching a component off does not count as a visible change).
-        int v = Node.VisualVersion;
+        // Rebuilt when something in the tree moved or changed since the last test, and at every press.
+        int v = _runtime.Changes.Version;
         if (fresh || v != _listVersion) { _list.Build(_runtime); _listVersion = v; }
         return _list.Raycast(world);
     }

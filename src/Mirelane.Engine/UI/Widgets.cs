@@ -7,13 +7,13 @@ public abstract class Graphic : Component
 {
     private Color _color = Color.White;
     /// <summary>Tint and opacity.</summary>
-    public Color color { get => _color; set { if (_color != value) { _color = value; Node.MarkVisualChange(); } } }
+    public Color color { get => _color; set { if (_color != value) { _color = value; Node?.MarkChanged(); } } }
     /// <summary>Whether the node catches touches (pointer events stop here).</summary>
     public bool raycastTarget = true;
 
     private Color _tint = Color.White;
     /// <summary>Multiplies <see cref="color"/> when drawn; buttons use it for their hover, press and disabled looks.</summary>
-    public Color Tint { get => _tint; set { if (_tint != value) { _tint = value; Node.MarkVisualChange(); } } }
+    public Color Tint { get => _tint; set { if (_tint != value) { _tint = value; Node?.MarkChanged(); } } }
 
     /// <summary>The colour drawn: <see cref="color"/> times <see cref="Tint"/>.</summary>
     public Color DrawColor => new(_color.R * _tint.R, _color.G * _tint.G, _color.B * _tint.B, _color.A * _tint.A);
@@ -29,7 +29,7 @@ public abstract class Graphic : Component
 public sealed class Image : Graphic
 {
     private Picture _sprite;
-    public Picture sprite { get => _sprite; set { if (_sprite != value) { _sprite = value; Node.MarkVisualChange(); } } }
+    public Picture sprite { get => _sprite; set { if (_sprite != value) { _sprite = value; Node?.MarkChanged(); } } }
 
     /// <summary>Sizes the node to the picture.</summary>
     public void SetNativeSize()
@@ -49,9 +49,9 @@ public sealed class Label : Graphic
 
     public Label() { raycastTarget = false; }
 
-    public string text { get => _text; set { value ??= ""; if (_text != value) { _text = value; Version++; Node?.MarkVisualChangeSafe(); } } }
-    public int fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; Version++; Node?.MarkVisualChangeSafe(); } } }
-    public TextAnchor alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; Version++; Node?.MarkVisualChangeSafe(); } } }
+    public string text { get => _text; set { value ??= ""; if (_text != value) { _text = value; Version++; Node?.MarkChanged(); } } }
+    public int fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; Version++; Node?.MarkChanged(); } } }
+    public TextAnchor alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; Version++; Node?.MarkChanged(); } } }
     /// <summary>Multiplier of the font's line height.</summary>
     public float lineSpacing = 1f;
     /// <summary>Whether markup tags (color, b, i, size) are interpreted.</summary>
@@ -67,16 +67,12 @@ public sealed class Label : Graphic
     public int Version { get; private set; }
 }
 
-internal static class NodeExt
-{
-    public static void MarkVisualChangeSafe(this Node n) => Node.MarkVisualChange();
-}
-
 /// <summary>
 /// Draws its subtree in a layer of its own: higher <see cref="sortingOrder"/> draws later (on top)
 /// and catches touches first, across all loaded scenes. Subtrees without one are in layer 0.
 /// </summary>
 public sealed class Canvas : Component
 {
-    public int sortingOrder;
+    private int _sortingOrder;
+    public int sortingOrder { get => _sortingOrder; set { if (_sortingOrder != value) { _sortingOrder = value; Node?.MarkChanged(); } } }
 }
