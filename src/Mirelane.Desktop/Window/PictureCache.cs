@@ -34,12 +34,13 @@ public sealed class PictureCache : IPictureLoader, IDisposable
     private sealed class Entry
     {
         public float Scale;
-        public TextureAtlas.Slot Slot;
+        public TextureAtlas<Texture2D>.Slot Slot;
         public Rectangle Opaque;
         public bool Failed;
         public string Hash;
     }
 
+    private readonly GraphicsDevice _device;
     private readonly IPlatform _platform;
     private readonly string _diskCache;
     private readonly Dictionary<Picture, Entry> _entries = new();
@@ -50,13 +51,14 @@ public sealed class PictureCache : IPictureLoader, IDisposable
 
     public PictureCache(GraphicsDevice device, IPlatform platform)
     {
+        _device = device;
         _platform = platform;
         _diskCache = Path.Combine(platform.TemporaryCachePath, "raster");
-        Atlas = new TextureAtlas(device);
+        Atlas = new TextureAtlas<Texture2D>(new DeviceTextures(device));
         _prefetch = new PicturePrefetcher(this);
     }
 
-    public TextureAtlas Atlas { get; }
+    public TextureAtlas<Texture2D> Atlas { get; }
     /// <summary>Pictures rasterized from SVG, read back from the disk cache, and the time both took.</summary>
     public int Rasterized => _rasterized;
     public int FromDisk => _fromDisk;
@@ -276,7 +278,7 @@ public sealed class PictureCache : IPictureLoader, IDisposable
         var src = Premultiplied(bmp);
         try
         {
-            var tex = new Texture2D(Atlas.Device, src.Width, src.Height, false, SurfaceFormat.Color);
+            var tex = new Texture2D(_device, src.Width, src.Height, false, SurfaceFormat.Color);
             Grow(ref _scratch, src.ByteCount);
             src.GetPixelSpan().CopyTo(_scratch);
             tex.SetData(_scratch, 0, src.Width * src.Height * 4);

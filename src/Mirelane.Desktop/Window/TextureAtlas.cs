@@ -3,6 +3,26 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Mirelane.Desktop.Window;
 
+/// <summary>Where an atlas keeps its pixels: textures of the graphics device in the window, counted ones in tests.</summary>
+public interface ITextureStore<T> where T : class
+{
+    T Create(int width, int height);
+    /// <summary>Writes <paramref name="count"/> bytes of premultiplied RGBA (rows from the top) into an area.</summary>
+    void Upload(T texture, Rectangle area, byte[] pixels, int count);
+    void Release(T texture);
+}
+
+/// <summary>MonoGame textures in the RGBA colour format.</summary>
+public sealed class DeviceTextures : ITextureStore<Texture2D>
+{
+    private readonly GraphicsDevice _device;
+    public DeviceTextures(GraphicsDevice device) { _device = device; }
+    public GraphicsDevice Device => _device;
+    public Texture2D Create(int width, int height) => new(_device, width, height, false, SurfaceFormat.Color);
+    public void Upload(Texture2D texture, Rectangle area, byte[] pixels, int count) => texture.SetData(0, area, pixels, 0, count);
+    public void Release(Texture2D texture) => texture.Dispose();
+}
+
 /// <summary>
 /// Texture memory for pictures, under a budget. Pictures up to <see cref="MaxPackedSide"/> pixels a
 /// side share atlas pages of <see cref="PageSize"/>² (shelf packing); a larger one gets a texture of
@@ -11,13 +31,14 @@ namespace Mirelane.Desktop.Window;
 /// again when next drawn. Pixels are uploaded straight from the caller's buffer, and only the thin
 /// padding around each picture is cleared, so no page-sized array is ever made.
 /// </summary>
-public sealed class TextureAtlas : IDisposable
+public sealed class TextureAtlas<T> : IDisposable where T : class
 {
     public const int PageSize = 1024;
-    public const int MaxPackedSide = 512;
+    private const int Pad = 2;
+    /// <summary>The largest side packed into pages: four of them (with padding) fill one.</summary>
+    public const int MaxPackedSide = PageSize / 2 - Pad;
     /// <summary>The default budget: 32 MB, eight pages' worth.</summary>
     public const long DefaultBudgetBytes = 32L << 20;
-    private const int Pad = 2;
 
     /// <summary>Where one picture's pixels live. <see cref="Released"/> once its texture was given back.</summary>
     public sealed class Slot
@@ -26,7 +47,7 @@ public sealed class TextureAtlas : IDisposable
         public long Id { get; internal set; }
         internal Page Page;
         internal long OwnBytes;
-        public Texture2D Texture { get; internal set; }
+        public T Texture { get; internal set; }
         public Rectangle? Source { get; internal set; }
         public int LastUsed { get; internal set; }
         public bool Released { get; internal set; }
@@ -34,26 +55,26 @@ public sealed class TextureAtlas : IDisposable
 
     internal sealed class Page
     {
-        public Texture2D Texture;
+        public T Texture;
         public int ShelfY, ShelfH, X;
         public int LastUsed;
         public readonly List<Slot> Slots = new();
     }
 
-    private readonly GraphicsDevice _device;
+    private readonly ITextureStore<T> _store;
     private readonly List<Page> _pages = new();
     private readonly List<Slot> _own = new();
     private long _nextId;
-    // Zeros for the padding strips: one row or column of the largest packed picture.
+    // Zeros for the padding strips: two rows or a column of the largest packed picture.
     private static readonly byte[] Zeros = new byte[(MaxPackedSide + Pad) * Pad * 4];
 
-    public TextureAtlas(GraphicsDevice device, long budgetBytes = DefaultBudgetBytes)
+    public TextureAtlas(ITextureStore<T> store, long budgetBytes = DefaultBudgetBytes)
     {
-        _device = device;
+        _store = store;
         BudgetBytes = budgetBytes;
     }
 
-    public GraphicsDevice Device => _device;
+    public ITextureStore<T> Store => _store;
     public long BudgetBytes { get; set; }
     /// <summary>The current frame; slots drawn in it are never released.</summary>
     public int Frame { get; set; }
@@ -77,8 +98,8 @@ public sealed class TextureAtlas : IDisposable
         var slot = new Slot { LastUsed = Frame, Id = ++_nextId };
         if (w > MaxPackedSide || h > MaxPackedSide)
         {
-            var tex = new Texture2D(_device, w, h, false, SurfaceFormat.Color);
-            tex.SetData(pixels, 0, w * h * 4);
+            var tex = _store.Create(w, h);
+            _store.Upload(tex, new Rectangle(0, 0, w, h), pixels, w * h * 4);
             slot.Texture = tex;
             slot.OwnBytes = (long)w * h * 4;
             _own.Add(slot);
@@ -91,7 +112,7 @@ public sealed class TextureAtlas : IDisposable
                 if (TryPack(p, w, h, out at)) { page = p; break; }
             if (page == null)
             {
-                page = new Page { Texture = new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color) };
+                page = new Page { Texture = _store.Create(PageSize, PageSize) };
                 _pages.Add(page);
                 TryPack(page, w, h, out at);
             }
@@ -132,14 +153,14 @@ public sealed class TextureAtlas : IDisposable
     private void Release(Page page)
     {
         foreach (var s in page.Slots) { s.Released = true; s.Texture = null; }
-        page.Texture.Dispose();
+        _store.Release(page.Texture);
         _pages.Remove(page);
         Releases++;
     }
 
     private void Release(Slot own)
     {
-        own.Texture?.Dispose();
+        if (own.Texture != null) _store.Release(own.Texture);
         own.Texture = null;
         own.Released = true;
         _own.Remove(own);
@@ -164,25 +185,25 @@ public sealed class TextureAtlas : IDisposable
         return true;
     }
 
-    private static void Blit(Texture2D tex, byte[] pixels, int w, int h, Point at)
+    private void Blit(T tex, byte[] pixels, int w, int h, Point at)
     {
-        tex.SetData(0, new Rectangle(at.X, at.Y, w, h), pixels, 0, w * h * 4);
+        _store.Upload(tex, new Rectangle(at.X, at.Y, w, h), pixels, w * h * 4);
         // A fresh page holds undefined pixels. Filtering reads one texel past a picture's edge, so the
         // padding right of and below it is cleared, and the rows above it (the shelf below another,
         // shorter picture is never written otherwise).
         int right = Math.Min(Pad, PageSize - (at.X + w));
-        if (right > 0) for (int i = 0; i < right; i++) tex.SetData(0, new Rectangle(at.X + w + i, at.Y, 1, h), Zeros, 0, h * 4);
+        if (right > 0) for (int i = 0; i < right; i++) _store.Upload(tex, new Rectangle(at.X + w + i, at.Y, 1, h), Zeros, h * 4);
         int below = Math.Min(Pad, PageSize - (at.Y + h));
         int rowW = Math.Min(w + right, PageSize - at.X);
-        if (below > 0) tex.SetData(0, new Rectangle(at.X, at.Y + h, rowW, below), Zeros, 0, rowW * below * 4);
+        if (below > 0) _store.Upload(tex, new Rectangle(at.X, at.Y + h, rowW, below), Zeros, rowW * below * 4);
         int above = Math.Min(Pad, at.Y);
-        if (above > 0) tex.SetData(0, new Rectangle(at.X, at.Y - above, rowW, above), Zeros, 0, rowW * above * 4);
+        if (above > 0) _store.Upload(tex, new Rectangle(at.X, at.Y - above, rowW, above), Zeros, rowW * above * 4);
     }
 
     public void Dispose()
     {
-        foreach (var p in _pages) p.Texture.Dispose();
-        foreach (var s in _own) s.Texture?.Dispose();
+        foreach (var p in _pages) _store.Release(p.Texture);
+        foreach (var s in _own) if (s.Texture != null) _store.Release(s.Texture);
         _pages.Clear();
         _own.Clear();
     }
