@@ -201,7 +201,7 @@ def run_window(game, screen, script_text, data, cache, timeout=180):
                 name = text[5:].split(":", 1)[0]
                 try:
                     marks[name] = (now, proc_cpu(p.pid), screen.cpu(), proc_rss_mb(p.pid),
-                                   float(text.rsplit(",", 1)[1].split()[0]))
+                                   float(text.split(",")[1].split()[0]))
                 except (OSError, ValueError, IndexError):
                     pass
     code = p.wait()

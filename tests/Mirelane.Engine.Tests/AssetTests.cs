@@ -51,4 +51,45 @@ public class AssetTests
         Assert.Equal(0.0005f, clip.Length, 6);
         Assert.Throws<InvalidDataException>(() => WavReader.Read("bad", new byte[] { 1, 2, 3 }));
     }
+
+    [Fact]
+    public void A_sound_file_is_read_only_when_its_samples_are_first_asked_for()
+    {
+        var samples = Enumerable.Range(0, 4000).Select(i => (short)(i * 7)).ToArray();
+        using var f = new Fixture().File("sounds/tune.wav", "");
+        File.WriteAllBytes(Path.Combine(f.Content, "sounds", "tune.wav"), WavReader.Write(samples, 1, 8000));
+        var clip = f.Runtime.Assets.GetSound("tune");
+        Assert.False(clip.IsLoaded);
+        Assert.Equal(0.5f, clip.Length, 5);
+        Assert.Equal(samples, clip.Samples);
+        clip.ReleaseSamples();
+        Assert.False(clip.IsLoaded);
+        Assert.Equal(samples, clip.Samples);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6000)]
+    public void A_sound_is_opened_from_its_header_also_after_a_long_chunk_before_the_samples(int extraChunkBytes)
+    {
+        var wav = WavReader.Write(new short[] { 1, 2, 3, 4 }, 2, 11025).ToList();
+        // A chunk the reader skips (a LIST of tags, say), put before "fmt ".
+        var extra = new List<byte>("JUNK"u8.ToArray());
+        extra.AddRange(BitConverter.GetBytes(extraChunkBytes));
+        extra.AddRange(new byte[extraChunkBytes]);
+        wav.InsertRange(12, extra);
+        string path = Path.Combine(Path.GetTempPath(), "mirelane-wav-" + Guid.NewGuid().ToString("N") + ".wav");
+        File.WriteAllBytes(path, wav.ToArray());
+        try
+        {
+            var clip = WavReader.Open("t", path);
+            Assert.Equal(2, clip.Channels);
+            Assert.Equal(11025, clip.SampleRate);
+            Assert.Equal(4, clip.SampleCount);
+            Assert.Equal(new short[] { 1, 2, 3, 4 }, clip.Samples);
+            File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
+            Assert.Throws<InvalidDataException>(() => WavReader.Open("bad", path));
+        }
+        finally { File.Delete(path); }
+    }
 }

@@ -157,14 +157,16 @@ public sealed class GameHost
     }
 
     /// <summary>
-    /// Logs the pending marks as "mark NAME: frame F, T ms after process start", for tools that
-    /// measure start-up and the cost of screens from outside.
+    /// Logs the pending marks as "mark NAME: frame F, T ms after process start, managed heap M MB",
+    /// for tools that measure start-up and the cost of screens from outside.
     /// </summary>
     public void LogMarks()
     {
         if (PendingMarks.Count == 0) return;
         double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        foreach (var m in PendingMarks) Platform.Log($"mark {m}: frame {Runtime.Clock.FrameCount}, {ms:0} ms after process start");
+        var gc = GC.GetGCMemoryInfo();
+        foreach (var m in PendingMarks)
+            Platform.Log($"mark {m}: frame {Runtime.Clock.FrameCount}, {ms:0} ms after process start, managed heap {gc.HeapSizeBytes / 1e6:0.0} MB ({gc.TotalCommittedBytes / 1e6:0.0} MB committed)");
         PendingMarks.Clear();
     }
 

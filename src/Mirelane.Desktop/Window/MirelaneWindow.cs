@@ -147,6 +147,7 @@ public sealed class MirelaneWindow : XnaGame
             long before = GC.GetAllocatedBytesForCurrentThread();
             double t0 = _pace.Elapsed.TotalMilliseconds;
             _host.Step(dt <= 0 ? 1f / 60f : Math.Min(dt, 0.1f));
+            SettleAfterLoading();
             if (_host.Runtime.Clock.FrameCount > 60)
             {
                 DrawStats.StepFrames++;
@@ -179,6 +180,29 @@ public sealed class MirelaneWindow : XnaGame
             WaitForNextFrame();
         }
         base.Update(gameTime);
+    }
+
+    private Scene _lastLoaded;
+    private int _settleIn = -1;
+
+    /// <summary>
+    /// A while after a scene has loaded (its first frames build much that is thrown away), collects
+    /// the garbage once, compacting and handing the freed memory back, so a screen that then stays
+    /// still (and so allocates nothing and triggers no collection) does not keep it. About 1.5 s in,
+    /// after the screen's fade-in.
+    /// </summary>
+    private void SettleAfterLoading()
+    {
+        var loaded = _host.Runtime.Scenes.Loaded;
+        var last = loaded.Count > 0 ? loaded[^1] : null;
+        if (last != _lastLoaded)
+        {
+            _lastLoaded = last;
+            _settleIn = 90;
+        }
+        if (_settleIn < 0 || --_settleIn > 0) return;
+        _settleIn = -1;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void Finish()

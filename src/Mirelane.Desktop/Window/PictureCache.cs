@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Mirelane.Engine;
@@ -162,11 +162,15 @@ public sealed class PictureCache : IPictureLoader, IDisposable
         return n;
     }
 
-    /// <summary>The disk cache's name for a source file: a hash of its bytes, so edited art rasterizes again.</summary>
+    /// <summary>
+    /// The disk cache's name for a source file: a hash of its bytes, so edited art rasterizes again.
+    /// Not a secret: a fast non-cryptographic hash (XxHash128) does, and needs no crypto library.
+    /// </summary>
     private static string HashOf(string path)
     {
-        using var f = File.OpenRead(path);
-        return Convert.ToHexString(SHA256.HashData(f)).Substring(0, 24);
+        var h = new XxHash128();
+        using (var f = File.OpenRead(path)) h.Append(f);
+        return Convert.ToHexString(h.GetCurrentHash()).Substring(0, 24);
     }
 
     /// <summary>Raster size of a picture at a scale.</summary>

@@ -199,8 +199,9 @@ public sealed class AssetStore
         if (key == null) return null;
         if (_sounds.TryGetValue(key, out var c)) return c;
         if (!Index.TryGetPath(AssetKind.Sound, key, out var path)) return null;
-        try { c = WavReader.Read(key, File.ReadAllBytes(path)); }
-        catch (InvalidDataException e) { _runtime.Platform.Log($"sound '{key}': {e.Message}"); return null; }
+        // The samples are read when the sound is first played through a device.
+        try { c = WavReader.Open(key, path); }
+        catch (Exception e) when (e is InvalidDataException or IOException or EndOfStreamException) { _runtime.Platform.Log($"sound '{key}': {e.Message}"); return null; }
         _sounds[key] = c;
         return c;
     }

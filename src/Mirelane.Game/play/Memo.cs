@@ -62,7 +62,18 @@ public sealed class Memo : Component
     public int m_phase;
     public float m_timer;
     public int m_bgNo;
-    public Color[] m_hintBuffer;
+    /// <summary>The hidden picture the pen reveals on view 5 after the ending; read when first needed.</summary>
+    public Color[] m_hintBuffer
+    {
+        get
+        {
+            if (_hintBuffer == null && _width > 0)
+                _hintBuffer = m_hintImage?.sprite != null ? PagePixels(m_hintImage.sprite, _width, _height, Color.Clear) : new Color[_width * _height];
+            return _hintBuffer;
+        }
+        set => _hintBuffer = value;
+    }
+    private Color[] _hintBuffer;
 
     /// <summary>The pad's own visuals, hidden for the one frame the screen copy is taken (so the copy shows the game).</summary>
     public Node m_hideWhileCopying;
@@ -106,9 +117,9 @@ public sealed class Memo : Component
         _width = picture.Width;
         _height = picture.Height;
         m_initBuffer = PagePixels(picture, _width, _height, new Color(1, 1, 1, 1));
-        m_hintBuffer = m_hintImage?.sprite != null ? PagePixels(m_hintImage.sprite, _width, _height, Color.Clear) : new Color[_width * _height];
-        for (int i = 0; i < UNDO_MAX; i++) m_undoBuffer[i] = new UNDO_CLASS { buffer = new Color[_width * _height] };
-        for (int i = 0; i < MEMO_MAX; i++) m_buffer[i] = (Color[])m_initBuffer.Clone();
+        // Pages and undo snapshots are made when first used: a page is 4.6 MB, and the twenty of
+        // them would be most of the play screen's memory before anything was drawn.
+        for (int i = 0; i < UNDO_MAX; i++) m_undoBuffer[i] = new UNDO_CLASS();
 
         m_drawTexture = new PixelPicture(_width, _height, "memo-page");
         m_sprite = m_drawTexture.Picture;
@@ -153,16 +164,26 @@ public sealed class Memo : Component
     public Color[] GetBuffer(int no)
     {
         Init();
-        return no >= 0 && no < MEMO_MAX ? m_buffer[no] : null;
+        return no >= 0 && no < MEMO_MAX ? Page(no) : null;
     }
+
+    /// <summary>Page <paramref name="no"/> to read: the page, or the blank page while it was never used (nothing is made).</summary>
+    public Color[] PeekBuffer(int no)
+    {
+        Init();
+        return no >= 0 && no < MEMO_MAX ? m_buffer[no] ?? m_initBuffer : null;
+    }
+
+    /// <summary>A page, made blank on first use; null when the pad has no page picture.</summary>
+    private Color[] Page(int no) => m_buffer[no] ??= (Color[])m_initBuffer?.Clone();
 
     /// <summary>Shows the current page (after the play scene loaded the pages).</summary>
     public void SetBuffer() => UploadPage();
 
     private void UploadPage()
     {
-        if (m_drawTexture == null || m_buffer[buffNo] == null) return;
-        var page = m_buffer[buffNo];
+        if (m_drawTexture == null || m_initBuffer == null) return;
+        var page = m_buffer[buffNo] ?? m_initBuffer;
         for (int y = 0; y < _height; y++)
             for (int x = 0; x < _width; x++)
                 m_drawTexture.SetPixel(x, y, page[x + y * _width]);
@@ -310,7 +331,7 @@ public sealed class Memo : Component
 
     public void SetNextUndoClass()
     {
-        if (m_buffer[buffNo] == null) return;
+        if (Page(buffNo) == null) return;
         UNDO_CLASS target;
         if (m_undoNum >= UNDO_MAX)
         {
@@ -330,6 +351,7 @@ public sealed class Memo : Component
             m_undoNum++;
             m_undoMax++;
         }
+        target.buffer ??= new Color[_width * _height];
         Array.Copy(m_buffer[buffNo], target.buffer, target.buffer.Length);
         SetInteractable(m_undoButton, true);
         SetInteractable(m_redoButton, false);
@@ -345,7 +367,8 @@ public sealed class Memo : Component
             m_undoNum--;
         }
         m_undoNum--;
-        Array.Copy(m_undoBuffer[m_undoNum].buffer, m_buffer[buffNo], m_buffer[buffNo].Length);
+        var page = Page(buffNo);
+        Array.Copy(m_undoBuffer[m_undoNum].buffer, page, page.Length);
         UploadPage();
         SetInteractable(m_undoButton, m_undoNum > 0);
         SetInteractable(m_redoButton, true);
@@ -356,7 +379,8 @@ public sealed class Memo : Component
         if (m_undoNum + 1 >= m_undoMax) return;
         m_scene?.CursorSePlay();
         m_undoNum++;
-        Array.Copy(m_undoBuffer[m_undoNum].buffer, m_buffer[buffNo], m_buffer[buffNo].Length);
+        var page = Page(buffNo);
+        Array.Copy(m_undoBuffer[m_undoNum].buffer, page, page.Length);
         UploadPage();
         SetInteractable(m_undoButton, true);
         SetInteractable(m_redoButton, m_undoNum + 1 < m_undoMax);
@@ -366,7 +390,7 @@ public sealed class Memo : Component
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (m_touchFlag || e == null || e.pointerId < -1 || m_buffer[buffNo] == null) return;
+        if (m_touchFlag || e == null || e.pointerId < -1 || Page(buffNo) == null) return;
         SetNextUndoClass();
         m_touchId = e.pointerId;
         m_touchPos = PagePixel(m_touchId);
@@ -390,17 +414,18 @@ public sealed class Memo : Component
     /// <summary>A w × w square of the pen colour (or of the hidden picture) on the current page, clipped to it.</summary>
     public void DrawDot(int cx, int cy)
     {
-        var page = m_buffer[buffNo];
+        var page = Page(buffNo);
         if (page == null) return;
         int w = PEN_WIDTH[m_setDot];
         int x0 = cx - w / 2, y0 = cy - w / 2;
         bool hint = HiddenPictureMode;
+        var hintBuffer = hint ? m_hintBuffer : null;
         for (int y = Math.Max(0, y0); y <= Math.Min(_height - 1, y0 + w - 1); y++)
         {
             for (int x = Math.Max(0, x0); x <= Math.Min(_width - 1, x0 + w - 1); x++)
             {
                 int i = x + y * _width;
-                page[i] = hint && m_hintBuffer != null && m_hintBuffer[i].A != 0 ? m_hintBuffer[i] : m_setColor;
+                page[i] = hintBuffer != null && hintBuffer[i].A != 0 ? hintBuffer[i] : m_setColor;
             }
         }
         _dirty = true;
@@ -463,7 +488,7 @@ public sealed class Memo : Component
                 if (a == 0)
                 {
                     SetNextUndoClass();
-                    Array.Copy(m_initBuffer, m_buffer[buffNo], m_initBuffer.Length);
+                    Array.Copy(m_initBuffer, Page(buffNo), m_initBuffer.Length);
                     UploadPage();
                 }
                 m_phase = 0;
@@ -582,7 +607,7 @@ public sealed class Memo : Component
     /// </summary>
     public void CopyScreen(PixelPicture screen)
     {
-        var page = m_buffer[buffNo];
+        var page = Page(buffNo);
         if (screen == null || page == null) return;
         // Device pixels per design pixel of the capture, from the screen's fit of the 540 × 960 design.
         float s = Math.Min(screen.Width / 540f, screen.Height / 960f);

@@ -55,6 +55,25 @@ public class MemoTests : IDisposable
         Assert.Null(_memo.GetBuffer(10));
     }
 
+    [Fact]
+    public void Pages_and_undo_snapshots_are_made_only_when_used_and_saving_reads_blank_pages_without_making_them()
+    {
+        // A pad no one drew on holds no page of its own (each is the size of the page picture).
+        Assert.All(_memo.m_buffer, p => Assert.Null(p));
+        Assert.All(_memo.m_undoBuffer, u => Assert.Null(u.buffer));
+        Assert.Equal(Blank, _memo.PeekBuffer(3)[0]);
+        Assert.Null(_memo.m_buffer[3]);
+
+        Stroke(5, 5);
+        Assert.NotNull(_memo.m_buffer[0]);
+        Assert.Equal(1, _memo.m_buffer.Count(p => p != null));
+        Assert.Equal(1, _memo.m_undoBuffer.Count(u => u.buffer != null));
+        Assert.Same(_memo.m_buffer[0], _memo.PeekBuffer(0));
+        // The stroke is undone from the snapshot taken before it.
+        _memo.OnUndoButton();
+        Assert.Equal(0, Painted());
+    }
+
     [Theory]
     // pen, centre, covered range in both axes
     [InlineData(2, 0, 0, 7)]      // 16 px pen at the corner: clipped to 0..7
