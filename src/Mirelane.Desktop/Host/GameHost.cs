@@ -33,7 +33,7 @@ public sealed class GameHost
         Platform = platform;
         Runtime = new Runtime(contentDir, platform);
         Runtime.Components.Register(typeof(MainSceneClass).Assembly);
-        Runtime.Assets.PixelReader = new SkiaPixelReader();
+        Runtime.Assets.PixelReader = new SkiaPixelReader(platform.TemporaryCachePath);
         CameraAwake.ResetStatics();
         Server = options.Server;
         if (!string.IsNullOrEmpty(options.Server)) KivHttp.HTTP_SERVER_URL = options.Server;

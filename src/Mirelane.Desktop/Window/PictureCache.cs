@@ -79,7 +79,7 @@ public sealed class PictureCache : IPictureLoader, IDisposable
         return new Picture(key, bmp.Width, bmp.Height) { HostData = ToTexture(bmp) };
     }
 
-    /// <summary>Asks for a picture to be decoded ahead of being drawn, on a worker thread.</summary>
+    /// <summary>Asks for a picture to be decoded ahead of being drawn, on a worker thread, at the window's scale.</summary>
     public void Prefetch(Picture p)
     {
         if (p == null || p.SourcePath == null || p.HostData != null) return;
@@ -161,6 +161,9 @@ public sealed class PictureCache : IPictureLoader, IDisposable
         }
         return n;
     }
+
+    /// <summary>The file name of a source file's raster of <paramref name="w"/> × <paramref name="h"/> in the disk cache.</summary>
+    public static string CacheName(string sourcePath, int w, int h) => $"{HashOf(sourcePath)}_{w}x{h}.png";
 
     /// <summary>
     /// The disk cache's name for a source file: a hash of its bytes, so edited art rasterizes again.

@@ -37,8 +37,12 @@ public sealed class TextureAtlas<T> : IDisposable where T : class
     private const int Pad = 2;
     /// <summary>The largest side packed into pages: four of them (with padding) fill one.</summary>
     public const int MaxPackedSide = PageSize / 2 - Pad;
-    /// <summary>The default budget: 32 MB, eight pages' worth.</summary>
-    public const long DefaultBudgetBytes = 32L << 20;
+    /// <summary>
+    /// The default budget: 24 MB, six pages' worth. A play view needs about half of it (the play
+    /// screen's own pictures, the view shown and the three it leads to); the rest keeps the views
+    /// seen last, so stepping back does not decode them again.
+    /// </summary>
+    public const long DefaultBudgetBytes = 24L << 20;
 
     /// <summary>Where one picture's pixels live. <see cref="Released"/> once its texture was given back.</summary>
     public sealed class Slot

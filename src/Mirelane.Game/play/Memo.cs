@@ -90,11 +90,15 @@ public sealed class Memo : Component
     public int Width => _width;
     public int Height => _height;
 
-    private bool _initialised;
+    private bool _initialised, _pagesReady;
 
     public override void Start() => Init();
 
-    /// <summary>Sets the pad up once: captions, popups, the blank page, the ten pages and the shown texture.</summary>
+    /// <summary>
+    /// Sets the pad up once: captions, popups and the page size. The pages themselves (the blank
+    /// page's pixels and the texture that shows them) are made when first needed, as the pad
+    /// opens or a page is read or drawn on; until then the drawing area shows the blank page picture.
+    /// </summary>
     private void Init()
     {
         if (_initialised) return;
@@ -116,11 +120,18 @@ public sealed class Memo : Component
         m_imagePos = KivTouch.ChangeGamePos(m_image.Node);
         _width = picture.Width;
         _height = picture.Height;
-        m_initBuffer = PagePixels(picture, _width, _height, new Color(1, 1, 1, 1));
         // Pages and undo snapshots are made when first used: a page is 4.6 MB, and the twenty of
         // them would be most of the play screen's memory before anything was drawn.
         for (int i = 0; i < UNDO_MAX; i++) m_undoBuffer[i] = new UNDO_CLASS();
+    }
 
+    /// <summary>Reads the blank page's pixels and puts the page texture in place of the picture.</summary>
+    private void InitPages()
+    {
+        Init();
+        if (_pagesReady || _width <= 0 || m_image == null) return;
+        _pagesReady = true;
+        m_initBuffer = PagePixels(m_image.sprite, _width, _height, new Color(1, 1, 1, 1));
         m_drawTexture = new PixelPicture(_width, _height, "memo-page");
         m_sprite = m_drawTexture.Picture;
         m_image.sprite = m_sprite;
@@ -150,7 +161,7 @@ public sealed class Memo : Component
 
     public void MemoStart(int bgNo)
     {
-        Init();
+        InitPages();
         SetInteractable(m_undoButton, m_undoNum > 0);
         SetInteractable(m_redoButton, m_undoNum + 1 < m_undoMax);
         m_bgNo = bgNo;
@@ -163,26 +174,30 @@ public sealed class Memo : Component
     /// <summary>Page <paramref name="no"/> itself (the play scene reads and writes the memo files through it).</summary>
     public Color[] GetBuffer(int no)
     {
-        Init();
+        InitPages();
         return no >= 0 && no < MEMO_MAX ? Page(no) : null;
     }
 
     /// <summary>Page <paramref name="no"/> to read: the page, or the blank page while it was never used (nothing is made).</summary>
     public Color[] PeekBuffer(int no)
     {
-        Init();
+        InitPages();
         return no >= 0 && no < MEMO_MAX ? m_buffer[no] ?? m_initBuffer : null;
     }
 
     /// <summary>A page, made blank on first use; null when the pad has no page picture.</summary>
-    private Color[] Page(int no) => m_buffer[no] ??= (Color[])m_initBuffer?.Clone();
+    private Color[] Page(int no)
+    {
+        InitPages();
+        return m_buffer[no] ??= (Color[])m_initBuffer?.Clone();
+    }
 
-    /// <summary>Shows the current page (after the play scene loaded the pages).</summary>
+    /// <summary>Shows the current page (after the play scene loaded the pages); with no page read, the blank picture already shows it.</summary>
     public void SetBuffer() => UploadPage();
 
     private void UploadPage()
     {
-        if (m_drawTexture == null || m_initBuffer == null) return;
+        if (!_pagesReady || m_drawTexture == null || m_initBuffer == null) return;
         var page = m_buffer[buffNo] ?? m_initBuffer;
         for (int y = 0; y < _height; y++)
             for (int x = 0; x < _width; x++)

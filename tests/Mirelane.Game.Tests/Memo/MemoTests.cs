@@ -60,7 +60,7 @@ public class MemoTests : IDisposable
     {
         // A pad no one drew on holds no page of its own (each is the size of the page picture).
         Assert.All(_memo.m_buffer, p => Assert.Null(p));
-        Assert.All(_memo.m_undoBuffer, u => Assert.Null(u.buffer));
+        Assert.All(_memo.m_undoBuffer, u => Assert.Null(u?.buffer));
         Assert.Equal(Blank, _memo.PeekBuffer(3)[0]);
         Assert.Null(_memo.m_buffer[3]);
 
