@@ -92,4 +92,17 @@ public class AssetTests
         }
         finally { File.Delete(path); }
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9000)]
+    public void A_picture_size_comes_from_the_head_of_its_file_also_behind_a_long_comment(int commentChars)
+    {
+        string svg = "<?xml version=\"1.0\"?>\n<!--" + new string('c', commentChars) + "-->\n" +
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"540\" height=\"960.4\"><rect width=\"10\" height=\"10\"/>" +
+            string.Concat(Enumerable.Repeat("<circle r=\"3\"/>", 2000)) + "</svg>";
+        using var f = new Fixture().File("art/view.svg", svg);
+        var p = f.Runtime.Assets.GetPicture("view");
+        Assert.Equal((540, 960), (p.Width, p.Height));
+    }
 }

@@ -34,7 +34,8 @@ public sealed class GameHost
         Runtime = new Runtime(contentDir, platform);
         Runtime.Components.Register(typeof(MainSceneClass).Assembly);
         Runtime.Assets.PixelReader = new SkiaPixelReader(platform.TemporaryCachePath);
-        CameraAwake.ResetStatics();
+        // Whatever a game played before in this process left behind is put back first.
+        RunState.Reset();
         Server = options.Server;
         if (!string.IsNullOrEmpty(options.Server)) KivHttp.HTTP_SERVER_URL = options.Server;
     }
@@ -63,6 +64,22 @@ public sealed class GameHost
             else Runtime.Scenes.LoadSceneAsync(Options.Scene);
         }
         if (Options.ScriptFile != null) _script = ScriptRunner.FromFile(this, Options.ScriptFile).Run().GetEnumerator();
+    }
+
+    /// <summary>
+    /// Ends the run: work still running off the main thread (a save being written) finishes, and
+    /// every scene is destroyed, so the next run in this process starts from nothing.
+    /// </summary>
+    public void Shutdown()
+    {
+        for (int i = 0; i < 600 && (BackgroundWork.Running > 0 || ParentScene.SavesPending); i++)
+        {
+            BackgroundWork.WaitIdle(TimeSpan.FromSeconds(20));
+            Runtime.Input.BeginFrame();
+            Runtime.Step(HeadlessFrame);
+        }
+        Runtime.Scenes.UnloadAllNow();
+        BackgroundWork.WaitIdle(TimeSpan.FromSeconds(20));
     }
 
     /// <summary>

@@ -29,11 +29,22 @@ public sealed class Picture
                 int h = (b[20] << 24) | (b[21] << 16) | (b[22] << 8) | b[23];
                 return new Picture(key, w, h) { SourcePath = path };
             }
-            string head = File.ReadAllText(path);
+            // The size is on the root element, at the start: its head is read, not the drawing.
+            string head = ReadHead(path, 4096);
+            int tag = head.IndexOf("<svg", StringComparison.Ordinal);
+            if (tag < 0 || head.IndexOf('>', tag) < 0) head = File.ReadAllText(path);
             int w2 = SvgAttr(head, "width"), h2 = SvgAttr(head, "height");
             return new Picture(key, w2, h2) { SourcePath = path };
         }
         catch (IOException) { return null; }
+    }
+
+    private static string ReadHead(string path, int chars)
+    {
+        using var r = new StreamReader(path);
+        var buf = new char[chars];
+        int n = r.ReadBlock(buf, 0, chars);
+        return new string(buf, 0, n);
     }
 
     private static int SvgAttr(string svg, string name)
