@@ -17,7 +17,8 @@ with `dotnet` (default: the Release build, which this script builds first). Each
             (boot included) and for the frame loop alone (MIRELANE_STATS), and with all six
             scripts in one process when the game takes --batch.
 
-Rounds interleave, and the report gives medians. CPU is user + system time of the game process
+Each still or animated window is 300 frames: 10 s at the game's default frame rate (30 frames a
+second); RSS is read at the end of the window. Rounds interleave, and the report gives medians. CPU is user + system time of the game process
 (all its threads, Mesa's included) per wall second; the X server's share is reported beside it.
 The raster cache is warmed once before the first round, so every figure is for a warm start.
 Figures are reported, never asserted: the machine's load (given at the top) moves them.
@@ -42,15 +43,15 @@ START_SCRIPT = """
 until scene=TitleScene 6000
 until idle 6000
 mark title-stable
-wait 60
+wait 30
 mark still-title-begin
-wait 600
+wait 300
 mark still-title-end
 tap @OtherGameClose
 until idle 6000
-wait 60
+wait 30
 mark animated-title-begin
-wait 600
+wait 300
 mark animated-title-end
 tap @NewButton
 until scene=GameMainScene 6000
@@ -78,9 +79,9 @@ until scene=GameMainScene 6000
 mark play-loaded
 until idle 6000
 mark play-idle
-wait 60
+wait 30
 mark still-play-begin
-wait 600
+wait 300
 mark still-play-end
 wait 2
 quit
@@ -200,8 +201,11 @@ def run_window(game, screen, script_text, data, cache, timeout=180):
                 now = time.monotonic() - t0
                 name = text[5:].split(":", 1)[0]
                 try:
+                    fields = text.split(",")
+                    # Builds before the allocation count logged only the frame and the time.
+                    since = int(fields[3].split()[0]) if len(fields) > 3 else None
                     marks[name] = (now, proc_cpu(p.pid), screen.cpu(), proc_rss_mb(p.pid),
-                                   float(text.split(",")[1].split()[0]))
+                                   float(fields[1].split()[0]), since, int(fields[0].split()[-1]))
                 except (OSError, ValueError, IndexError):
                     pass
     code = p.wait()
@@ -219,8 +223,14 @@ def first_frame_ms(log):
 
 def span(marks, a, b):
     """CPU-s/s of the game and of the X server between two marks."""
-    (w0, c0, x0, _, _), (w1, c1, x1, _, _) = marks[a], marks[b]
+    (w0, c0, x0, *_), (w1, c1, x1, *_) = marks[a], marks[b]
     return (c1 - c0) / (w1 - w0), (x1 - x0) / (w1 - w0)
+
+
+def bytes_per_frame(marks, a, b):
+    """Managed bytes the main thread allocated per frame between two marks in a row."""
+    (*_, f0), (*_, since, f1) = marks[a], marks[b]
+    return float("nan") if since is None else since / max(1, f1 - f0)
 
 
 def round_start(game, screen, work, cache):
@@ -231,7 +241,7 @@ def round_start(game, screen, work, cache):
     out = {
         "first frame (s)": first_frame_ms(log) / 1000,
         "stable title (s)": m["title-stable"][4] / 1000,
-        "RSS title at 10 s (MB)": m["still-title-end"][3],
+        "RSS title after 10 s still (MB)": m["still-title-end"][3],
     }
     for key, a, b in [("still title, panel open", "still-title-begin", "still-title-end"),
                       ("animated title", "animated-title-begin", "animated-title-end"),
@@ -239,6 +249,7 @@ def round_start(game, screen, work, cache):
         cpu, x = span(m, a, b)
         out[f"CPU {key} (CPU-s/s)"] = cpu
         out[f"X server {key} (CPU-s/s)"] = x
+        out[f"managed bytes per frame, {key}"] = bytes_per_frame(m, a, b)
     return out
 
 
@@ -256,7 +267,8 @@ def round_continue(game, screen, work, cache):
         "title -> first play frame drawn (s)": m["play-loaded"][0] - m["continue-tap"][0],
         "CPU still play view (CPU-s/s)": cpu,
         "X server still play view (CPU-s/s)": x,
-        "RSS play view at 10 s (MB)": m["still-play-end"][3],
+        "managed bytes per frame, still play view": bytes_per_frame(m, "still-play-begin", "still-play-end"),
+        "RSS play view after 10 s still (MB)": m["still-play-end"][3],
     }
 
 
@@ -372,7 +384,7 @@ def main():
             os.makedirs(d, exist_ok=True)
             with open(os.path.join(d, "save.bin"), "wb") as f:
                 f.write(save_image(1, 4, {92}))
-            run_window(game, screen, CONTINUE_SCRIPT.replace("wait 600", "wait 1"), d, cache)
+            run_window(game, screen, CONTINUE_SCRIPT.replace("wait 300", "wait 1"), d, cache)
         for i in range(a.rounds):
             for part in parts:
                 if part == "start":
@@ -394,7 +406,7 @@ def main():
     width = max(len(k) for k in results)
     for k, vs in results.items():
         medians[k] = statistics.median(vs)
-        fmt = "{:.1f}" if "MB" in k or "x real" in k else "{:.3f}"
+        fmt = "{:.1f}" if "MB" in k or "x real" in k or "bytes" in k else "{:.3f}"
         print(f"{k:<{width}}  {fmt.format(medians[k]):>8}   ({', '.join(fmt.format(v) for v in vs)})")
     if a.json:
         with open(a.json, "w") as f:

@@ -48,8 +48,15 @@ public sealed class GameHost
     public bool ScriptFinished { get; private set; }
     public bool HasScript => _script != null;
     public List<string> PendingKeys { get; } = new();
-    /// <summary>Names of the script's <c>mark</c> lines met this frame; the host logs them once the frame is drawn.</summary>
-    public List<string> PendingMarks { get; } = new();
+    private readonly List<(string name, int frame, long allocated)> _marks = new();
+    private long _allocatedAtLastMark, _markCost;
+
+    /// <summary>
+    /// A <c>mark</c> line of the script, met before this frame's step: its frame and the main
+    /// thread's allocations so far are taken now, and it is logged once the frame is drawn.
+    /// </summary>
+    public void Mark(string name) =>
+        _marks.Add((name, Runtime.Clock.FrameCount, GC.GetAllocatedBytesForCurrentThread() - _markCost));
     public string ScriptError { get; private set; }
 
     /// <summary>Loads the root scene and, when asked, a start scene in place of the boot scene.</summary>
@@ -174,17 +181,24 @@ public sealed class GameHost
     }
 
     /// <summary>
-    /// Logs the pending marks as "mark NAME: frame F, T ms after process start, managed heap M MB",
-    /// for tools that measure start-up and the cost of screens from outside.
+    /// Logs the pending marks as "mark NAME: frame F, T ms after process start, managed heap M MB
+    /// (C MB committed), B bytes allocated since the last mark", for tools that measure start-up and
+    /// the cost of screens from outside. F and B are taken where the script met the mark; B counts
+    /// the main thread's allocations, the logging of marks not.
     /// </summary>
     public void LogMarks()
     {
-        if (PendingMarks.Count == 0) return;
+        if (_marks.Count == 0) return;
+        long start = GC.GetAllocatedBytesForCurrentThread();
         double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         var gc = GC.GetGCMemoryInfo();
-        foreach (var m in PendingMarks)
-            Platform.Log($"mark {m}: frame {Runtime.Clock.FrameCount}, {ms:0} ms after process start, managed heap {gc.HeapSizeBytes / 1e6:0.0} MB ({gc.TotalCommittedBytes / 1e6:0.0} MB committed)");
-        PendingMarks.Clear();
+        foreach (var (name, frame, allocated) in _marks)
+        {
+            Platform.Log($"mark {name}: frame {frame}, {ms:0} ms after process start, managed heap {gc.HeapSizeBytes / 1e6:0.0} MB ({gc.TotalCommittedBytes / 1e6:0.0} MB committed), {allocated - _allocatedAtLastMark} bytes allocated since the last mark");
+            _allocatedAtLastMark = allocated;
+        }
+        _marks.Clear();
+        _markCost += GC.GetAllocatedBytesForCurrentThread() - start;
     }
 
     /// <summary>Writes the JSON snapshot of the running game.</summary>

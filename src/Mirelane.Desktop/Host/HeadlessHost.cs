@@ -149,6 +149,8 @@ public static class HeadlessHost
             }
             host.LogMarks();
         }
+        // A mark on the script's last line.
+        host.LogMarks();
 
         if (stats)
         {

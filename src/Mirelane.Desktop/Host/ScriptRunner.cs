@@ -134,7 +134,7 @@ public sealed class ScriptRunner
             case "mark":
                 // A named moment for measuring tools: logged with the time once this frame is drawn.
                 if (p.Length < 2) throw Fail("mark needs a name");
-                _host.PendingMarks.Add(p[1]);
+                _host.Mark(p[1]);
                 break;
             case "dump":
                 if (p.Length < 2) throw Fail("dump needs a file name");

@@ -271,9 +271,10 @@ public sealed class MirelaneWindow : XnaGame
         if (_host == null) return;
         if (Engine.UI.ScreenCapture.HasPending) Capture();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        // A time stamp, not a stopwatch object: drawing a frame allocates nothing.
+        long t0 = Stopwatch.GetTimestamp();
         _renderer.DrawPlanned(_host.MainCamera);
-        DrawStats.Record(sw.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before, _renderer);
+        DrawStats.Record(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before, _renderer);
         if (!_firstDrawn)
         {
             _firstDrawn = true;

@@ -139,8 +139,10 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
 
         _shownPixels.Clear();
         var items = _pass.List.Items;
-        foreach (var v in _planner.Visible)
-            if (items[v.Index].Graphic is Image { sprite.HostData: PixelPicture px }) _shownPixels.Add((px, px.Version));
+        var visible = _planner.Visible;
+        // By index: a foreach over the read-only list would allocate an enumerator each frame.
+        for (int i = 0; i < visible.Count; i++)
+            if (items[visible[i].Index].Graphic is Image { sprite.HostData: PixelPicture px }) _shownPixels.Add((px, px.Version));
         return _planner.HasWork;
     }
 
