@@ -348,6 +348,7 @@ public sealed class MirelaneWindow : XnaGame
             var pc = _renderer.Pictures;
             Console.Error.WriteLine($"pictures: {pc.Rasterized} rasterized, {pc.FromDisk} from the disk cache, {pc.RasterSeconds * 1000:0} ms; {pc.DecodedOnDraw} decoded when first drawn, {pc.Prefetched} ahead; {pc.AtlasPages} atlas pages ({pc.Atlas.Bytes / 1e6:0.0} MB of textures, {pc.Atlas.Releases} released); steps: avg {(DrawStats.StepFrames > 0 ? DrawStats.StepBytes / DrawStats.StepFrames : 0)} B allocated and {(DrawStats.StepFrames > 0 ? DrawStats.StepMs / DrawStats.StepFrames : 0):0.000} ms per step after frame 60 ({DrawStats.StepFrames} steps)");
         }
+        _renderer?.Dispose();
         base.OnExiting(sender, args);
     }
 }

@@ -96,9 +96,10 @@ internal sealed class PicturePrefetcher : IDisposable
                 if (ok) r.Pixels = buf;
                 else if (r.Pooled) ArrayPool<byte>.Shared.Return(rented);
             }
-            catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or FormatException or UnauthorizedAccessException)
+            catch (Exception)
             {
-                // Drawing the picture decodes it again and reports what is wrong.
+                // Whatever went wrong, drawing the picture decodes it again on the main thread and
+                // reports it there; a worker must never take the game down.
             }
             _done.Enqueue(r);
         }

@@ -15,10 +15,10 @@ namespace Mirelane.Desktop.Window;
 /// change. One sprite batch covers runs of draws with the same clip and filter.
 ///
 /// Each frame, <see cref="Plan"/> asks the <see cref="RedrawPlanner"/> what a player can see change:
-/// graphics off the screen or under an opaque one are neither drawn nor decoded, and only the
-/// regions that changed are drawn again, into a screen-sized target kept from frame to frame, which
-/// <see cref="DrawPlanned"/> then puts on the screen. A frame where nothing visible changed is not
-/// drawn at all.
+/// graphics off the screen or under an opaque one are neither drawn nor decoded, and
+/// <see cref="DrawPlanned"/> draws only the regions that changed, into the back buffer where it
+/// keeps its pixels, else into a screen-sized target kept from frame to frame. A frame where
+/// nothing visible changed is not drawn at all.
 /// </summary>
 public sealed class TreeRenderer : IDrawMeasure, IDisposable
 {
@@ -61,7 +61,6 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
     public PictureCache Pictures { get; }
     /// <summary>Draws label text when the runtime's text service is not the shaped-text renderer.</summary>
     public ILabelRasterizer Labels { get; set; }
-    public RedrawPlanner Planner => _planner;
 
     private sealed class LabelTexture
     {

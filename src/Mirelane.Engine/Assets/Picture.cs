@@ -53,7 +53,16 @@ public sealed class Picture
         if (s < 0) return 0;
         int e = svg.IndexOf('>', s);
         string tag = e > s ? svg.Substring(s, e - s) : svg.Substring(s);
-        var m = System.Text.RegularExpressions.Regex.Match(tag, "\\s" + name + "=\"([0-9.]+)");
-        return m.Success ? (int)Math.Round(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)) : 0;
+        // name="123.4" after a blank; read by hand (a regular expression would load a whole engine for it).
+        string key = name + "=\"";
+        for (int at = tag.IndexOf(key, StringComparison.Ordinal); at >= 0; at = tag.IndexOf(key, at + 1, StringComparison.Ordinal))
+        {
+            if (at == 0 || !char.IsWhiteSpace(tag[at - 1])) continue;
+            int from = at + key.Length, to = from;
+            while (to < tag.Length && (char.IsAsciiDigit(tag[to]) || tag[to] == '.')) to++;
+            if (to > from && double.TryParse(tag.AsSpan(from, to - from), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double v))
+                return (int)Math.Round(v);
+        }
+        return 0;
     }
 }
