@@ -30,7 +30,7 @@ public sealed class Picture
                 return new Picture(key, w, h) { SourcePath = path };
             }
             // The size is on the root element, at the start: its head is read, not the drawing.
-            string head = ReadHead(path, 4096);
+            string head = ReadHead(path, 1024);
             int tag = head.IndexOf("<svg", StringComparison.Ordinal);
             if (tag < 0 || head.IndexOf('>', tag) < 0) head = File.ReadAllText(path);
             int w2 = SvgAttr(head, "width"), h2 = SvgAttr(head, "height");
