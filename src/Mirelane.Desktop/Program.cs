@@ -32,7 +32,7 @@ public static class Program
             catch (ContentNotFoundException e)
             {
                 Console.Error.WriteLine("Mirelane: " + e.Message);
-                return 5;
+                return ExitCodes.DamagedContent;
             }
             Console.Error.WriteLine($"Mirelane {BuildInfo.Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}); batch {options.BatchFile}");
             return HeadlessHost.RunBatch(options.BatchFile, batchContent, Console.Error);
@@ -41,7 +41,13 @@ public static class Program
         // The cache never goes into the data folder: a run must leave that folder as the game saved it.
         string cache = options.CacheDir ?? DesktopPlatform.DefaultFolder("XDG_CACHE_HOME", ".cache");
         string lang = options.Lang ?? DesktopPlatform.LanguageFromEnvironment();
-        var platform = new DesktopPlatform(data, cache, lang, openBrowser: !options.Headless, Console.Error);
+        DesktopPlatform platform;
+        try { platform = new DesktopPlatform(data, cache, lang, openBrowser: !options.Headless, Console.Error); }
+        catch (DesktopPlatform.FolderException e)
+        {
+            Console.Error.WriteLine("Mirelane: " + e.Message);
+            return ExitCodes.FolderUnusable;
+        }
         // The first line of every log names the build, for bug reports.
         platform.Log($"Mirelane {BuildInfo.Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
         platform.Log("Runtime: " + RuntimeEnvironment.GetRuntimeDirectory());
@@ -52,9 +58,9 @@ public static class Program
         }
         catch (ContentNotFoundException e)
         {
-            // Missing content is damaged content: exit code 5.
+            // Missing content is damaged content.
             Console.Error.WriteLine("Mirelane: " + e.Message);
-            return 5;
+            return ExitCodes.DamagedContent;
         }
         platform.Log("Content: " + content);
 

@@ -24,6 +24,8 @@ public static class GameProbe
     public static Func<string> Info;
     public static Func<(bool open, string text)> Window;
     public static Func<int> Detail;
+    /// <summary>World rectangles (x, y of the bottom-left corner, width, height) of the hotspots outlined now.</summary>
+    public static Func<IReadOnlyList<(float x, float y, float w, float h)>> Reveal;
     /// <summary>No fade, no tap blocker, no window opening or closing, no scenario running.</summary>
     public static Func<bool> Idle;
     /// <summary>The warp panel's buttons shown, while the panel is open; null while it is closed.</summary>
@@ -46,6 +48,7 @@ public static class GameProbe
         Info = () => "";
         Window = () => (false, "");
         Detail = () => -1;
+        Reveal = () => Array.Empty<(float, float, float, float)>();
         Idle = () => true;
         Warp = () => null;
     }

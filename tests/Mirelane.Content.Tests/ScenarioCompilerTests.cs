@@ -7,19 +7,19 @@ namespace Mirelane.Content.Tests;
 public class ScenarioCompilerTests
 {
     [Fact]
-    public void CommittedScenarioDataIsWhatTheSourcesCompileTo()
+    public void CommittedScenarioDataIsWhatTheSourcesAndTranslationsBuild()
     {
         string content = Mirelane.Engine.Platform.ContentLocator.Find();
-        var all = ScenarioSourceCompiler.CompileFolder(Path.Combine(content, "scenarios"));
-        Assert.NotEmpty(all);
-        foreach (var c in all)
+        // The story scenes are built with their translations, so the translation tool builds them.
+        var built = Mirelane.Translations.TranslationProject.Load(content).BuildRuntime();
+        var scenes = built.Where(kv => kv.Key.StartsWith("scenario-data/")).ToList();
+        Assert.NotEmpty(scenes);
+        foreach (var (rel, bytes) in scenes)
         {
-            string bin = Path.Combine(content, "scenario-data", c.BinaryName);
-            string txt = Path.Combine(content, "scenario-data", c.TextName);
-            Assert.True(File.Exists(bin) && File.ReadAllBytes(bin).SequenceEqual(c.Binary), $"{bin} is out of date: run the scenario compiler");
-            Assert.True(File.Exists(txt) && File.ReadAllText(txt) == c.TextTable, $"{txt} is out of date: run the scenario compiler");
-            var parsed = ParseScriptData(c.Binary);
-            Assert.Null(parsed.error);
+            string path = Path.Combine(content, rel);
+            Assert.True(File.Exists(path) && File.ReadAllBytes(path).SequenceEqual(bytes),
+                $"{path} is out of date: run dotnet run --project tools/Mirelane.Translations -- build");
+            if (rel.EndsWith(".bytes")) Assert.Null(ParseScriptData(bytes).error);
         }
     }
 

@@ -116,7 +116,7 @@ public class StoryScenesTests
             }
         }
         // Every scene's table names the cast in the same order.
-        Assert.Equal(new[] { "Wren", "Hattie", "Clover", "Bram" },
+        Assert.Equal(new[] { "Wren", "Gran", "Clover", "Bram" },
             Enumerable.Range(1, 4).Select(i => texts[$"ST_NAME{i:D4}"]));
     }
 

@@ -21,7 +21,8 @@ public class BatchTests : IDisposable
     {
         "until scene=TitleScene 200000", "until idle 2000", "tap @OtherGameClose", "until idle 2000", "tap @NewButton",
         "until scene=GameMainScene 200000", "until text=バス 3000", "tap @SkipButton", "until flag=92 20000", "wait 30",
-        "tap @MenuInfoPage", "wait 10", "tap @MenuInfoPage", "wait 10", "tap @MenuInfoPage", "wait 10", "tap @MenuInfoPage",
+        "tap @MenuInfoPage", "wait 10", "tap @MenuInfoPage", "wait 10", "tap @MenuInfoPage", "wait 10", "tap @MenuInfoPage", "wait 10",
+        "tap @MenuInfoPage",
         "until idle 2000", "tap @RightButton", "until view=102 600", "until idle 2000", "dump DUMP.json",
     };
 

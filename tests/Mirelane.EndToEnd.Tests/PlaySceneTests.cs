@@ -33,7 +33,7 @@ public class PlaySceneTests : IDisposable
             "until idle 3000",
             $"dump {Path.Combine(_dir, "a.json")}",
             // The how-to-play pages follow the opening: a tap turns each page.
-            "tap @MenuInfoPage", "wait 2", "tap @MenuInfoPage", "wait 2", "tap @MenuInfoPage", "wait 2", "tap @MenuInfoPage", "wait 2",
+            "tap @MenuInfoPage", "wait 2", "tap @MenuInfoPage", "wait 2", "tap @MenuInfoPage", "wait 2", "tap @MenuInfoPage", "wait 2", "tap @MenuInfoPage", "wait 2",
             "tap @LeftButton",
             "until idle 600",
             $"dump {Path.Combine(_dir, "b.json")}");

@@ -176,7 +176,7 @@ public class WalkthroughTests : IClassFixture<WalkthroughTests.Batch>
         Assert.Equal(18, d["bookopen"].Detail);
         Assert.DoesNotContain(BookHasami, d["bookopen"].Flags);
         Assert.Contains(BookHasami, d["bookcut"].Flags);
-        Assert.Contains("My top-left box: the seasons the way I like them.", d["bookcut"].Labels);
+        Assert.Contains("My upper-left door: the seasons the way I like them.", d["bookcut"].Labels);
         Assert.Equal(33, d["seasons"].View);
         Assert.Contains(3, d["seasons"].Flags);
         // The scissors are used up on the tape once the book is cut.

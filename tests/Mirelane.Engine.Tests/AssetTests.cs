@@ -82,13 +82,13 @@ public class AssetTests
         File.WriteAllBytes(path, wav.ToArray());
         try
         {
-            var clip = WavReader.Open("t", path);
+            var clip = WavReader.Open("t", path, out _);
             Assert.Equal(2, clip.Channels);
             Assert.Equal(11025, clip.SampleRate);
             Assert.Equal(4, clip.SampleCount);
             Assert.Equal(new short[] { 1, 2, 3, 4 }, clip.Samples);
             File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
-            Assert.Throws<InvalidDataException>(() => WavReader.Open("bad", path));
+            Assert.Throws<InvalidDataException>(() => WavReader.Open("bad", path, out _));
         }
         finally { File.Delete(path); }
     }

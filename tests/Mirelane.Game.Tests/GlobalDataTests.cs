@@ -40,9 +40,10 @@ public class GlobalDataTests : IDisposable
     {
         Load(World("en", Table));
         Assert.Equal("Menu", GlobalData.GetStringData("ST_MENU001"));
-        Assert.Equal("", GlobalData.GetStringData("ST_NONE"));
+        // An id the table lacks shows as itself, so a missing text is never a blank.
+        Assert.Equal("ST_NONE", GlobalData.GetStringData("ST_NONE"));
         Assert.Equal("Help 7", GlobalData.GetHelpStringData(7));
-        Assert.Equal("", GlobalData.GetStringData("ST_HELP007"));
+        Assert.Equal("ST_HELP007", GlobalData.GetStringData("ST_HELP007"));
         Assert.Equal("plain", GlobalData.GetStringData("XST_HELP008"));
         Assert.Equal("", GlobalData.GetHelpStringData(8));
         // Not "ST_HELP" and three digits: an ordinary text.
@@ -77,9 +78,12 @@ public class GlobalDataTests : IDisposable
         GlobalData.Init();
         _world.StepUntil(GlobalData.IsLoad);
         Assert.True(GlobalData.IsLoad()); // and stays loaded, so boot never waits for ever
-        Assert.Equal("", GlobalData.GetStringData("ST_MENU001"));
+        // Every text then shows as its id (never a blank button), and the table is named in the log.
+        Assert.Equal("ST_MENU001", GlobalData.GetStringData("ST_MENU001"));
         GlobalData.ChangeLanguage(0);
-        Assert.Equal("", GlobalData.GetStringData("ST_MENU001"));
+        Assert.Equal("ST_MENU001", GlobalData.GetStringData("ST_MENU001"));
+        Assert.Contains(_world.Platform.LogLines, l => l.StartsWith("Damaged content: string table 'string'"));
+        Assert.Single(_world.Platform.LogLines, l => l.StartsWith("Text missing: ST_MENU001"));
     }
 
     [Fact]

@@ -79,15 +79,14 @@ public class KivFileTests : IDisposable
         TestWorld.WaitFor(file.IsEnd);
 
         if (!OperatingSystem.IsLinux()) return;
-        // A read of a pipe waits until something writes into it; the same object is reused.
+        // A pipe is never opened (a read would wait for a writer for ever): the read of the same
+        // object ends with no data, and the written bytes are not mistaken for read ones.
         string pipe = Path.Combine(_world.DataDir, "pipe.bin");
         Assert.Equal(0, mkfifo(pipe, Convert.ToUInt32("600", 8)));
         file.LoadFileData("pipe.bin");
-        Assert.False(file.IsEnd());
-        Assert.Null(file.GetData()); // the written bytes are not mistaken for read ones
-        File.WriteAllBytes(pipe, new byte[] { 5, 6 });
-        TestWorld.WaitFor(file.IsEnd);
-        Assert.Equal(new byte[] { 5, 6 }, file.GetData());
+        TestWorld.WaitFor(file.IsEnd, 5);
+        Assert.Null(file.GetData());
+        Assert.Equal(Mirelane.Engine.Platform.FileKind.Special, file.GetKind());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text;
+using Mirelane.Engine;
 
 namespace Mirelane.Game.Tests;
 
@@ -174,10 +175,7 @@ public class KivHttpTests : IDisposable
     [Fact]
     public void PicturesAreDownloadedAsIs()
     {
-        var png = new byte[32];
-        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10 }.CopyTo(png, 0);
-        png[19] = 64; // width 64
-        png[23] = 32; // height 32
+        var png = Mirelane.ServerStandIn.BannerPicture.Blank(64, 32);
         using var server = new TinyHttpServer(t =>
             t.StartsWith("/pic.png") ? new Reply(200, png) :
             t.StartsWith("/text") ? Reply.Text("not a picture") : Reply.Text("gone", 404));
@@ -197,5 +195,78 @@ public class KivHttpTests : IDisposable
             Assert.Equal(code, (int)http.GetErrorNo());
             Assert.Null(http.m_result_picture);
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RedirectsToAnotherServerAreNotFollowed(bool picture)
+    {
+        using var elsewhere = new TinyHttpServer(_ => Reply.Text("{\"banner\": \"b.png\"}"));
+        using var server = new TinyHttpServer(_ => Reply.Redirect(elsewhere.BaseUrl + "adv/x.png"));
+        var http = new KivHttp();
+        if (picture) http.PictureRequest(server.BaseUrl + "p.png");
+        else http.HttpRequest(server.BaseUrl + "adv/", null, true, false);
+        _world.StepUntil(http.IsEnd);
+        Assert.Equal(KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_DBERROR, http.GetErrorNo());
+        Assert.Empty(elsewhere.Requests);
+        Assert.Contains(_world.Platform.LogLines, l => l.Contains("to another server refused"));
+    }
+
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(4, 100)]
+    public void RedirectsOnTheSameServerAreFollowedUpToThree(int hops, int expected)
+    {
+        // /r3 -> /r2 -> /r1 -> /r0, which answers; 303 turns the POST into a GET.
+        TinyHttpServer server = null;
+        server = new TinyHttpServer(t =>
+        {
+            int n = t.StartsWith("/r") && int.TryParse(t.Substring(2).Split('?')[0], out int k) ? k : -1;
+            return n > 0 ? Reply.Redirect("/r" + (n - 1), n % 2 == 0 ? 307 : 303) : Reply.Text("{\"ok\": 1}");
+        });
+        using (server)
+        {
+            var http = new KivHttp();
+            http.HttpRequest(server.BaseUrl + "r" + hops, null, true, false);
+            _world.StepUntil(http.IsEnd);
+            Assert.Equal(expected, (int)http.GetErrorNo());
+            var asked = server.Requests.ToArray();
+            Assert.Equal(Math.Min(hops, KivHttp.MAX_REDIRECTS) + 1, asked.Length);
+            if (hops == 3) Assert.Equal(new[] { "POST", "GET", "GET", "GET" }, asked.Select(r => r.method));
+        }
+    }
+
+    /// <summary>A decoder that throws on what it is given, as the window's did on a web page.</summary>
+    private sealed class ThrowingLoader : IPictureLoader
+    {
+        public Picture Load(string key, string fullPath) => null;
+        public Picture FromBytes(string key, byte[] data) => throw new ArgumentNullException("codec");
+    }
+
+    [Fact]
+    public void APictureTheDecoderThrowsOnEndsAsAFailure()
+    {
+        _world.Runtime.Assets.PictureLoader = new ThrowingLoader();
+        using var server = new TinyHttpServer(_ => new Reply(200, Mirelane.ServerStandIn.BannerPicture.Blank(8, 8)));
+        var http = new KivHttp();
+        http.PictureRequest(server.BaseUrl + "b.png");
+        _world.StepUntil(http.IsEnd, 5);
+        Assert.Equal(KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_DBERROR, http.GetErrorNo());
+        Assert.Null(http.m_result_picture);
+        Assert.Equal(0, _world.Runtime.ExceptionCount);
+    }
+
+    [Theory]
+    [InlineData(2048, 16, 0)]
+    [InlineData(2049, 16, 100)]
+    [InlineData(16, 16384, 100)]
+    public void PicturesLargerThanTheCapAreRefusedFromTheirHeader(int w, int h, int expected)
+    {
+        using var server = new TinyHttpServer(_ => new Reply(200, Mirelane.ServerStandIn.BannerPicture.Blank(w, h)));
+        var http = new KivHttp();
+        http.PictureRequest(server.BaseUrl + "b.png");
+        _world.StepUntil(http.IsEnd);
+        Assert.Equal(expected, (int)http.GetErrorNo());
     }
 }

@@ -58,9 +58,9 @@ public class StringTableTests : IDisposable
                 foreach (var code in table.GetKeyArray())
                     Assert.False(string.IsNullOrWhiteSpace(table.GetDataOne(code, id)), $"{id} has no {code} text");
             }
-            // Columns without a translation yet carry the English text; Japanese is its own.
-            Assert.Equal(table.GetDataArray("EN"), table.GetDataArray("FR"));
+            // Every column is read by its own code: Japanese and French are their own.
             Assert.Equal("はい", table.GetDataOne("JA", "ST_YES"));
+            Assert.Equal("Oui", table.GetDataOne("FR", "ST_YES"));
             Assert.Equal("Yes", table.GetDataOne("EN", "ST_YES"));
         }
     }

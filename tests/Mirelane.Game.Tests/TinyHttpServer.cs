@@ -6,10 +6,11 @@ using System.Text;
 namespace Mirelane.Game.Tests;
 
 /// <summary>How the test server answers one request.</summary>
-public sealed record Reply(int Status, byte[] Body, bool SendLength = true, bool Hang = false)
+public sealed record Reply(int Status, byte[] Body, bool SendLength = true, bool Hang = false, string Location = null)
 {
     public static Reply Text(string body, int status = 200) => new(status, Encoding.UTF8.GetBytes(body));
     public static Reply Never() => new(0, null, Hang: true);
+    public static Reply Redirect(string location, int status = 302) => new(status, Array.Empty<byte>(), Location: location);
 }
 
 /// <summary>
@@ -98,6 +99,7 @@ public sealed class TinyHttpServer : IDisposable
                 }
                 var header = new StringBuilder($"HTTP/1.1 {reply.Status} Test\r\nConnection: close\r\n");
                 if (reply.SendLength) header.Append($"Content-Length: {reply.Body.Length}\r\n");
+                if (reply.Location != null) header.Append($"Location: {reply.Location}\r\n");
                 header.Append("\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(header.ToString()), timeout.Token);
                 await stream.WriteAsync(reply.Body, timeout.Token);

@@ -53,4 +53,6 @@ foreach (var c in all)
     File.WriteAllText(txt, c.TextTable);
     Console.WriteLine($"scenario {c.Number}: {c.Binary.Length / 4} words -> {bin}, {txt}");
 }
+if (Directory.Exists(Path.Combine(content, "translations")))
+    Console.Error.WriteLine("note: the story scenes are built with their translations by: dotnet run --project tools/Mirelane.Translations -- build");
 return stale == 0 ? 0 : 1;

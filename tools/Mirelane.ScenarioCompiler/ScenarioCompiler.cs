@@ -16,12 +16,29 @@ public sealed class ScenarioSourceException : Exception
     public int Line { get; }
 }
 
+/// <summary>One text of a story scene as written in its source: a speaker name, a text line or a choice label.</summary>
+public sealed class ScenarioText
+{
+    /// <summary>The row id in the scene's text table (ST_NAME0001, ST_TEXT0001 ...).</summary>
+    public string Id;
+    /// <summary>"name", "say", "ask" or "choice".</summary>
+    public string Kind;
+    /// <summary>The English name of the speaker of a say or ask text; null when none.</summary>
+    public string Speaker;
+    /// <summary>The line of the source file the text belongs to.</summary>
+    public int Line;
+    /// <summary>The texts by language column as written (readings as {base|reading}, source lines joined with "\n").</summary>
+    public IReadOnlyDictionary<string, string> Written;
+}
+
 /// <summary>One compiled story scene: the command file and its string table.</summary>
 public sealed class CompiledScenario
 {
     public int Number;
     public byte[] Binary;
     public string TextTable;
+    /// <summary>The names and texts in table order.</summary>
+    public List<ScenarioText> Texts = new();
     public string BinaryName => "adv" + Number + ".bytes";
     public string TextName => "text" + Number + ".json";
 }
@@ -59,8 +76,12 @@ public static class ScenarioSourceCompiler
     private sealed class TextEntry
     {
         public readonly Dictionary<string, StringBuilder> ByLanguage = new();
+        public readonly Dictionary<string, StringBuilder> Written = new();
         public int Line;
         public string What;
+        public string Kind;
+        public bool Plain;
+        public string SpeakerKey;
     }
 
     private sealed class Choice
@@ -81,7 +102,12 @@ public static class ScenarioSourceCompiler
         public int NameNumber;
     }
 
-    public static CompiledScenario Compile(string file, string source)
+    /// <summary>
+    /// Compiles one source. <paramref name="translate"/>, when given, supplies the text of a row
+    /// (scenario number, id, language column) for the languages the source does not write, in source form
+    /// ({base|reading} for readings); null falls back to the English text.
+    /// </summary>
+    public static CompiledScenario Compile(string file, string source, Func<int, string, string, string> translate = null)
     {
         var lines = source.Replace("\r\n", "\n").Split('\n');
         int number = -1;
@@ -103,15 +129,18 @@ public static class ScenarioSourceCompiler
             if (lm.Success && LanguageColumn(lm.Groups[1].Value) is string col)
             {
                 if (holder == null) throw new ScenarioSourceException(file, ln, $"text line '{lm.Groups[1].Value}:' outside a name, say, ask or choice");
-                string text = lm.Groups[2].Value.TrimEnd();
-                // Choice buttons and the name plate are plain labels: readings show only in the text window.
-                if (holderIsPlain && (Ruby.IsMatch(text) || text.Contains("<ruby=")))
-                    throw new ScenarioSourceException(file, ln, $"{holder.What}: readings ({{base|reading}}) are shown only in say and ask texts");
-                text = Ruby.Replace(text, "<ruby=$2>$1</ruby>");
-                if (text.Contains('{') || text.Contains('}'))
-                    throw new ScenarioSourceException(file, ln, "a reading is written {base|reading}");
-                if (holder.ByLanguage.TryGetValue(col, out var sb)) sb.Append('\n').Append(text);
-                else holder.ByLanguage[col] = new StringBuilder(text);
+                string written = lm.Groups[2].Value.TrimEnd();
+                string text = ConvertReadings(written, holderIsPlain, holder.What, m => throw new ScenarioSourceException(file, ln, m));
+                if (holder.ByLanguage.TryGetValue(col, out var sb))
+                {
+                    sb.Append('\n').Append(text);
+                    holder.Written[col].Append('\n').Append(written);
+                }
+                else
+                {
+                    holder.ByLanguage[col] = new StringBuilder(text);
+                    holder.Written[col] = new StringBuilder(written);
+                }
                 continue;
             }
 
@@ -134,7 +163,7 @@ public static class ScenarioSourceCompiler
                 {
                     Need(file, ln, tok, 2);
                     if (names.ContainsKey(tok[1])) throw new ScenarioSourceException(file, ln, $"name '{tok[1]}' defined twice");
-                    var e = new TextEntry { Line = ln, What = "name " + tok[1] };
+                    var e = new TextEntry { Line = ln, What = "name " + tok[1], Kind = "name", Plain = true };
                     names[tok[1]] = (names.Count + 1, e);
                     nameOrder.Add(e);
                     holder = e;
@@ -211,7 +240,7 @@ public static class ScenarioSourceCompiler
                     }
                     if (cmd != "clear")
                     {
-                        c.Text = new TextEntry { Line = ln, What = cmd };
+                        c.Text = new TextEntry { Line = ln, What = cmd, Kind = cmd, SpeakerKey = tok.Length > 1 && tok[1] != "-" ? tok[1] : null };
                         holder = c.Text;
                         holderIsPlain = false;
                     }
@@ -223,7 +252,7 @@ public static class ScenarioSourceCompiler
                     Need(file, ln, tok, 2);
                     if (lastText == null) throw new ScenarioSourceException(file, ln, "'choice' must follow an 'ask'");
                     CheckHolder(file, holder);
-                    var ch = new Choice { Label = tok[1], LabelLine = ln, Text = new TextEntry { Line = ln, What = "choice " + tok[1] } };
+                    var ch = new Choice { Label = tok[1], LabelLine = ln, Text = new TextEntry { Line = ln, What = "choice " + tok[1], Kind = "choice", Plain = true } };
                     lastText.Choices.Add(ch);
                     holder = ch.Text;
                     holderIsPlain = true;
@@ -288,10 +317,36 @@ public static class ScenarioSourceCompiler
         for (int i = 0; i < words.Count; i++) BitConverter.TryWriteBytes(binary.AsSpan(i * 4), words[i]);
         if (!BitConverter.IsLittleEndian) for (int i = 0; i < words.Count; i++) Array.Reverse(binary, i * 4, 4);
 
+        var result = new CompiledScenario { Number = number, Binary = binary };
+        var speakers = names.ToDictionary(kv => kv.Key, kv => kv.Value.text.Written["EN"].ToString());
         var rows = new List<string[]> { new[] { "ID" }.Concat(Languages).ToArray() };
-        for (int i = 0; i < nameOrder.Count; i++) rows.Add(Row("ST_NAME" + (i + 1).ToString("D4"), nameOrder[i]));
-        for (int i = 0; i < texts.Count; i++) rows.Add(Row("ST_TEXT" + (i + 1).ToString("D4"), texts[i]));
-        return new CompiledScenario { Number = number, Binary = binary, TextTable = WriteTable(rows) };
+        void Add(string id, TextEntry e)
+        {
+            rows.Add(Row(file, number, id, e, translate));
+            result.Texts.Add(new ScenarioText
+            {
+                Id = id, Kind = e.Kind, Line = e.Line,
+                Speaker = e.SpeakerKey != null ? speakers[e.SpeakerKey] : null,
+                Written = e.Written.ToDictionary(kv => kv.Key, kv => kv.Value.ToString()),
+            });
+        }
+        for (int i = 0; i < nameOrder.Count; i++) Add("ST_NAME" + (i + 1).ToString("D4"), nameOrder[i]);
+        for (int i = 0; i < texts.Count; i++) Add("ST_TEXT" + (i + 1).ToString("D4"), texts[i]);
+        result.TextTable = WriteTable(rows);
+        return result;
+    }
+
+    /// <summary>
+    /// Turns {base|reading} into the text window's ruby markup. Names and choice buttons are plain
+    /// labels: readings there are an error, as is a brace that is not part of a reading.
+    /// </summary>
+    private static string ConvertReadings(string written, bool plain, string what, Action<string> fail)
+    {
+        if (plain && (Ruby.IsMatch(written) || written.Contains("<ruby=")))
+            fail($"{what}: readings ({{base|reading}}) are shown only in say and ask texts");
+        string text = Ruby.Replace(written, "<ruby=$2>$1</ruby>");
+        if (text.Contains('{') || text.Contains('}')) fail("a reading is written {base|reading}");
+        return text;
     }
 
     private static void CheckHolder(string file, TextEntry holder)
@@ -300,18 +355,24 @@ public static class ScenarioSourceCompiler
             throw new ScenarioSourceException(file, holder.Line, $"{holder.What} has no English text ('en:' line)");
     }
 
-    private static string[] Row(string id, TextEntry e)
+    private static string[] Row(string file, int number, string id, TextEntry e, Func<int, string, string, string> translate)
     {
         var row = new string[Languages.Length + 1];
         row[0] = id;
         string en = e.ByLanguage["EN"].ToString();
         for (int i = 0; i < Languages.Length; i++)
-            row[i + 1] = e.ByLanguage.TryGetValue(Languages[i].Trim(), out var sb) ? sb.ToString() : en;
+        {
+            string col = Languages[i].Trim();
+            if (e.ByLanguage.TryGetValue(col, out var sb)) { row[i + 1] = sb.ToString(); continue; }
+            string t = translate?.Invoke(number, id, Languages[i]);
+            row[i + 1] = string.IsNullOrEmpty(t) ? en
+                : ConvertReadings(t, e.Plain, e.What, m => throw new ScenarioSourceException(file, e.Line, $"{id} [{col}]: {m}"));
+        }
         return row;
     }
 
     /// <summary>One row a line, readable (non-ASCII kept as it is).</summary>
-    private static string WriteTable(List<string[]> rows)
+    public static string WriteTable(List<string[]> rows)
     {
         var options = new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
         var sb = new StringBuilder("[\n");
@@ -361,14 +422,15 @@ public static class ScenarioSourceCompiler
     private static int Opt(string file, int ln, Dictionary<string, string> o, string key) => o.TryGetValue(key, out var v) ? Int(file, ln, v) : 0;
 
     /// <summary>Compiles every source of a folder; sources must have distinct scenario numbers.</summary>
-    public static List<CompiledScenario> CompileFolder(string sourceDir, Func<string, string> displayName = null)
+    public static List<CompiledScenario> CompileFolder(string sourceDir, Func<string, string> displayName = null,
+        Func<int, string, string, string> translate = null)
     {
         var result = new List<CompiledScenario>();
         var seen = new Dictionary<int, string>();
         foreach (var path in Directory.GetFiles(sourceDir, "*.scenario").OrderBy(p => p, StringComparer.Ordinal))
         {
             string name = displayName?.Invoke(path) ?? Path.GetFileName(path);
-            var c = Compile(name, File.ReadAllText(path));
+            var c = Compile(name, File.ReadAllText(path), translate);
             if (seen.TryGetValue(c.Number, out var other)) throw new ScenarioSourceException(name, 1, $"scenario {c.Number} is also {other}");
             seen[c.Number] = name;
             result.Add(c);

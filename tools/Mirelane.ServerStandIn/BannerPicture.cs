@@ -45,6 +45,30 @@ public static class BannerPicture
         return Encode(Width, Height, px);
     }
 
+    /// <summary>
+    /// A real, black, 8-bit grey PNG of any size, compressed row by row: a picture of 16384 × 16384
+    /// pixels is a few hundred kilobytes, for tests of pictures too large to decode.
+    /// </summary>
+    public static byte[] Blank(int w, int h)
+    {
+        var z = new MemoryStream();
+        using (var zs = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var row = new byte[w + 1];
+            for (int y = 0; y < h; y++) zs.Write(row);
+        }
+        var png = new MemoryStream();
+        png.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
+        var ihdr = new byte[13];
+        BigEndian(ihdr, 0, w);
+        BigEndian(ihdr, 4, h);
+        ihdr[8] = 8; ihdr[9] = 0;
+        Chunk(png, "IHDR", ihdr);
+        Chunk(png, "IDAT", z.ToArray());
+        Chunk(png, "IEND", Array.Empty<byte>());
+        return png.ToArray();
+    }
+
     public static byte[] Encode(int w, int h, byte[] rgba)
     {
         var raw = new MemoryStream();

@@ -25,6 +25,22 @@ public sealed class StandInConfig
     public int PictureStatus { get; set; } = 200;
     /// <summary>A PNG file to serve as every picture; the built-in banner picture when empty.</summary>
     public string PictureFile { get; set; } = "";
+    /// <summary>
+    /// What a picture request gets: "png" (the picture file or the built-in one), "html" (a web
+    /// page), "empty" (no bytes), "truncated" (the first 60 bytes of the PNG) or "blank" (a real,
+    /// blank PNG of <see cref="PictureWidth"/> × <see cref="PictureHeight"/>, for huge dimensions).
+    /// </summary>
+    public string PictureKind { get; set; } = "png";
+    public int PictureWidth { get; set; } = 540;
+    public int PictureHeight { get; set; } = 100;
+    /// <summary>Delay before a picture reply, for a download that stalls.</summary>
+    public int PictureDelayMs { get; set; }
+    /// <summary>When set, the banner request is answered with a redirect (302) to this address.</summary>
+    public string BannerRedirect { get; set; } = "";
+    /// <summary>When set, picture requests are answered with a redirect (302) to this address.</summary>
+    public string PictureRedirect { get; set; } = "";
+    /// <summary>Blanks added after the banner reply, to send a reply over the game's size cap.</summary>
+    public int BannerPadBytes { get; set; }
 
     /// <summary>Reads a config file; "adList" and "banner" may be JSON values or JSON text.</summary>
     public static StandInConfig Read(string path)
@@ -48,6 +64,13 @@ public sealed class StandInConfig
         c.BannerDelayMs = Int("bannerDelayMs", c.BannerDelayMs);
         c.PictureStatus = Int("pictureStatus", c.PictureStatus);
         c.PictureFile = Str("pictureFile", c.PictureFile);
+        c.PictureKind = Str("pictureKind", c.PictureKind);
+        c.PictureWidth = Int("pictureWidth", c.PictureWidth);
+        c.PictureHeight = Int("pictureHeight", c.PictureHeight);
+        c.PictureDelayMs = Int("pictureDelayMs", c.PictureDelayMs);
+        c.BannerRedirect = Str("bannerRedirect", c.BannerRedirect);
+        c.PictureRedirect = Str("pictureRedirect", c.PictureRedirect);
+        c.BannerPadBytes = Int("bannerPadBytes", c.BannerPadBytes);
         return c;
     }
 
@@ -107,6 +130,8 @@ public static class StandIn
         builder.Logging.ClearProviders();
         var app = builder.Build();
         byte[] builtInPicture = BannerPicture.Png();
+        var blanks = new ConcurrentDictionary<(int, int), byte[]>();
+        byte[] blank(int w, int h) => blanks.GetOrAdd((Math.Clamp(w, 1, 65535), Math.Clamp(h, 1, 65535)), k => BannerPicture.Blank(k.Item1, k.Item2));
         long count = 0;
 
         app.Use(async (ctx, next) =>
@@ -125,14 +150,25 @@ public static class StandIn
         {
             if (!Same(dir, config.BannerDirectory) || req.Query["TYPE"] != "myBanner") return Results.NotFound();
             if (config.BannerDelayMs > 0) await Task.Delay(Math.Min(config.BannerDelayMs, 30000));
-            return Results.Text(config.Banner, "application/json", statusCode: config.BannerStatus);
+            if (!string.IsNullOrEmpty(config.BannerRedirect)) return Results.Redirect(config.BannerRedirect);
+            string body = config.BannerPadBytes > 0 ? config.Banner + new string(' ', Math.Min(config.BannerPadBytes, 64 << 20)) : config.Banner;
+            return Results.Text(body, "application/json", statusCode: config.BannerStatus);
         });
-        app.MapGet("/adv/{dir}/{file}", (string dir, string file) =>
+        app.MapGet("/adv/{dir}/{file}", async (string dir, string file) =>
         {
             if (!Same(dir, config.BannerDirectory) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Results.NotFound();
+            if (config.PictureDelayMs > 0) await Task.Delay(Math.Min(config.PictureDelayMs, 30000));
+            if (!string.IsNullOrEmpty(config.PictureRedirect)) return Results.Redirect(config.PictureRedirect);
             if (config.PictureStatus != 200) return Results.StatusCode(config.PictureStatus);
             byte[] png = string.IsNullOrEmpty(config.PictureFile) ? builtInPicture : File.ReadAllBytes(config.PictureFile);
-            return Results.Bytes(png, "image/png");
+            switch (config.PictureKind)
+            {
+                case "html": return Results.Text("<!DOCTYPE html><html><body>Not found</body></html>", "text/html");
+                case "empty": return Results.Bytes(Array.Empty<byte>(), "image/png");
+                case "truncated": return Results.Bytes(png.AsSpan(0, Math.Min(60, png.Length)).ToArray(), "image/png");
+                case "blank": return Results.Bytes(blank(config.PictureWidth, config.PictureHeight), "image/png");
+                default: return Results.Bytes(png, "image/png");
+            }
         });
 
         // What was asked so far, oldest first (for tests and for looking at what the game sends).

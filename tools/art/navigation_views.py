@@ -11,768 +11,448 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from svgkit import *  # noqa: E402,F401,F403
+import things  # noqa: E402,F401  (registers the shared drawings)
+from things.common import boards, grain, panel  # noqa: E402
+from viewart import ViewIndex, put  # noqa: E402
 
 ART = os.path.join("content", "art", "views")
 TPL = os.path.join("content", "templates", "views")
 TOP = 60
 
 
-def S(y):
-    return y - TOP
+# ---------------------------------------------------------------- per view: the object index, hotspots from it, pictures that follow the flags
+
+IDX = {}      # view number -> ViewIndex
+HOTS = {}     # view number -> {hotspot number or None: rect}
+EXTRA = {}    # view number -> template nodes shown by the flags, after the view's other pictures
 
 
-def hot_box(x, y, w, h):
-    """Art coordinates of a hotspot rectangle given in screen pixels."""
-    return x, S(y), w, h
+def index(no, arrows=False):
+    IDX[no] = ViewIndex(no, arrows)
+    HOTS[no] = {}
+    EXTRA[no] = []
+    return IDX[no]
+
+
+def hot(no, n, obj, opens=(), **kw):
+    """Hotspot n of view no stands on object obj of its index; its rectangle comes from the object."""
+    name = "Hotspot" if n is None else "Hotspot%d" % n
+    HOTS[no][n] = IDX[no].hot(name, obj, opens, **kw)
+
+
+def flag_node(name, key, when=(), unless=()):
+    """A picture shown by the flags: a FlagPicture holder with the picture as its child."""
+    comp = {"type": "FlagPicture"}
+    if when:
+        comp["m_when"] = list(when)
+    if unless:
+        comp["m_unless"] = list(unless)
+    return {"name": name, "size": [W, H], "components": [comp], "children": [{"name": "Picture", "size": [W, H], "components": [image(key)]}]}
 
 
 # ---------------------------------------------------------------- common scenery
 
-def outdoor_base(horizon=250, gid="sky"):
-    items = [sky(horizon + 10, gid)]
-    items.append(path(f"M0,{horizon} Q140,{horizon - 30} 270,{horizon - 10} T540,{horizon - 20} L540,{horizon + 20} L0,{horizon + 20} Z", DUSK, False))
-    items.append(rect(0, horizon + 10, W, H - horizon - 10, GRASS, 0, False))
-    items.append(reeds(0, W, horizon + 14, 40, "#7E9A80", 11, 3))
-    return items
-
-
-def planks(x, y, w, h, color=WOOD, dark=WOODD, n=6, vertical=True):
-    out = [rect(x, y, w, h, color, 0, False)]
-    for i in range(1, n):
-        if vertical:
-            xx = x + i * w / n
-            out.append(line([(xx, y), (xx, y + h)], dark, 2))
-        else:
-            yy = y + i * h / n
-            out.append(line([(x, yy), (x + w, yy)], dark, 2))
-    return "".join(out)
-
-
-def vignette(n, scene_items, water_top=None, gid="sky"):
-    """A painted map vignette: scene, a painted frame, and the place's number plaque."""
-    items = [sky(300, gid), rect(0, 290, W, H - 290, GRASS, 0, False)]
-    if water_top is not None:
-        items.append(rect(0, water_top, W, H - water_top, WATER, 0, False))
-    items.append(path("M0,300 Q120,270 260,288 T540,282 L540,310 L0,310 Z", DUSK, False))
-    items += scene_items
-    items.append(rect(0, 0, W, H, "none", 0, False, extra=f' stroke="{WOOD}" stroke-width="24"'))
-    items.append(rect(10, 10, W - 20, H - 20, "none", 14, False, extra=f' stroke="{WOOD}" stroke-width="12"'))
-    items.append(rect(5, 5, W - 10, H - 10, "none", 16, True, 3))
-    items.append(plaque(470, 570, n, 34))
-    return items
-
-
 # ---------------------------------------------------------------- views 17, 18, 20, 22
 
+from things.landscape import sky_and_marsh, ground, tufts, water as water_band, gravel_path  # noqa: E402
+from viewart import fit_of, within  # noqa: E402
+
+BOARD_17 = (84, 120, 124, 150)
+
+
 def v017():
-    L = {}
-    it = outdoor_base(230)
-    it.append(rect(0, 240, W, 400, GRASS, 0, False))
-    # fence with a wide gateway in the middle
+    idx = index(17, arrows=True)
+    it = [sky_and_marsh(220, 17), ground(220), tufts(0, 540, 470, 16, seed=17)]
+    # the paddock fence with its wide gateway, standing on the ground
     for x0, x1 in ((0, 160), (380, 540)):
-        it.append(line([(x0, 250), (x1, 250)], WOODD, 6))
-        it.append(line([(x0, 285), (x1, 285)], WOODD, 6))
         for x in range(x0 + 10, x1, 40):
-            it.append(rect(x, 235, 10, 70, WOOD, 2, False))
-    it.append(rect(160, 220, 14, 90, WOODD, 3, False) + rect(366, 220, 14, 90, WOODD, 3, False))
-    # boardwalk path down to the crossing
-    x, y, w, h = hot_box(200, 330, 150, 250)
-    it.append(poly([(250, 280), (300, 280), (x + w, y + h), (x, y + h)], WOOD))
-    for i in range(1, 9):
-        t = i / 9
-        yy = 280 + (y + h - 280) * t
-        lx = 250 + (x - 250) * t
-        rx = 300 + (x + w - 300) * t
-        it.append(line([(lx, yy), (rx, yy)], WOODD, 2))
-    it.append(glint(x + 30, y + h - 40, 24))
-    # feed board on a post
-    x, y, w, h = hot_box(90, 200, 110, 220)
-    it.append(rect(x + w / 2 - 8, y + 110, 16, h - 110, WOODD))
-    it.append(rect(x, y, w, 120, WOOD) + rect(x + 8, y + 8, w - 16, 104, SLATE, 3, False))
-    for r in range(4):
-        it.append(line([(x + 16, y + 26 + r * 24), (x + w - 18, y + 26 + r * 24)], CHALK, 2, "4 5"))
-    it.append(glint(x + 8, y + 6))
-    # lean-to against the shop
-    it.append(rect(440, 60, 100, 260, WHITE, 0, False))
-    x, y, w, h = hot_box(360, 170, 105, 190)
-    it.append(poly([(x - 6, y + 30), (x + w + 8, y), (x + w + 8, y + 18), (x - 6, y + 46)], MARSH))
-    it.append(planks(x, y + 40, w, h - 40, WOOD, WOODD, 5))
-    it.append(rect(x, y + 40, w, h - 40, "none", 4))
-    it.append(rect(x + 30, y + 80, 46, h - 80, WOODD, 3) + circle(x + 68, y + 130, 3, GOLD, False))
-    it.append(glint(x + 4, y + 30))
-    L["bg017"] = svg(it, sky_defs())
-    # the crate far off at the crossing
-    L["bg017_box"] = svg([crate(250, 258, 50, 30)])
+            it.append(rect(x, 236, 10, 70, lit(WOOD), 2, False))
+        it.append(line([(x0, 250), (x1, 250)], WOODD, 6) + line([(x0, 285), (x1, 285)], WOODD, 6))
+    it.append(rect(160, 210, 14, 100, lit(WOODD), 3, False) + rect(366, 210, 14, 100, lit(WOODD), 3, False))
+    it.append(rect(440, 40, 100, 300, lit_v(WHITE), 0, False))
+    walk = idx.add(put("walk.17", "path"), "bg017")
+    lean = idx.add(put("leanto", "leanto"), "bg017")
+    fb_at = fit_of("feedboard", BOARD_17)
+    post = put("feedboard.post", **dict(zip(("at", "s"), fb_at)))
+    board = idx.add(put("feedboard", "board", fit=BOARD_17), "bg017")
+    it += [walk, lean, post, board]
+    L = {"bg017": svg(it)}
+    L["bg017_box"] = svg([idx.add(put("crate", "crate", fit=(236, 256, 60, 42)), "bg017_box", node="Box")])
     L["bg017_end"] = svg([bunting(0, 245, 160, 245, 5, 10), bunting(380, 245, 540, 245, 5, 10),
-                          bunting(174, 222, 366, 222, 6, 16), pennant(452, 110, 60)])
-    # Clover square in the gateway, in front of the board and the path
-    L["bg017_ushi"] = svg([ellipse(270, 560, 150, 22, "#7E8F6A", False), cow_front(270, 250, 1.05)])
+                          bunting(174, 214, 366, 214, 6, 16), pennant(452, 110, 60),
+                          put("feedboard", variant="wren", at=fb_at[0], s=fb_at[1])])
+    cl = idx.add(put("clover.standing", "clover", fit=(150, 210, 240, 360)), "bg017_ushi", node="Ushi")
+    L["bg017_ushi"] = svg([soft_shadow(270, 566, 130, 14, 0.35), cl])
+    hot(17, 0, "board", [18])
+    hot(17, 1, "path", [19, 84], pad=0)
+    hot(17, 2, "leanto", [20])
     return L
 
 
 def v018():
-    it = [planks(0, 0, W, H, WOOD, WOODD, 8, False)]
-    it.append(rect(40, 40, 460, 560, WOODD, 10) + rect(56, 56, 428, 528, SLATE, 6, False))
-    # scoop pictogram at the top
-    it.append(path("M220,110 L300,110 Q300,150 260,150 Q220,150 220,110 Z", "none", False, extra=f' stroke="{CHALK}" stroke-width="4"'))
-    it.append(line([(300, 118), (340, 102)], CHALK, 5))
-    it.append(line([(80, 175), (460, 175)], CHALK, 2))
-    scoops = [6, 5, 2, 4]
-    for r, count in enumerate(scoops):
-        y = 230 + r * 95
-        for d in range(r + 1):
-            it.append(circle(90 + d * 18, y, 6, CHALK, False))
-        for s in range(count):
-            sx = 190 + s * 46
-            it.append(path(f"M{sx},{y - 14} L{sx + 30},{y - 14} Q{sx + 30},{y + 10} {sx + 15},{y + 10} Q{sx},{y + 10} {sx},{y - 14} Z",
-                           "none", False, extra=f' stroke="{CHALK}" stroke-width="3"'))
-            it.append(line([(sx + 30, y - 10), (sx + 40, y - 18)], CHALK, 3))
-    end = [rect(56, 56, 428, 528, SLATE, 6, False)]
-    signs = [["sun", "moon", "moon", "sun"], ["star", "moon", "moon", "sun"]]
-    for r, row in enumerate(signs):
-        for c, s in enumerate(row):
-            x, y = 90 + c * 82, 150 + r * 150
-            end.append(rect(x, y, 66, 90, "none", 8, False, extra=f' stroke="{CARD}" stroke-width="4"'))
-            fn = {"sun": chalk_sun, "moon": chalk_moon, "star": chalk_star}[s]
-            end.append(fn(x + 33, y + 45, 14 if s == "sun" else 20))
-    # cuckoo-clock doodle
-    end.append(poly([(420, 470), (470, 430), (520 - 40, 470)], "none", False, extra=f' stroke="{CHALK}" stroke-width="3"'))
-    end.append(rect(425, 470, 50, 60, "none", 2, False, extra=f' stroke="{CHALK}" stroke-width="3"'))
-    end.append(circle(450, 495, 12, "none", False, extra=f' stroke="{CHALK}" stroke-width="3"'))
-    end.append(line([(450, 495), (450, 487)], CHALK, 2) + line([(450, 495), (457, 495)], CHALK, 2))
-    end.append(line([(440, 530), (440, 560)], CHALK, 2) + line([(460, 530), (460, 550)], CHALK, 2))
-    end.append(chalk_star(120, 520, 16, CARD))
-    return {"bg018": svg(it), "bg018_end": svg(end)}
+    idx = index(18)
+    it = [rect(0, 0, W, H, lit_v(WOOD), 0, False), boards(0, 0, W, H, WOOD, 8, vertical=False, seed=18),
+          idx.add(put("feedboard", "board"), "bg018")]
+    return {"bg018": svg(it), "bg018_end": svg([put("feedboard", variant="wren")])}
+
+
+MAP_20 = (80, 90, 200, 260)
 
 
 def v020():
-    it = [planks(0, 0, W, H, WOOD, WOODD, 9)]
-    it.append(rect(0, 560, W, 80, WOODD, 0, False))
-    x, y, w, h = hot_box(80, 150, 200, 260)
-    it.append(rect(x, y, w, h, CREAM, 4))
-    it.append(path(f"M{x + 20},{y + 40} Q{x + 80},{y + 10} {x + 120},{y + 60} T{x + 180},{y + 120} Q{x + 150},{y + 220} {x + 60},{y + 210} Q{x + 10},{y + 160} {x + 20},{y + 40} Z", SAGE, False))
-    it.append(path(f"M{x + 70},{y + 90} Q{x + 110},{y + 80} {x + 120},{y + 130} Q{x + 90},{y + 160} {x + 70},{y + 130} Z", MIST, False))
-    it.append(line([(x + 40, y + 60), (x + 100, y + 100), (x + 150, y + 150), (x + 70, y + 190)], BRICK, 2, "5 5"))
-    for i, (px, py) in enumerate([(40, 60), (100, 100), (150, 150), (70, 190)]):
-        it.append(circle(x + px, y + py, 6, CREAM, True, 1.5))
-    it.append(circle(x + 14, y + 12, 5, BRICK, True, 1.5) + circle(x + w - 14, y + 12, 5, BRICK, True, 1.5))
-    it.append(glint(x + 6, y + 8))
-    x, y, w, h = hot_box(140, 440, 280, 200)
-    # freezer with the lid up
-    it.append(poly([(x + 10, y + 40), (x + w - 10, y + 40), (x + w - 30, y - 70), (x + 30, y - 70)], WHITE))
-    it.append(rect(x, y + 40, w, h - 50, WHITE, 10))
-    it.append(rect(x + 12, y + 46, w - 24, 30, MIST, 4, False))
-    it.append(rect(x + w - 60, y + 110, 36, 10, STONE, 4, True, 2))
-    it.append(glint(x + 8, y + 48, 24))
-    return {"bg020": svg(it)}
-
-
-def bell(cx, base, size, fill=GOLD):
-    s = size
-    return (path(f"M{f(cx - s)},{f(base)} Q{f(cx - s * 0.8)},{f(base - s * 1.6)} {f(cx)},{f(base - s * 1.7)} Q{f(cx + s * 0.8)},{f(base - s * 1.6)} {f(cx + s)},{f(base)} Z", fill, True, 2.5)
-            + circle(cx, base + s * 0.18, s * 0.2, INK, False) + line([(cx, base - s * 1.7), (cx, base - s * 2.0)], INK, 2.5))
+    idx = index(20)
+    it = [rect(0, 0, W, H, lit_v(WOOD), 0, False), boards(0, 0, W, 560, WOOD, 9, vertical=True, seed=20),
+          rect(0, 560, W, 80, lit_v(WOODD), 0, False)]
+    mp = idx.add(put("map.east", "map", fit=MAP_20, align="center"), "bg020")
+    fr = idx.add(put("freezer", "freezer"), "bg020")
+    it += [mp, fr]
+    L = {"bg020": svg(it)}
+    m_at = fit_of("map.east", MAP_20, align="center")
+    pics = [("Note", "bg020_note", put("map.east.note", "note", at=m_at[0], s=m_at[1]), [], ["FLAG_ID_CLEAR"]),
+            ("Circles", "bg020_circles", put("map.east", "mapwren", variant="wren", at=m_at[0], s=m_at[1]), ["FLAG_ID_CLEAR"], [])]
+    for name, key, m, when, unless in pics:
+        idx.add(m, key, node=name + "/Picture")
+        L[key] = svg([m])
+        EXTRA[20].append(flag_node(name, key, when, unless))
+    hot(20, 0, "map", [60])
+    hot(20, 1, "freezer", [21])
+    return L
 
 
 def v022():
-    it = [planks(0, 0, W, H, "#8E6A49", WOODD, 7)]
-    it.append(rect(30, 20, 480, 600, "none", 8, True, 4))
-    c = CHALK
-    # the cow-bell doodle, then five bells by size
-    it.append(path("M70,190 Q70,130 105,128 Q140,130 140,190 Z", "none", False, extra=f' stroke="{c}" stroke-width="4"'))
-    it.append(line([(80, 128), (130, 128)], c, 4) + circle(105, 198, 7, "none", False, extra=f' stroke="{c}" stroke-width="3"'))
-    it.append(line([(160, 165), (190, 165)], c, 4) + line([(180, 155), (190, 165), (180, 175)], c, 4))
-    sizes = [14, 42, 28, 28, 20]
-    xs = [90, 175, 275, 360, 445]
-    for x, s in zip(xs, sizes):
-        it.append(path(f"M{x - s},{400} Q{x - s * 0.8},{400 - s * 1.6} {x},{400 - s * 1.7} Q{x + s * 0.8},{400 - s * 1.6} {x + s},{400} Z", "none", False,
-                       extra=f' stroke="{c}" stroke-width="4"'))
-        it.append(circle(x, 400 + s * 0.22, s * 0.2, c, False))
-    for nx, ny in ((130, 280), (310, 250), (420, 300), (230, 500), (380, 520)):
-        it.append(ellipse(nx, ny, 9, 7, c, False) + line([(nx + 8, ny), (nx + 8, ny - 30), (nx + 20, ny - 24)], c, 3))
-    return {"bg022": svg(it)}
+    idx = index(22)
+    return {"bg022": svg([idx.add(put("shedoor", "door"), "bg022", bleed="the door fills the close-up")])}
 
 
 # ---------------------------------------------------------------- East and West Marsh places
 
-def sign_post(x, base):
-    return rect(x - 5, base - 150, 10, 150, WOODD, 2) + poly([(x - 5, base - 140), (x + 60, base - 140), (x + 75, base - 125), (x + 60, base - 110), (x - 5, base - 110)], WOOD)
+def place_view(no, n):
+    """A place of a marsh map as its painted vignette: the place's picture in a painted frame with
+    its number plaque."""
+    idx = index(no)
+    items = [idx.add(put("place.%03d" % no, "place"), "bg%03d" % no, bleed="the painting runs on under its frame")]
+    items.append(rect(0, 0, W, H, "none", 0, False, extra=f' stroke="{WOOD}" stroke-width="24"'))
+    items.append(rect(10, 10, W - 20, H - 20, "none", 14, False, extra=f' stroke="{WOOD}" stroke-width="12"'))
+    items.append(rect(5, 5, W - 10, H - 10, "none", 16, True, 3))
+    items.append(plaque(470, 570, n, 34))
+    return svg(items)
 
 
 def v023():
-    it = [reeds(20, 520, 520, 240, MARSH, 8, 5)]
-    it.append(sign_post(90, 560))
-    # bittern hiding among reeds
-    it.append(ellipse(300, 420, 34, 70, "#B58A55"))
-    for i in range(6):
-        it.append(line([(282 + i * 7, 375), (282 + i * 7, 470)], WOODD, 2))
-    it.append(poly([(300, 350), (318, 300), (322, 352)], GOLD, True, 2))
-    it.append(circle(306, 364, 4, INK, False))
-    it.append(reeds(230, 380, 540, 200, "#6F8A5E", 12, 9))
-    cape = [poly([(95, 420), (165, 428), (180, 470), (150, 500), (110, 480)], CARD, True, 2.5), line([(95, 420), (88, 410)], INK, 2)]
-    return {"bg023": svg(vignette(1, it, gid="s23"), sky_defs("s23")), "bg023_cape": svg(cape)}
+    return {"bg023": place_view(23, 1), "bg023_cape": svg([put("place.023.cape")])}
 
 
-def v024():
-    it = [rect(0, 360, W, 280, PEAT, 0, False)]
-    for i in range(4):
-        it.append(rect(40 + i * 120, 380 + (i % 2) * 60, 100, 160, "#5B4735", 4, False))
-    it.append(rect(262, 280, 12, 190, WOOD) + rect(238, 268, 60, 16, WOOD, 5) + path("M245,470 L290,470 L286,530 Q268,545 250,530 Z", STONE))
-    return {"bg024": svg(vignette(2, it, gid="s24"), sky_defs("s24"))}
-
-
-def v025():
-    it = []
-    it.append(rect(380, 250, 20, 200, WOODD, 3))
-    it.append(path("M120,430 L420,430 Q400,490 340,495 L190,495 Q140,490 120,430 Z", BRICK))
-    it.append(line([(150, 445), (400, 445)], WOODD, 3) + line([(220, 430), (220, 495)], WOODD, 3) + line([(320, 430), (320, 495)], WOODD, 3))
-    it.append(line([(410, 440), (390, 300)], GOLD, 2.5))
-    it.append(line([(200, 450), (110, 400)], WOOD, 5))
-    return {"bg025": svg(vignette(3, it, 360, "s25"), sky_defs("s25"))}
-
-
-def v026():
-    it = [ellipse(270, 520, 210, 110, "#7F9668", False)]
-    it.append(rect(250, 250, 40, 260, STONE, 6) + rect(190, 310, 160, 40, STONE, 6))
-    it.append(ellipse(220, 330, 24, 10, "#6F8A5E", False) + ellipse(275, 420, 14, 26, "#6F8A5E", False))
-    return {"bg026": svg(vignette(4, it, gid="s26"), sky_defs("s26"))}
-
-
-def v027():
-    it = [rect(0, 420, W, 220, "#97AA78", 0, False)]
-    it.append(ellipse(270, 420, 50, 60, "#A88A66"))
-    it.append(ellipse(270, 345, 30, 28, "#A88A66"))
-    it.append(ellipse(255, 290, 8, 36, "#A88A66", True, 2.5) + ellipse(283, 288, 8, 36, "#A88A66", True, 2.5))
-    it.append(circle(262, 340, 3.5, INK, False) + circle(282, 340, 3.5, INK, False))
-    it.append(reeds(40, 520, 560, 170, "#7E9A5E", 7, 21))
-    return {"bg027": svg(vignette(5, it, gid="s27"), sky_defs("s27"))}
-
-
-def v028():
-    it = [rect(0, 440, W, 200, WATER, 0, False)]
-    it.append(poly([(230, 470), (310, 470), (290, 230), (250, 230)], WOOD))
-    it.append(rect(215, 210, 110, 22, WOODD, 4))
-    import math
-    for i in range(4):
-        a = math.pi / 4 + i * math.pi / 2
-        it.append(line([(270, 180), (270 + math.cos(a) * 110, 180 + math.sin(a) * 110)], WOODD, 5))
-        it.append(poly([(270 + math.cos(a) * 40, 180 + math.sin(a) * 40), (270 + math.cos(a) * 110, 180 + math.sin(a) * 110),
-                        (270 + math.cos(a + 0.3) * 105, 180 + math.sin(a + 0.3) * 105), (270 + math.cos(a + 0.25) * 40, 180 + math.sin(a + 0.25) * 40)], CREAM, True, 2))
-    it.append(circle(270, 180, 10, WOODD))
-    it.append(nest(300, 206, 60, 18) + heron(300, 200, 0.7))
-    return {"bg028": svg(vignette(6, it, 440, "s28"), sky_defs("s28"))}
-
-
-def v029():
-    it = []
-    for x, h in ((110, 260), (220, 310), (340, 280), (440, 240)):
-        it.append(rect(x - 10, 520 - h + 60, 20, h - 40, PEAT, 4, False))
-        it.append(ellipse(x, 520 - h + 40, 70, 80, MARSH, False) + ellipse(x - 20, 520 - h + 70, 50, 50, "#3F573B", False))
-    return {"bg029": svg(vignette(7, it, 470, "s29"), sky_defs("s29"))}
-
-
-def v030():
-    it = [ellipse(260, 470, 200, 80, "#2E3330")]
-    it.append(ellipse(200, 455, 50, 10, "#46504A", False))
-    it.append(reeds(380, 520, 470, 160, MARSH, 8, 4))
-    it.append(nest(430, 420, 80, 22) + heron(430, 414, 0.85))
-    return {"bg030": svg(vignette(8, it, gid="s30"), sky_defs("s30"))}
-
-
-def v040():
-    it = [ellipse(250, 480, 210, 70, WATER, False)]
-    it.append(rect(330, 380, 60, 100, WOODD, 8) + ellipse(360, 380, 30, 10, WOOD))
-    it.append(nest(360, 372, 80, 22) + heron(360, 366, 0.9))
-    return {"bg040": svg(vignette(1, it, gid="s40"), sky_defs("s40"))}
-
-
-def v041():
-    it = [rect(0, 430, W, 210, WATER, 0, False)]
-    it.append(rect(150, 300, 24, 220, WOODD) + rect(366, 300, 24, 220, WOODD))
-    it.append(planks(174, 330, 192, 150, WOOD, WOODD, 5, False) + rect(174, 330, 192, 150, "none", 3))
-    it.append(rect(255, 250, 30, 80, WOODD, 3) + circle(270, 250, 20, "none", True, 5))
-    it.append(path("M80,520 Q120,480 160,520 Q120,560 80,520 Z", "none", True, 3) + line([(80, 500), (60, 540)], INK, 2))
-    return {"bg041": svg(vignette(2, it, 430, "s41"), sky_defs("s41"))}
-
-
-def v042():
-    it = [ellipse(270, 480, 150, 40, GRASS)]
-    it.append(rect(250, 300, 40, 180, WOODD, 10))
-    for a in (-60, -30, 0, 30, 60):
-        it.append(line([(270, 300), (270 + a * 2.2, 150 - abs(a))], MARSH, 6))
-    it.append(ellipse(270, 220, 150, 80, "#7E9A6A", False))
-    it.append(nest(270, 296, 80, 22) + heron(275, 290, 0.85))
-    return {"bg042": svg(vignette(3, it, 440, "s42"), sky_defs("s42"))}
-
-
-def v043():
-    it = [rect(0, 460, W, 180, WATER, 0, False)]
-    it.append(path("M80,470 Q150,300 270,290 Q400,300 460,470 Z", WOODD))
-    for x in (130, 200, 340, 410):
-        it.append(line([(x, 470), (x + 10, 380), (x - 5, 330)], WOOD, 6))
-    it.append(ellipse(270, 430, 60, 46, "#7A5A3C") + circle(250, 420, 5, INK, False) + circle(290, 420, 5, INK, False)
-              + ellipse(270, 440, 10, 7, INK, False) + circle(225, 395, 12, "#7A5A3C") + circle(315, 395, 12, "#7A5A3C"))
-    return {"bg043": svg(vignette(4, it, gid="s43"), sky_defs("s43"))}
-
-
-def v044():
-    it = [ellipse(270, 480, 230, 70, WATER, False)]
-    for i in range(6):
-        x = 330 - i * 40
-        it.append(path(f"M{x - 40 + i * 6},{480} Q{x},{330 + i * 20} {x + 40 - i * 6},{480}", "none", True, 2.5, ' stroke-dasharray="6 4"'))
-    for x, y in ((150, 490), (230, 510), (380, 500)):
-        it.append(ellipse(x, y, 26, 14, WOOD) + circle(x + 20, y - 14, 10, MARSH) + poly([(x + 28, y - 14), (x + 40, y - 11), (x + 28, y - 9)], GOLD, True, 1.5))
-    return {"bg044": svg(vignette(5, it, gid="s44"), sky_defs("s44"))}
-
-
-def v045():
-    it = [rect(0, 380, W, 260, WATER, 0, False)]
-    for x, y in ((140, 450), (300, 500), (420, 430), (220, 560)):
-        it.append(path(f"M{x},{y} L{x + 50},{y - 10} A50,22 0 1 1 {x + 50},{y + 10} Z", GREEN))
-    for x, y in ((150, 438), (310, 488), (430, 418)):
-        it.append(ellipse(x + 25, y, 22, 14, "#6FA060") + circle(x + 14, y - 12, 7, "#6FA060", True, 2) + circle(x + 36, y - 12, 7, "#6FA060", True, 2)
-                  + circle(x + 14, y - 12, 3, INK, False) + circle(x + 36, y - 12, 3, INK, False))
-    return {"bg045": svg(vignette(6, it, gid="s45"), sky_defs("s45"))}
-
-
-def v046():
-    it = [rect(160, 360, 220, 150, CREAM) + poly([(130, 370), (270, 240), (410, 370)], GOLD)]
-    it.append(rect(240, 420, 50, 90, WOODD, 4))
-    for x in (80, 430, 470):
-        it.append(rect(x - 14, 420, 28, 100, GOLD, 10) + line([(x - 14, 470), (x + 14, 470)], WOODD, 3))
-    return {"bg046": svg(vignette(7, it, gid="s46"), sky_defs("s46"))}
-
-
-def v047():
-    it = [rect(0, 460, W, 180, WATER, 0, False)]
-    it.append(path("M60,470 Q270,330 480,470 L480,490 Q270,360 60,490 Z", WOOD))
-    for x in range(110, 440, 45):
-        it.append(line([(x, 470 - 120 * (1 - ((x - 270) / 210) ** 2)), (x, 440 - 120 * (1 - ((x - 270) / 210) ** 2))], WOODD, 4))
-    it.append(rect(262, 240, 12, 120, INK, 3, False) + rect(248, 200, 40, 44, GOLD, 6) + poly([(244, 202), (268, 182), (292, 202)], INK))
-    return {"bg047": svg(vignette(8, it, gid="s47"), sky_defs("s47"))}
+for _no in list(range(24, 31)) + list(range(40, 48)):
+    globals()["v%03d" % _no] = (lambda no: (lambda: {"bg%03d" % no: place_view(no, no - 22 if no < 40 else no - 39)}))(_no)
 
 
 # ---------------------------------------------------------------- views 31, 32
 
-def cabinet(x, y, w, h, glints=True):
-    out = [rect(x, y, w, h, SAGE, 8)]
-    dw, dh = (w - 40) / 3, (h - 90) / 2
-    for r in range(2):
-        for c in range(3):
-            dx, dy = x + 10 + c * (dw + 10), y + 50 + r * (dh + 20)
-            out.append(rect(dx, dy, dw, dh, "#9DB588", 4, True, 2.5) + circle(dx + dw - 10, dy + dh / 2, 4, GOLD, True, 1.5))
-    out.append(rect(x + w / 2 - 40, y + 14, 80, 24, GOLD, 4, True, 2))
-    if glints:
-        out.append(glint(x + 8, y + 10, 24))
-    return "".join(out)
+SIDEWALL_31 = (0, 96, 236, 280)
 
 
 def v031():
-    L = {}
-    it = outdoor_base(230, "s31")
-    it.append(rect(0, 260, W, 380, GRASS, 0, False))
-    it.append(rect(300, 300, 240, 120, WATER, 0, False))
-    # boathouse over the water, further off
-    x, y, w, h = hot_box(330, 150, 135, 200)
-    it.append(rect(x + 10, y + 70, w - 20, 110, WOOD, 4) + poly([(x, y + 76), (x + w / 2, y + 14), (x + w, y + 76)], MARSH))
-    it.append(rect(x + 40, y + 110, 50, 70, WOODD, 3) + rect(x + 20, y + 180, w - 40, 16, WOODD, 2))
-    it.append(glint(x + 20, y + 60))
-    # garden gate, nearer
-    x, y, w, h = hot_box(330, 400, 135, 200)
-    it.append(line([(x - 60, y + 100), (x, y + 100)], SAGE, 10) + line([(x + w, y + 100), (540, y + 100)], SAGE, 10))
-    it.append(rect(x, y + 30, 12, h - 30, WOOD) + rect(x + w - 12, y + 30, 12, h - 30, WOOD))
-    for i in range(5):
-        it.append(rect(x + 20 + i * 20, y + 60, 12, h - 80, CREAM, 3, True, 2))
-    it.append(line([(x + 16, y + 90), (x + w - 16, y + 90)], WOODD, 4) + line([(x + 16, y + 150), (x + w - 16, y + 150)], WOODD, 4))
-    it.append(glint(x + 20, y + 56))
-    # boardwalk to the crossing
-    x, y, w, h = hot_box(215, 350, 110, 200)
-    it.append(poly([(255, 270), (285, 270), (x + w, y + h + 60), (x, y + h + 60)], WOOD))
-    for i in range(1, 10):
-        t = i / 10
-        yy = 270 + (y + h + 60 - 270) * t
-        it.append(line([(255 + (x - 255) * t, yy), (285 + (x + w - 285) * t, yy)], WOODD, 2))
-    it.append(glint(x + 14, y + h - 10, 22))
-    # side wall of the shop with the cabinet and the map board
-    x, y, w, h = hot_box(75, 150, 130, 420)
-    it.append(poly([(0, 20), (x + w, y + 40), (x + w, y + h), (0, 640)], WHITE, False))
-    it.append(poly([(0, 0), (x + w + 10, y + 30), (x + w + 10, y + 46), (0, 30)], MARSH, False))
-    it.append(poly([(x + 6, y + 80), (x + 70, y + 86), (x + 70, y + 250), (x + 6, y + 262)], SAGE))
-    it.append(poly([(x + 80, y + 100), (x + w - 8, y + 104), (x + w - 8, y + 200), (x + 80, y + 206)], WOOD))
-    it.append(line([(x + w, y + 40), (x + w, y + h)], INK, 3))
-    it.append(glint(x + 12, y + 90))
-    L["bg031"] = svg(it, sky_defs("s31"))
-    L["bg031_box"] = svg([crate(246, 250, 48, 30)])
-    L["bg031_end"] = svg([bunting(40, 40, 400, 140, 9, 30), pennant(x + 200, 480, 60) if False else pennant(340, 450, 60)])
+    idx = index(31, arrows=True)
+    it = [sky_and_marsh(230, 31), ground(230), water_band(300, 420), tufts(260, 540, 440, 12, seed=31),
+          path("M300,300 C360,296 420,304 540,300 L540,420 L300,420 Z", "none", False)]
+    bh = idx.add(put("boathouse", "boathouse", fit=(346, 140, 150, 200)), "bg031")
+    walk = idx.add(put("walk.31", "walk"), "bg031")
+    wall = idx.add(put("sidewall", "sidewall", fit=SIDEWALL_31, align="bottom"), "bg031")
+    gate = idx.add(put("gardengate", "gate", fit=(350, 400, 120, 130)), "bg031")
+    # the shop's side wall, its green tin roof above it, standing on the ground
+    it += [bh, walk, wall, poly([(0, 70), (250, 92), (250, 108), (0, 100)], lit(MARSH), True, 3),
+           soft_shadow(118, 378, 130, 8, 0.3),
+           line([(290, 500), (350, 500)], SAGE, 10) + line([(470, 500), (540, 500)], SAGE, 10), gate]
+    L = {"bg031": svg(it)}
+    L["bg031_box"] = svg([idx.add(put("crate", "crate", fit=(238, 240, 52, 38)), "bg031_box", node="Box")])
+    # the side wall's cabinet and map board as they are (view 32, small)
+    from things.lane import cabinet_on_wall, map_on_board
+    wall_at = (wall.at, wall.s)
+    red = put("cabinet.redfront", "redfront", **within(wall_at, cabinet_on_wall()))
+    flap = put("map.west.flap", "flap", **within(wall_at, map_on_board()))
+    for name, key, m, when in (("RedFront", "bg031_red", red, ["FLAG_ID_CLEAR"]), ("Flap", "bg031_flap", flap, ["FLAG_ID_SCRIPT_002"])):
+        idx.add(m, key, node=name + "/Picture")
+        L[key] = svg([m])
+        EXTRA[31].append(flag_node(name, key, when, []))
+    L["bg031_end"] = svg([bunting(40, 90, 400, 150, 9, 20), pennant(350, 410, 50)])
+    hot(31, 0, "sidewall", [32], within=(70, 70, 400, 610))
+    hot(31, 1, "walk", [48, 81], pad=0)
+    hot(31, 2, "boathouse", [48])
+    hot(31, 3, "gate", [61])
     return L
 
 
 def v032():
-    L = {}
-    # the wall fills the view; through the gap beyond it, top right, the far paddock gateway
-    it = [rect(0, 0, W, H, WHITE, 0, False), rect(300, 0, 240, 130, "url(#s32)", 0, False)]
-    it.append(rect(300, 80, 240, 50, GRASS, 0, False))
-    it.append(line([(300, 92), (400, 90)], WOODD, 4) + line([(480, 89), (540, 88)], WOODD, 4))
-    it.append(rect(400, 70, 8, 40, WOODD, 2, False) + rect(472, 68, 8, 42, WOODD, 2, False))
-    it.append(line([(300, 0), (300, 130), (540, 130)], "#D8D0BE", 6))
-    it.append(rect(0, 600, 540, 40, "#CFC6B0", 0, False))
-    x, y, w, h = hot_box(70, 180, 220, 420)
-    it.append(cabinet(x, y, w, h))
-    x, y, w, h = hot_box(310, 200, 200, 260)
-    it.append(rect(x + 20, y + 140, 12, 120, WOODD) + rect(x + w - 32, y + 140, 12, 120, WOODD))
-    it.append(rect(x, y, w, 150, WOOD, 8) + rect(x + 10, y + 10, w - 20, 130, CREAM, 4, False))
-    it.append(line([(x + 30, y + 40), (x + 80, y + 30), (x + 130, y + 60), (x + 170, y + 40), (x + 150, y + 110), (x + 70, y + 120), (x + 30, y + 40)], BRICK, 2.5, "5 5"))
-    for px, py in ((30, 40), (130, 60), (150, 110), (70, 120)):
-        it.append(circle(x + px, y + py, 6, SAGE, True, 1.5))
-    it.append(glint(x + 8, y + 8, 24))
-    # ground between wall and gap
-    L["bg032"] = svg(it, sky_defs("s32"))
-    L["bg032_ushi"] = svg([cow_front(440, 30, 0.28)])
+    from things.lane import cabinet_on_wall, map_on_board
+    from things.cabinet import door_at, SECOND
+    idx = index(32)
+    it = [idx.add(put("sidewall", "sidewall"), "bg032", bleed="the wall fills the view")]
+    L = {"bg032": svg(it)}
+    cab = cabinet_on_wall()
+    # the cabinet as it is: its opened boxes and what is still in them, the red front of the second stage
+    opens = {0: "FLAG_ID_BG033_OPEN_UL", 2: "FLAG_ID_BG033_OPEN_UR", 3: "FLAG_ID_BG033_OPEN_DL", 4: "FLAG_ID_BG033_OPEN_DC", 5: "FLAG_ID_BG033_OPEN_DR"}
+    items = {3: (10, "FLAG_ID_BG033_ITEM_DL"), 4: (7, "FLAG_ID_BG033_ITEM_DC"), 5: (8, "FLAG_ID_BG033_ITEM_DR")}
+    for i in range(6):
+        x, y, s = door_at(i)
+        t = within(cab, ((x, y), s))
+        m = put("box.open", "open%d" % i, **t)
+        key = "bg032_open%d" % i
+        idx.add(m, key, node="Open%d/Picture" % i)
+        L[key] = svg([m])
+        EXTRA[32].append(flag_node("Open%d" % i, key, [opens[i]] if i in opens else [], ["FLAG_ID_CLEAR"]))
+        if i in items:
+            n, flag = items[i]
+            it_ = put("item.%03d" % n, "item%d" % i, **within((t["at"], t["s"]), fit_of("item.%03d" % n, (150, 250, 240, 300))))
+            key = "bg032_item%d" % i
+            idx.add(it_, key, node="Item%d/Picture" % i)
+            L[key] = svg([it_])
+            EXTRA[32].append(flag_node("Item%d" % i, key, [opens[i]], [flag, "FLAG_ID_CLEAR"]))
+    red = put("cabinet.redfront", "redfront", **within(cab, ((0, 0), 1)))
+    idx.add(red, "bg032_red", node="RedFront/Picture")
+    L["bg032_red"] = svg([red])
+    EXTRA[32].append(flag_node("RedFront", "bg032_red", ["FLAG_ID_CLEAR"], []))
+    lids = {0: "FLAG_ID_BG033_OPEN_UL2", 3: "FLAG_ID_BG033_OPEN_DL2", 5: "FLAG_ID_BG033_OPEN_DR2"}
+    for i, flag in lids.items():
+        x, y, s = door_at(i)
+        m = put(SECOND[i], "lid%d" % i, **within(cab, ((x, y), s)))
+        key = "bg032_lid%d" % i
+        idx.add(m, key, node="Lid%d/Picture" % i)
+        L[key] = svg([m])
+        EXTRA[32].append(flag_node("Lid%d" % i, key, ["FLAG_ID_CLEAR"], [flag]))
+    mb = map_on_board()
+    flap = put("map.west.flap", "flap", at=mb[0], s=mb[1])
+    idx.add(flap, "bg032_flap", node="Flap/Picture")
+    L["bg032_flap"] = svg([flap])
+    EXTRA[32].append(flag_node("Flap", "bg032_flap", ["FLAG_ID_SCRIPT_002"], []))
+    # Clover, far off in the paddock gateway, seen past the wall's end (until scene 2)
+    L["bg032_ushi"] = svg([rect(440, 0, 100, 120, lit_v("#CFE0E6"), 0, False), rect(440, 90, 100, 40, GRASS, 0, False),
+                           line([(440, 96), (540, 94)], WOODD, 4), idx.add(put("clover.standing", "clover", fit=(452, 20, 76, 104)), "bg032_ushi", node="Ushi")])
     c = CARD
     end = [bunting(0, 20, 540, 20, 12, 16)]
-    bx = 320
-    # spoon, cup, teapot, kettle in chalk on the whitewash, under the map board
-    end.append(ellipse(bx + 12, 520, 9, 13, "none", False, extra=f' stroke="{c}" stroke-width="3"') + line([(bx + 12, 533), (bx + 12, 570)], c, 3))
-    end.append(path(f"M{bx + 40},{515} L{bx + 76},{515} L{bx + 72},{555} L{bx + 44},{555} Z", "none", False, extra=f' stroke="{c}" stroke-width="3"')
-               + path(f"M{bx + 76},{522} Q{bx + 90},{535} {bx + 74},{545}", "none", False, extra=f' stroke="{c}" stroke-width="3"'))
-    end.append(ellipse(bx + 125, 540, 24, 20, "none", False, extra=f' stroke="{c}" stroke-width="3"') + line([(bx + 101, 532), (bx + 88, 520)], c, 3)
-               + circle(bx + 125, 516, 4, "none", False, extra=f' stroke="{c}" stroke-width="3"'))
-    end.append(path(f"M{bx + 165},{560} L{bx + 170},{522} L{bx + 200},{522} L{bx + 205},{560} Z", "none", False, extra=f' stroke="{c}" stroke-width="3"')
-               + path(f"M{bx + 172},{522} Q{bx + 185},{500} {bx + 198},{522}", "none", False, extra=f' stroke="{c}" stroke-width="3"')
-               + line([(bx + 205), 540][0:1] + [540] and [(bx + 205, 540), (bx + 214, 530)], c, 3))
-    # arrow to the cabinet's upper-left door
-    end.append(line([(310, 505), (200, 420), (110, 260)], c, 4, "10 6") + line([(100, 285), (110, 260), (128, 280)], c, 4))
+    # spoon, cup, teapot, kettle chalked on the whitewash above the cabinet, an arrow down to its upper-left door
+    bx, by = 96, 46
+    for k, icon in enumerate(["icon.spoon", "icon.cup", "icon.teapot", "icon.kettle"]):
+        end.append(put(icon, variant="redchalk", fit=(bx + k * 50, by, 44, 54), align="center"))
+    end.append(line([(84, 74), (64, 110), (86, 150)], c, 4, "8 6") + line([(76, 136), (86, 150), (98, 136)], c, 4))
     L["bg032_end"] = svg(end)
+    hot(32, 0, "sidewall.cabinet", [33])
+    hot(32, 1, "sidewall.board", [39])
     return L
 
 
 # ---------------------------------------------------------------- maps 39 and 60
 
-W_PLACES = [(80, 130), (220, 110), (360, 140), (400, 270), (350, 400), (210, 440), (80, 410), (60, 270)]
-E_PLACES = [(90, 130), (230, 110), (370, 130), (400, 280), (360, 420), (220, 450), (80, 420), (60, 280)]
-
-
-def place_picture(i, cx, cy):
-    """Tiny picture beside a map plaque, one kind per place number."""
-    k = i % 8
-    if k == 0: return ellipse(cx, cy, 16, 8, WATER, True, 2)
-    if k == 1: return rect(cx - 12, cy - 10, 24, 20, WOOD, 3, True, 2)
-    if k == 2: return circle(cx, cy - 4, 12, MARSH, True, 2) + rect(cx - 2, cy + 6, 4, 8, WOODD, 1, False)
-    if k == 3: return ellipse(cx, cy, 14, 10, WOODD, True, 2)
-    if k == 4: return ellipse(cx, cy, 12, 8, WOOD, True, 2) + circle(cx + 10, cy - 8, 5, MARSH, True, 1.5)
-    if k == 5: return ellipse(cx, cy, 14, 8, GREEN, True, 2)
-    if k == 6: return poly([(cx - 14, cy + 8), (cx, cy - 12), (cx + 14, cy + 8)], GOLD, True, 2)
-    return path(f"M{cx - 16},{cy + 6} Q{cx},{cy - 14} {cx + 16},{cy + 6}", "none", True, 3)
-
-
-def map_body(places, herons, paper, frame):
-    it = []
-    pts = [(x + 50, S(y) + 50) for x, y in places]
-    it.append(line(pts + [pts[0]], BRICK, 3, "2 9"))
-    for i, (x, y) in enumerate(places):
-        cx, cy = x + 50, S(y) + 50
-        it.append(circle(cx, cy, 40, paper, True, 2.5) + plaque(cx - 14, cy - 12, i + 1, 16))
-        it.append(place_picture(i, cx + 16, cy + 18))
-        it.append(glint(cx - 34, cy - 20, 14))
-        if i in herons:
-            it.append(heron_pictogram(cx + 22, cy - 18, 1.0, INK))
-    return it
-
-
-def legend(x, y):
-    return rect(x, y, 120, 56, CREAM, 6, True, 2) + heron_pictogram(x + 26, y + 30, 1.2) + line([(x + 48, y + 28), (x + 62, y + 28)], INK, 2) + nest(x + 90, y + 32, 40, 14)
+from things.marsh import W_PLACES as WP, E_PLACES as EP  # noqa: E402
 
 
 def v039():
-    it = [planks(0, 0, W, H, WOOD, WOODD, 8, False)]
-    it.append(rect(20, 20, 500, 600, "#CFE0C0", 14, True, 4))
-    it.append(path("M40,60 Q200,20 300,80 T500,60 L500,600 L40,600 Z", "#BFD3AE", False))
-    it.append(ellipse(270, 330, 120, 80, WATER, False))
-    it += map_body(W_PLACES, {0, 2}, CREAM, WOOD)
-    it.append(legend(36, 490))
-    x, y, w, h = hot_box(380, 560, 130, 100)
-    # closed flap with its cord
-    it.append(rect(x + 10, y + 10, w - 20, h - 20, "#A8BD94", 6, True, 2.5) + line([(x + w / 2, y + 10), (x + w / 2 + 40, y - 30)], GOLD, 2))
+    idx = index(39)
+    it = [rect(0, 0, W, H, lit_v(WOOD), 0, False), boards(0, 0, W, H, WOOD, 8, vertical=False, seed=39)]
+    m = idx.add(put("map.west", "map"), "bg039")
+    it.append(m)
     L = {"bg039": svg(it)}
-    mk = [rect(x + 10, y + 10, w - 20, h - 20, "#6D7F5C", 6, True, 2.5)]
-    mk.append(poly([(x + 10, y + 10), (x + w - 10, y + 10), (x + w - 20, y - 20), (x + 20, y - 20)], "#A8BD94", True, 2.5))
-    mk.append(line([(x + 24, y + 50), (x + 60, y + 50)], CREAM, 5) + line([(x + 50, y + 40), (x + 60, y + 50), (x + 50, y + 60)], CREAM, 5))
-    mk.append(rect(x + 70, y + 28, 36, 44, CREAM, 3, True, 2) + line([(x + 76, y + 40), (x + 100, y + 40)], BRICK, 2, "2 3") + circle(x + 88, y + 32, 3, BRICK, False))
-    mk.append(glint(x + 16, y + 14, 16))
-    L["bg039_key"] = svg(mk)
+    fl = idx.add(put("map.west.flap", "flap"), "bg039_key", node="MoveKey")
+    L["bg039_key"] = svg([fl])
+    for i in range(8):
+        hot(39, i, "map.place%d" % i, [40 + i], pad=4)
+    hot(39, 8, "map.flap", [60], pad=6)
     return L
 
 
 def v060():
-    it = [planks(0, 0, W, H, WOOD, WOODD, 9)]
-    it.append(rect(24, 24, 492, 592, CREAM, 4, True, 3))
-    it.append(circle(40, 40, 6, BRICK, True, 1.5) + circle(500, 40, 6, BRICK, True, 1.5))
-    it.append(path("M60,100 Q240,70 320,160 T480,260 Q500,450 420,560 Q240,600 120,540 Q40,420 60,100 Z", "#DCE3C4", False))
-    it.append(ellipse(260, 330, 100, 70, MIST, False))
-    it += map_body(E_PLACES, {5, 7}, WHITE, WOOD)
-    it.append(legend(36, 490))
+    idx = index(60)
+    it = [rect(0, 0, W, H, lit_v(WOOD), 0, False), boards(0, 0, W, H, WOOD, 9, vertical=True, seed=60)]
+    it.append(idx.add(put("map.east", "map"), "bg060"))
     L = {"bg060": svg(it)}
-    x, y, w, h = hot_box(380, 560, 130, 100)
-    mk = [rect(x + 8, y + 6, w - 16, h - 14, YELLOW, 2, True, 2.5)]
-    mk.append(line([(x + 24, y + 46), (x + 60, y + 46)], INK, 4) + line([(x + 34, y + 36), (x + 24, y + 46), (x + 34, y + 56)], INK, 4))
-    mk.append(rect(x + 68, y + 22, 46, 50, "#CFE0C0", 6, True, 2) + line([(x + 76, y + 50), (x + 90, y + 36), (x + 104, y + 54)], BRICK, 2, "2 3"))
-    mk.append(glint(x + 14, y + 12, 16))
-    L["bg060_key"] = svg(mk)
-    end = []
-    for i in (0, 1, 2, 4):
-        px, py = E_PLACES[i]
-        end.append(circle(px + 50, S(py) + 50, 46, "none", False, extra=f' stroke="{CARD}" stroke-width="5"'))
-    # corner doodle: a red card next to a storeroom-drawer pictogram with a flag
-    end.append(rect(190, 500, 40, 56, CARD, 4, True, 2) + heron_pictogram(210, 530, 0.9, HERON))
-    end.append(rect(246, 524, 60, 32, WOOD, 3, True, 2) + line([(266, 540), (286, 540)], INK, 3) + pennant(310, 556, 44))
-    L["bg060_end"] = svg(end)
+    note = idx.add(put("map.east.note", "note"), "bg060_key", node="MoveKey")
+    L["bg060_key"] = svg([note])
+    L["bg060_end"] = svg([put("map.east", variant="wren")])
+    for i in range(8):
+        hot(60, i, "map.place%d" % i, [23 + i], pad=4)
+    hot(60, 8, "note", [39], pad=6)
     return L
 
 
 # ---------------------------------------------------------------- 62, 63
 
-def jar(x, y, w, h, sign=None):
-    out = [rect(x + 6, y + 30, w - 12, h - 30, "#D7E3E6", 14), rect(x + 10, y + 12, w - 20, 24, WOOD, 5)]
-    out.append(rect(x + 14, y + 44, 10, h - 70, WHITE, 5, False))
-    if sign:
-        cx, cy = x + w / 2, y + 24
-        out.append(circle(cx, y + 2, 0, "none", False))
-    return "".join(out)
-
-
 def v062():
-    L = {}
-    it = [planks(0, 0, W, H, "#8E6A49", WOODD, 9)]
-    it.append(poly([(0, 0), (540, 0), (540, 40), (0, 40)], MARSH, False))
-    x, y, w, h = hot_box(80, 150, 380, 130)
-    it.append(rect(x, y + h - 20, w, 18, WOOD, 3))
-    for i in range(4):
-        jx = x + 20 + i * 90
-        it.append(rect(jx, y + 20, 70, h - 40, "#D7E3E6", 12) + rect(jx + 8, y + 6, 54, 20, WOOD, 4) + rect(jx + 10, y + 34, 8, h - 70, WHITE, 4, False))
-    it.append(glint(x + 6, y + h - 18, 24))
-    x, y, w, h = hot_box(100, 310, 200, 180)
-    it.append(rect(x, y, w, h, WOOD, 6) + rect(x + 10, y + 10, w - 20, h - 20, SLATE, 3, False))
-    it.append(line([(x + 24, y + 44), (x + 120, y + 44)], CHALK, 3) + line([(x + 24, y + 80), (x + 150, y + 80)], CHALK, 3) + line([(x + 24, y + 116), (x + 90, y + 116)], CHALK, 3))
-    it.append(glint(x + 8, y + 6))
-    x, y, w, h = hot_box(150, 520, 300, 130)
-    it.append(rect(x, y, w, h - 10, STONE, 10) + rect(x + 14, y + 12, w - 28, 34, WATER, 8, False))
-    for i, dx in enumerate((60, 120, 180, 240)):
-        it.append(ellipse(x + dx, y + 28, 16, 9, GOLD, True, 2) + circle(x + dx + 12, y + 18, 7, GOLD, True, 2))
-    it.append(glint(x + 8, y + 8, 24))
-    L["bg062"] = svg(it)
-    x, y, w, h = hot_box(100, 310, 200, 180)
-    L["bg062_end"] = svg([bunting(0, 36, 540, 36, 12, 18), rect(x + 6, y + 6, w - 12, h - 12, "none", 4, False, extra=f' stroke="{CARD}" stroke-width="5" stroke-dasharray="14 6"')])
+    idx = index(62)
+    shed = idx.add(put("pottingshed", "shed"), "bg062")
+    L = {"bg062": svg([shed])}
+    from viewart import fit_of, within
+    end = [bunting(0, 8, 540, 8, 12, 6),
+           put("blackboard", variant="wren", **within((shed.at, shed.s), fit_of("blackboard", (96, 240, 220, 200), variant="hattie")))]
+    L["bg062_end"] = svg(end)
+    hot(62, 0, "shed.shelf", [63])
+    hot(62, 1, "shed.blackboard", [68, 69])
+    hot(62, 2, "shed.trough", [70])
     return L
 
 
 def v063():
-    it = [planks(0, 0, W, H, "#8E6A49", WOODD, 9)]
-    it.append(rect(30, 500 - 60 + 4, 480, 26, WOOD, 4))
-    fns = [chalk_sun, chalk_cloud, chalk_star, chalk_moon]
-    fill = [ORANGE, "#D7E3E6", "#D9B45A", BLUE]
-    contents = [WOODD, STONE, CREAM, WHITE]
-    for i in range(4):
-        x, y, w, h = hot_box([60, 170, 280, 390][i], 250, 100, 250)
-        it.append(rect(x + 4, y + 40, w - 8, h - 44, "#D7E3E6", 16))
-        it.append(rect(x + 8, y + h - 110, w - 16, 100, contents[i], 12, False))
-        it.append(rect(x + 12, y + 16, w - 24, 30, WOOD, 6))
-        it.append(circle(x + w / 2, y + 31, 19, WHITE, True, 2))
-        it.append(fns[i](x + w / 2, y + 31, 7 if i == 0 else 10, INK, 2.5))
-        it.append(rect(x + 14, y + 56, 10, h - 130, WHITE, 5, False))
-        it.append(glint(x + 14, y + 18))
-    end = [line([(300, 384), (300, 410)], INK, 2), rect(272, 410, 56, 70, CARD, 6, True, 2.5)]
+    idx = index(63)
+    it = [rect(0, 0, W, H, lit_v("#7A5E45"), 0, False), boards(0, 0, W, H, "#7A5E45", 9, vertical=True, seed=62),
+          idx.add(put("jarshelf", "shelf"), "bg063")]
+    L = {"bg063": svg(it)}
+    # second stage: a red paper tag hanging from the shelf, with an abacus-bead pictogram (count)
+    tag = [line([(270, 520), (270, 556)], INK, 2), rect(236, 556, 68, 52, lit(CARD), 4, True, 2.5)]
     for r in range(2):
-        end.append(line([(280, 430 + r * 24), (320, 430 + r * 24)], HERON, 2))
-        for b in range(3):
-            end.append(circle(286 + b * 12, 430 + r * 24, 4, HERON, False))
-    return {"bg063": svg(it), "bg063_end": svg(end)}
+        tag.append(line([(246, 572 + r * 18), (294, 572 + r * 18)], CREAM, 2))
+        for k in range(3):
+            tag.append(circle(254 + k * 14, 572 + r * 18, 4.5, CREAM, False))
+    L["bg063_end"] = svg(tag)
+    for i in range(4):
+        hot(63, i, "shelf.jar%d" % i, [64 + i], pad=2)
+    return L
 
-
-# ---------------------------------------------------------------- 72, 78, 81, 82
 
 def v072():
-    it = outdoor_base(220, "s72")
-    it.append(rect(0, 250, W, 390, "#B7B29B", 0, False))
-    it.append(rect(40, 50, 320, 20, MARSH, 4) + rect(50, 68, 300, 470, "#7E9A78", 0, False))
-    it.append(rect(50, 68, 12, 470, MARSH, 2, False) + rect(338, 68, 12, 470, MARSH, 2, False))
-    x, y, w, h = hot_box(90, 150, 150, 200)
-    it.append(rect(x, y, w, h, WOOD, 6) + rect(x + 10, y + 10, w - 20, h - 20, CREAM, 3, False))
-    for r in range(5):
-        it.append(line([(x + 22, y + 34 + r * 30), (x + 50, y + 34 + r * 30)], INK, 3) + line([(x + 66, y + 34 + r * 30), (x + 110, y + 34 + r * 30)], DUSK, 3, "4 4"))
-    it.append(glint(x + 6, y + 6))
-    x, y, w, h = hot_box(80, 430, 250, 150)
-    it.append(rect(x, y + 20, w, 30, WOOD, 6) + rect(x, y + 60, w, 26, WOOD, 6) + rect(x + 20, y + 86, 16, 60, WOODD, 3) + rect(x + w - 36, y + 86, 16, 60, WOODD, 3))
-    it.append(glint(x + 8, y + 22, 24))
-    x, y, w, h = hot_box(330, 250, 135, 330)
-    it.append(rect(x + 44, y + 200, 46, h - 200, BRICK, 4) + rect(x + 10, y + 20, w - 20, 190, BRICK, 14))
-    it.append(rect(x + 30, y + 60, w - 60, 16, INK, 6, False) + rect(x + 34, y + 110, w - 68, 70, "#9C4532", 6, True, 2))
-    it.append(poly([(x + 10, y + 30), (x + w / 2, y), (x + w - 10, y + 30)], BRICK))
-    it.append(glint(x + 18, y + 28, 22))
-    return {"bg072": svg(it, sky_defs("s72")), "bg072_end": svg([bunting(40, 56, 360, 56, 8, 22)])}
+    from things.garden import book_in_shelter
+    from things.landscape import sky_and_marsh, ground
+    idx = index(72)
+    it = [sky_and_marsh(250, 72), ground(250), rect(0, 540, W, 100, lit_v("#CFC3A8"), 0, False),
+          "".join(line([(0, 560 + k * 26), (W, 560 + k * 26)], "#B9AD92", 2) for k in range(3))]
+    sh = idx.add(put("busshelter", "shelter"), "bg072")
+    it.append(sh)
+    L = {"bg072": svg(it)}
+    tw = put("book.twine", "twine", **book_in_shelter())
+    idx.add(tw, "bg072_twine", node="Twine/Picture")
+    L["bg072_twine"] = svg([tw])
+    EXTRA[72].append(flag_node("Twine", "bg072_twine", [], ["FLAG_ID_BOOK_HASAMI"]))
+    from viewart import fit_of, within
+    from things.garden import POST_IN_SHELTER
+    tag = put("prizepost.tag", **within(((0, 0), 1), fit_of("prizepost", POST_IN_SHELTER)))
+    L["bg072_end"] = svg([bunting(20, 44, 360, 44, 8, 12), tag])
+    hot(72, 0, "shelter.bench", [73])
+    hot(72, 1, "shelter.timetable", [74])
+    hot(72, 2, "shelter.post", [71])
+    return L
 
 
 def v078():
-    it = outdoor_base(240, "s78")
-    it.append(reeds(0, 540, 470, 260, MARSH, 7, 17))
-    it.append(poly([(230, 300), (310, 300), (420, 640), (120, 640)], WOOD, False))
-    for i in range(1, 10):
-        t = i / 10
-        yy = 300 + 340 * t
-        it.append(line([(230 - 110 * t, yy), (310 + 110 * t, yy)], WOODD, 2))
-    x, y, w, h = hot_box(90, 200, 150, 380)
-    it.append(rect(x + 50, y + 20, 50, h - 20, WOOD, 6) + circle(x + 75, y + 70, 30, RED, True, 3) + glint(x + 54, y + 30))
-    x, y, w, h = hot_box(300, 180, 150, 380)
-    it.append(rect(x + 60, y + 130, 30, h - 130, WOOD, 4))
-    it.append(rect(x + 25, y + 50, 100, 90, CREAM, 6) + poly([(x + 15, y + 56), (x + 75, y + 4), (x + 135, y + 56)], WOODD))
-    it.append(poly([(x + 60, y + 44), (x + 75, y + 20), (x + 90, y + 44)], YELLOW, True, 2) + circle(x + 75, y + 96, 16, INK, False))
-    it.append(glint(x + 30, y + 56))
-    it.append(reeds(0, 90, 640, 200, "#3F573B", 10, 31) + reeds(460, 540, 640, 200, "#3F573B", 10, 37))
-    return {"bg078": svg(it, sky_defs("s78"))}
+    idx = index(78)
+    it = [sky_and_marsh(240, 78), ground(240, mix(GRASS, MIST, 0.2)),
+          reeds(0, W, 420, 150, MARSH, 7, 78), idx.add(put("walk.78", "walk"), "bg078"),
+          reeds(0, 150, 640, 190, "#6F8A5E", 9, 79), reeds(400, W, 640, 190, "#6F8A5E", 9, 80)]
+    p = idx.add(put("post.circle", "post", fit=(96, 190, 120, 400)), "bg078")
+    bh = idx.add(put("birdhouse", "birdhouse", fit=(316, 170, 130, 400)), "bg078")
+    it += [p, bh]
+    hot(78, 0, "post", [79])
+    hot(78, 1, "birdhouse", [80])
+    return {"bg078": svg(it)}
+
+
+NOTICE_81 = (246, 150, 160, 322)
 
 
 def v081():
-    it = [sky(300, "s81"), rect(0, 260, W, 380, WATER, 0, False)]
-    it.append(path("M0,270 Q140,250 270,262 T540,258 L540,280 L0,280 Z", DUSK, False))
-    it.append(poly([(120, 640), (420, 640), (380, 420), (160, 420)], WOOD, False))
-    for i in range(1, 8):
-        yy = 420 + i * 30
-        it.append(line([(160 - i * 5.7, yy), (380 + i * 5.7, yy)], WOODD, 2))
-    x, y, w, h = hot_box(80, 250, 140, 350)
-    it.append(rect(x + 40, y + 40, 60, h - 40, WOOD, 10) + ellipse(x + 70, y + 40, 34, 12, WOODD))
-    it.append(poly(star_pts(x + 70, y + 40, 14), BLUE, True, 1.5))
-    it.append(line([(x + 40, y + 120), (x + 100, y + 130)], GOLD, 5))
-    it.append(glint(x + 46, y + 60))
-    x, y, w, h = hot_box(260, 180, 200, 250)
-    it.append(rect(x + 24, y + 150, 14, h - 150 + 40, WOODD) + rect(x + w - 38, y + 150, 14, h - 150 + 40, WOODD))
-    it.append(poly([(x - 6, y + 24), (x + w / 2, y - 6), (x + w + 6, y + 24)], MARSH))
-    it.append(rect(x, y + 20, w, 150, WOOD, 6) + rect(x + 10, y + 30, w - 20, 130, CREAM, 3, False))
-    it.append(rect(x + 20, y + 40, 70, 50, WHITE, 2, True, 1.5) + rect(x + 104, y + 52, 70, 60, WHITE, 2, True, 1.5))
-    it.append(glint(x + 8, y + 26, 22))
-    return {"bg081": svg(it, sky_defs("s81")), "bg081_end": svg([bunting(x - 6, y + 24, x + w / 2, y - 6, 3, 2), bunting(x + w / 2, y - 6, x + w + 6, y + 24, 3, 2)])}
+    idx = index(81)
+    it = [sky_and_marsh(230, 81), water_band(236, 640), idx.add(put("walk.81", "jetty"), "bg081")]
+    post = idx.add(put("mooringpost", "post", fit=(96, 190, 100, 330)), "bg081")
+    board = idx.add(put("noticeboard", "board", fit=NOTICE_81), "bg081")
+    it += [post, board]
+    nb = fit_of("noticeboard", NOTICE_81)
+    end = [put("noticeboard", variant="race", at=nb[0], s=nb[1]), bunting(nb[0][0] + 20 * nb[1], nb[0][1] + 110 * nb[1], nb[0][0] + 520 * nb[1], nb[0][1] + 110 * nb[1], 7, 6)]
+    hot(81, 0, "post", [83])
+    hot(81, 1, "board", [82])
+    return {"bg081": svg(it), "bg081_end": svg(end)}
 
 
 def v082():
-    it = [planks(0, 0, W, H, WOOD, WOODD, 6, False), rect(30, 40, 480, 560, CREAM, 6, True, 4)]
-    faded = "#D8CDB8"
-    # old notices: a boat trip and a found cat (no words), all faded
-    it.append(rect(70, 180, 200, 290, faded, 3, False))
-    it.append(path("M110,330 L230,330 Q220,370 190,372 L140,372 Q115,370 110,330 Z", "#B9AB94", False) + line([(170, 330), (170, 260)], "#B9AB94", 4) + poly([(172, 265), (215, 320), (172, 320)], "#C9BCA6", False))
-    it.append(rect(290, 190, 190, 270, faded, 3, False))
-    it.append(ellipse(385, 340, 50, 36, "#B9AB94", False) + circle(350, 300, 24, "#B9AB94", False) + poly([(332, 285), (336, 262), (348, 280)], "#B9AB94", False) + poly([(368, 280), (374, 262), (366, 285)], "#B9AB94", False))
-    it.append(line([(330, 420), (350, 440), (390, 400)], GREEN, 5))
-    it.append(rect(60, 70, 150, 80, faded, 3, False) + rect(330, 480, 120, 90, faded, 3, False))
-    # green square with the number 1 in the lower corner
-    it.append(rect(60, 500, 70, 70, GREEN, 4, True, 2.5) + digits("1", 88, 516, 38, WHITE, 4))
-    end = []
-    for i, (x0) in enumerate((80, 280)):
-        x, y, w, h = hot_box(x0, 200, 180, 260)
-        end.append(rect(x, y, w, h, WHITE, 4, True, 3) + rect(x + 8, y + 8, w - 16, 40, CARD, 3, False))
-        end.append(rect(x + 10, y + 120, w - 20, 60, WATER, 6, False))
-        end.append(circle(x + 14, y + 10, 5, BRICK, True, 1.5))
-        for k in range(2 if i == 0 else 1):
-            sx = x + 40 + k * 60
-            end.append(circle(sx, y + 118, 12, FAWN, True, 2) + path(f"M{sx - 22},{y + 130} Q{sx},{y + 112} {sx + 22},{y + 130}", "none", True, 3))
-        for r in range(3 if i == 0 else 2):
-            end.append(rect(x + 20 + r * 46, y + 196, 34, 40, CREAM, 3, True, 2) + circle(x + 37 + r * 46, y + 212, 8, GOLD, True, 1.5))
-        end.append(glint(x + 6, y + 10, 20))
-    return {"bg082": svg(it), "bg082_end": svg(end)}
+    idx = index(82)
+    it = [sky_and_marsh(200, 82), water_band(206, 640), idx.add(put("noticeboard", "board"), "bg082", bleed="the board's legs run on below the view")]
+    race = idx.add(put("noticeboard", "race", variant="race"), "bg082_end", node="EndImg")
+    hot(82, 0, "race.left", [86])
+    hot(82, 1, "race.right", [87])
+    return {"bg082": svg(it), "bg082_end": svg([race])}
 
 
 # ---------------------------------------------------------------- 97, 102, 3, 15
 
 def v097():
-    it = [rect(0, 0, W, H, "#E7DCC2", 0, False), rect(0, 560, W, 80, WOODD, 0, False)]
-    x, y, w, h = hot_box(80, 140, 170, 160)
-    it.append(rect(x, y, w, h, "#8F7A62", 6, False) + rect(x + 10, y + 10, w - 20, h - 20, "#56605A", 3, False))
-    x, y, w, h = hot_box(280, 120, 150, 220)
-    it.append(poly([(x, y + 60), (x + w / 2, y), (x + w, y + 60)], WOODD))
-    it.append(rect(x + 12, y + 56, w - 24, 120, WOOD, 6) + circle(x + w / 2, y + 116, 40, CREAM))
-    it.append(line([(x + w / 2, y + 116), (x + w / 2, y + 88)], INK, 3) + line([(x + w / 2, y + 116), (x + w / 2 + 20, y + 116)], INK, 3))
-    it.append(heron_pictogram(x + w / 2 - 4, y + 40, 1.4, HERON))
-    it.append(line([(x + 50, y + 176), (x + 50, y + 210)], GOLD, 2) + line([(x + 100, y + 176), (x + 100, y + 200)], GOLD, 2)
-              + ellipse(x + 50, y + 214, 7, 10, GOLD, True, 1.5) + ellipse(x + 100, y + 204, 7, 10, GOLD, True, 1.5))
-    it.append(glint(x + 18, y + 62))
-    x, y, w, h = hot_box(110, 430, 300, 200)
-    it.append(path(f"M{x},{y + 60} Q{x},{y} {x + 60},{y} L{x + w - 60},{y} Q{x + w},{y} {x + w},{y + 60} Z", WOOD))
-    it.append(rect(x, y + 56, w, 80, WOOD, 4) + rect(x + 10, y + 136, 24, h - 136, WOODD, 3) + rect(x + w - 34, y + 136, 24, h - 136, WOODD, 3))
-    it.append(rect(x + 80, y + 76, w - 160, 42, "#B8895E", 4, True, 2.5) + rect(x + w / 2 - 14, y + 92, 28, 8, GOLD, 3, True, 1.5))
-    it.append(glint(x + 24, y + 14, 24))
-    x, y, w, h = hot_box(80, 140, 170, 160)
-    end = [bunting(0, 10, 540, 10, 12, 20), rect(x, y, w, h, WOOD, 6) + rect(x + 10, y + 10, w - 20, h - 20, SLATE, 3, False)]
-    end.append(chalk_star(x + 50, y + 60, 22, CARD) + circle(x + 116, y + 60, 22, "none", False, extra=f' stroke="{CARD}" stroke-width="3"')
-               + line([(x + 30, y + 116), (x + 140, y + 116)], CARD, 3, "8 6"))
-    end.append(glint(x + 8, y + 6))
-    return {"bg097": svg(it), "bg097_end": svg(end)}
+    idx = index(97, arrows=True)
+    it = [rect(0, 0, W, H, lit_v("#E7DCC2"), 0, False), boards(0, 0, W, 560, "#E2D4B6", 8, vertical=True, seed=23),
+          rect(0, 560, W, 80, lit_v(WOODD), 0, False)]
+    # shelves of jars and tins either side, scenery
+    it.append(rect(20, 300, 60, 8, "#B89A72", 2, False) + rect(28, 262, 18, 38, "#C9B48A", 4, False) + rect(50, 270, 24, 30, MIST, 4, False))
+    board = idx.add(put("chalkboard", "board", fit=(74, 74, 190, 200)), "bg097")
+    clock = idx.add(put("clock", "clock", fit=(292, 44, 176, 290)), "bg097")
+    desk = idx.add(put("desk", "desk", fit=(86, 300, 270, 324)), "bg097")
+    it += [board, clock, desk]
+    L = {"bg097": svg(it)}
+    # the clock as it is: its face plate, struck open, Wren's plate and bear in the second stage
+    cs = dict(at=clock.at, s=clock.s)
+    pics = [("ClockOpen1", "bg097_clockopen", put("clock", "clockopen", variant="open", **cs), ["FLAG_ID_BG098_CLEAR"], ["FLAG_ID_CLEAR"]),
+            ("ClockOpen2", "bg097_clockopen", None, ["FLAG_ID_CLEAR", "FLAG_ID_BG098_CLEAR2"], []),
+            ("ClockPlate1", "bg097_plate1", put("clock.plate1", "plate1", **cs), [], ["FLAG_ID_BG098_CLEAR", "FLAG_ID_CLEAR"]),
+            ("ClockPlate2", "bg097_plate2", put("clock.plate2", "plate2", **cs), ["FLAG_ID_CLEAR"], ["FLAG_ID_BG098_CLEAR2"])]
+    from things.store import PEAK
+    bs = clock.s
+    px, py = clock.at[0] + PEAK[0] * bs, clock.at[1] + PEAK[1] * bs
+    bear = put("bear", "bear", fit=(px - 44 * bs, py - 118 * bs, 88 * bs, 122 * bs))
+    pics.append(("Bear", "bg097_bear", bear, ["FLAG_ID_CLEAR"], []))
+    for name, key, m, when, unless in pics:
+        if m is not None:
+            idx.add(m, key, node=name + "/Picture")
+            L[key] = svg([m])
+        EXTRA[97].append(flag_node(name, key, when, unless))
+    x, y, w, h = idx.box("board")
+    end = [bunting(0, 10, 540, 10, 12, 20), put("chalkboard", variant="wren", at=board.at, s=board.s)]
+    L["bg097_end"] = svg(end)
+    hot(97, 0, "board", [100])
+    hot(97, 1, "clock", [98])
+    hot(97, 2, "desk", [99])
+    return L
 
 
 def v102():
-    it = [rect(0, 0, W, H, CREAM, 0, False), rect(0, 560, W, 80, WOOD, 0, False)]
+    from things.shop import safe_in_corner, KEYPAD_AT
+    idx = index(102, arrows=True)
+    it = [rect(0, 0, W, H, lit_v(CREAM), 0, False), rect(0, 560, W, 80, lit_v(WOOD), 0, False)]
     # shelves: bread bins, tinned peas, postcards
     for sy in (120, 300):
-        it.append(rect(10, sy, 130, 12, WOODD, 2, False) + rect(400, sy, 130, 12, WOODD, 2, False))
+        it.append(rect(10, sy, 130, 12, WOODD, 2, False) + rect(404, sy, 130, 12, WOODD, 2, False))
     for i in range(3):
         it.append(rect(18 + i * 40, 70, 36, 50, "#C9A77D", 4, False) + rect(18 + i * 40, 250, 36, 50, SAGE, 4, False))
-        it.append(rect(410 + i * 40, 80, 34, 40, "#E7D9B8", 2, False) + rect(410 + i * 40, 260, 34, 40, "#C9A77D", 4, False))
-    x, y, w, h = hot_box(150, 150, 240, 500)
-    it.append(rect(x + 10, y + 40, 150, h - 40, SAGE, 6) + rect(x + 30, y + 70, 110, 150, "#9DB588", 4, True, 2) + rect(x + 30, y + 250, 110, 170, "#9DB588", 4, True, 2))
-    it.append(circle(x + 140, y + 250, 8, GOLD, True, 2))
-    it.append(rect(x + 176, y + 160, 60, 80, STONE, 6) + rect(x + 188, y + 176, 36, 20, INK, 3, False) + circle(x + 206, y + 218, 8, GOLD, True, 2))
-    it.append(glint(x + 16, y + 46, 24) + glint(x + 180, y + 164))
+        it.append(rect(412 + i * 40, 80, 34, 40, "#E7D9B8", 2, False) + rect(412 + i * 40, 260, 34, 40, "#C9A77D", 4, False))
+    # the corner with the staff door and the key safe: view 12, small
+    corner = idx.add(put("staffcorner", "corner", fit=(132, 120, 280, 444)), "bg102")
+    it.append(corner)
     # the side door standing open on the sunny yard
     it.append(rect(470, 340, 70, 220, "#E9E1B8", 0, False) + rect(470, 470, 70, 90, GRASS, 0, False))
-    it.append(poly([(470, 340), (500, 350), (500, 560), (470, 560)], BRICK, False))
-    return {"bg102": svg(it)}
+    it.append(poly([(470, 340), (500, 350), (500, 560), (470, 560)], lit(BRICK), False))
+    L = {"bg102": svg(it)}
+    # the door open and the safe's states, as view 12 shows them
+    (cx, cy), cs = corner.at, corner.s
+    (sx, sy), ss = safe_in_corner()
+    sat, sss = (cx + sx * cs, cy + sy * cs), ss * cs
+
+    def in_safe(name, oid, variant=None, fit=None):
+        if fit is not None:
+            m = put(name, variant=variant, fit=fit)
+            return put(name, oid, variant=variant, at=(sat[0] + m.at[0] * sss, sat[1] + m.at[1] * sss), s=m.s * sss)
+        return put(name, oid, variant=variant, at=sat, s=sss)
+    pics = [("DoorOpen", "bg102_door", put("staffdoor", "dooropen", variant="open", at=corner.at, s=cs), ["FLAG_ID_BG012_CLEAR"], []),
+            ("Screen", "bg102_screen", in_safe("keysafe.screen", "screen"), ["FLAG_ID_BG013_SET_ITEM"], []),
+            ("Keypad", "bg102_keypad", in_safe("lock.keypad", "keypad", fit=KEYPAD_AT), ["FLAG_ID_CLEAR"], []),
+            ("Tray", "bg102_tray", in_safe("keysafe.tray", "tray"), ["FLAG_ID_BG013_OPEN"], ["FLAG_ID_BG013_ITEM"])]
+    for name, key, m, when, unless in pics:
+        idx.add(m, key, node=name + "/Picture")
+        L[key] = svg([m])
+        EXTRA[102].append(flag_node(name, key, when, unless))
+    hot(102, None, "corner", [12])
+    return L
 
 
 def v003():
-    it = [rect(0, 0, W, H, "#C9B690", 0, False)]
-    it.append(rect(90, 30, 360, 580, WHITE, 4, True, 3))
-    it.append(line([(90, 30), (120, 20), (150, 30), (180, 20), (210, 30), (240, 20), (270, 30), (300, 20), (330, 30), (360, 20), (390, 30), (420, 20), (450, 30)], INK, 2))
-    # the till's cash drawer pictogram
-    it.append(rect(200, 70, 140, 50, CREAM, 4, True, 2.5) + rect(210, 120, 120, 30, GOLD, 3, True, 2.5) + line([(250, 135), (290, 135)], INK, 3))
-    # buses over the boxes: route number (three boxes), last-bus hour (two boxes)
-    it.append(rect(120, 220, 150, 60, SAGE, 10, True, 2.5) + circle(150, 284, 10, INK, False) + circle(240, 284, 10, INK, False))
-    it.append(rect(130, 232, 26, 20, MIST, 3, False) + rect(162, 232, 26, 20, MIST, 3, False) + rect(204, 226, 56, 30, WHITE, 3, True, 2))
-    it.append(line([(212, 246), (220, 234), (228, 246)], INK, 2) + circle(242, 240, 6, "none", True, 2))
-    it.append(rect(300, 220, 120, 60, MARSH, 10, True, 2.5) + circle(322, 284, 10, INK, False) + circle(398, 284, 10, INK, False))
-    it.append(chalk_moon(330, 200, 14, GOLD, 4))
-    it.append(circle(390, 190, 22, CREAM, True, 2.5) + line([(390, 190), (390, 174)], INK, 3) + line([(390, 190), (378, 198)], INK, 3)
-              + circle(378, 198, 7, "none", False, extra=f' stroke="{BRICK}" stroke-width="2.5"'))
-    it.append(line([(118, 322), (282, 322)], INK, 2, "3 5") + line([(300, 322), (422, 322)], INK, 2, "3 5"))
-    for i in range(5):
-        bx = 120 + i * 62 + (18 if i >= 3 else 0)
-        it.append(rect(bx, 340, 50, 70, WHITE, 4, True, 3))
-    it.append(ellipse(380, 540, 46, 30, "#C8D2D6", False) + ellipse(362, 540, 9, 12, "#9AA9AF", False) + ellipse(398, 540, 9, 12, "#9AA9AF", False))
+    idx = index(3)
+    it = [rect(0, 0, W, H, lit_v("#C9B690"), 0, False), idx.add(put("slip", "slip", variant="flat"), "bg003")]
     return {"bg003": svg(it)}
 
 
-def animal(kind, cx, base):
-    if kind == "otter":
-        return (ellipse(cx, base - 30, 40, 20, WOODD) + circle(cx + 34, base - 46, 16, WOODD) + circle(cx + 40, base - 50, 3, INK, False)
-                + path(f"M{cx - 38},{base - 30} Q{cx - 70},{base - 20} {cx - 64},{base - 4}", "none", True, 7) + line([(cx - 20, base - 12), (cx - 20, base)], WOODD, 6) + line([(cx + 16, base - 12), (cx + 16, base)], WOODD, 6))
-    if kind == "snail":
-        return (ellipse(cx, base - 8, 40, 9, "#C9B690") + circle(cx - 4, base - 34, 26, ORANGE) + path(f"M{cx - 4},{base - 34} m-12,0 a12,12 0 1 1 12,12", "none", True, 3)
-                + line([(cx + 34, base - 12), (cx + 40, base - 34)], INK, 3) + line([(cx + 30, base - 12), (cx + 30, base - 36)], INK, 3))
-    if kind == "frog":
-        return (ellipse(cx, base - 24, 34, 24, GREEN) + circle(cx - 14, base - 48, 10, GREEN) + circle(cx + 14, base - 48, 10, GREEN)
-                + circle(cx - 14, base - 48, 4, INK, False) + circle(cx + 14, base - 48, 4, INK, False) + path(f"M{cx - 14},{base - 18} Q{cx},{base - 10} {cx + 14},{base - 18}", "none", True, 2.5))
-    if kind == "duck":
-        return (ellipse(cx, base - 24, 38, 22, WHITE) + circle(cx + 28, base - 54, 16, WHITE) + poly([(cx + 42, base - 56), (cx + 62, base - 52), (cx + 42, base - 46)], ORANGE, True, 2)
-                + circle(cx + 30, base - 58, 3, INK, False) + line([(cx - 6, base - 4), (cx - 6, base + 4)], ORANGE, 4))
-    return heron(cx, base, 0.85)
-
-
 def v015():
-    it = [rect(0, 0, W, H, "#BFA27C", 0, False), rect(30, 60, 480, 520, WHITE, 4, True, 3)]
-    it.append(circle(50, 80, 6, BRICK, True, 1.5) + circle(490, 80, 6, BRICK, True, 1.5))
-    it.append(path("M50,430 Q270,400 490,430 L490,560 L50,560 Z", "#D6E6C2", False))
-    # the drummer frog's drum leads the parade from the right
-    it.append(rect(440, 350, 50, 60, BRICK, 6) + line([(440, 365), (490, 395)], GOLD, 3) + line([(490, 365), (440, 395)], GOLD, 3) + line([(450, 340), (470, 320)], INK, 3))
-    for i, k in enumerate(["heron", "duck", "frog", "snail", "otter"]):
-        it.append(animal(k, 385 - i * 78, 450 + (i % 2) * 10))
-    for i in range(8):
-        it.append(line([(60 + i * 55, 520), (90 + i * 55, 520)], ORANGE, 4))
-    it.append(chalk_sun(90, 140, 22, YELLOW, 5))
-    it.append(line([(150, 150), (450, 150)], PINK, 6) + line([(170, 190), (430, 190)], BLUE, 6))
+    idx = index(15)
+    it = [rect(0, 0, W, H, lit_v("#BFA27C"), 0, False), idx.add(put("poster.parade", "poster"), "bg015")]
     return {"bg015": svg(it)}
 
 
@@ -788,9 +468,9 @@ def view(no, cls, nav, draw, objects=(), hotspots=None, single=None):
 view(3, "QuizBG", (0, 0, 2), v003)
 view(15, "QuizBG", (0, 0, 13), v015)
 view(17, "BG017", (31, 76, 0), v017, [("Box", "m_box", "bg017_box"), ("EndImg", "m_endImg", "bg017_end"), ("Ushi", "m_ushi", "bg017_ushi")],
-     {0: (90, 200, 110, 220), 1: (200, 330, 150, 250), 2: (360, 170, 105, 190)})
+     {0: None, 1: None, 2: None})
 view(18, "BG018", (0, 0, 17), v018, [("EndImg", "m_endImg", "bg018_end")])
-view(20, "BG020", (0, 0, 17), v020, [], {0: (80, 150, 200, 260), 1: (140, 440, 280, 200)})
+view(20, "BG020", (0, 0, 17), v020, [], {0: None, 1: None})
 view(22, "QuizBG", (0, 0, 19), v022)
 view(23, "BG023", (0, 0, 60), v023, [("Cape", "m_cape", "bg023_cape")])
 for n, fn in zip(range(24, 31), (v024, v025, v026, v027, v028, v029, v030)):
@@ -800,11 +480,11 @@ view(31, "BG031", (102, 17, 0), v031, [("Box", "m_box", "bg031_box"), ("EndImg",
 view(32, "BG032", (0, 0, 31), v032, [("Ushi", "m_ushi", "bg032_ushi"), ("EndImg", "m_endImg", "bg032_end")],
      {0: (70, 180, 220, 420), 1: (310, 200, 200, 260)})
 view(39, "BG039", (0, 0, 32), v039, [("MoveKey", "m_moveKey", "bg039_key")],
-     {**{i: (x, y, 100, 100) for i, (x, y) in enumerate(W_PLACES)}, 8: (380, 560, 130, 100)})
+     {i: None for i in range(9)})
 for n, fn in zip(range(40, 48), (v040, v041, v042, v043, v044, v045, v046, v047)):
     view(n, "QuizBG", (0, 0, 39), fn)
 view(60, "BG060", (0, 0, 20), v060, [("MoveKey", "m_moveKey", "bg060_key"), ("EndImg", "m_endImg", "bg060_end")],
-     {**{i: (x, y, 100, 100) for i, (x, y) in enumerate(E_PLACES)}, 8: (380, 560, 130, 100)})
+     {i: None for i in range(9)})
 view(62, "BG062", (0, 0, 61), v062, [("EndImg", "m_endImg", "bg062_end")],
      {0: (80, 150, 380, 130), 1: (100, 310, 200, 180), 2: (150, 520, 300, 130)})
 view(63, "BG063", (0, 0, 62), v063, [("EndImg", "m_endImg", "bg063_end")],
@@ -847,10 +527,12 @@ def template(no, d):
     for name, field, key in d["objects"]:
         comp[field] = "./" + name
         children.append({"name": name, "size": [W, H], "components": [image(key)]})
+    children += EXTRA.get(no, [])
+    hots = HOTS.get(no, {})
     for n, r in sorted(d["hotspots"].items()):
-        children.append(hotspot_node("Hotspot%d" % n, top, r, n))
+        children.append(hotspot_node("Hotspot%d" % n, top, hots.get(n, r), n))
     if d["single"]:
-        children.append(hotspot_node("Hotspot", top, d["single"], None))
+        children.append(hotspot_node("Hotspot", top, hots.get(None, d["single"]), None))
     node = {"name": top, "size": [W, H], "components": [comp], "children": children}
     return "// View %d: %s.\n" % (no, NAMES[no]) + json.dumps({"nodes": [node]}, indent=1) + "\n"
 
@@ -867,6 +549,8 @@ def main():
                 fh.write(text)
         with open(os.path.join(root, TPL, "BG%03d.template" % no), "w") as fh:
             fh.write(template(no, d))
+        if no in IDX:
+            IDX[no].write(root)
 
 
 if __name__ == "__main__":

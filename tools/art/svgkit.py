@@ -10,13 +10,116 @@ PEAT = "#4A3A2E"; STONE = "#9C9A8E"; STONED = "#77766C"; GRASS = "#A9B98A"; WATE
 
 W, H = 540, 640
 
+# Outline weights are multiplied by the last entry: an object drawn small in a far view keeps a
+# readable outline (see objects.py); 1 everywhere else.
+_STROKE = [1.0]
+
+
+class strokes:
+    """Within the block, every outline and line drawn by this kit is k times as heavy as the
+    normal weight (k is absolute, not multiplied with an enclosing block)."""
+    def __init__(self, k):
+        self.k = k
+
+    def __enter__(self):
+        _STROKE.append(self.k)
+
+    def __exit__(self, *a):
+        _STROKE.pop()
+
+
+def stroke_now():
+    return _STROKE[-1]
+
 
 def f(v):
     return ("%.1f" % v).rstrip("0").rstrip(".")
 
 
+def sw_(v):
+    return f(v * _STROKE[-1])
+
+
 def ol(outline, sw=3):
-    return f' stroke="{INK}" stroke-width="{sw}" stroke-linejoin="round"' if outline else ""
+    return f' stroke="{INK}" stroke-width="{sw_(sw)}" stroke-linejoin="round"' if outline else ""
+
+
+# ---------------------------------------------------------------- colour and light
+
+def _rgb(c):
+    c = c.lstrip("#")
+    return [int(c[i:i + 2], 16) for i in (0, 2, 4)]
+
+
+def mix(a, b, t):
+    """Colour a moved the fraction t towards colour b."""
+    ca, cb = _rgb(a), _rgb(b)
+    return "#%02X%02X%02X" % tuple(round(x + (y - x) * t) for x, y in zip(ca, cb))
+
+
+def darker(c, t=0.18):
+    return mix(c, "#1E1612", t)
+
+
+def lighter(c, t=0.22):
+    return mix(c, "#FFFDF6", t)
+
+
+# Paint servers (gradients) used by the drawings, by id. A picture carries the definitions it
+# refers to (svg() looks them up), so the same drawing can sit in many pictures.
+DEFS = {}
+
+
+def _gid(prefix, *parts):
+    import hashlib
+    return prefix + hashlib.sha1("|".join(str(p) for p in parts).encode()).hexdigest()[:8]
+
+
+def linear(stops, x1=0, y1=0, x2=0, y2=1):
+    """url() of a linear gradient over the shape's own box; stops are (offset, colour[, opacity])."""
+    gid = _gid("lg", stops, x1, y1, x2, y2)
+    if gid not in DEFS:
+        st = "".join(f'<stop offset="{f(s[0])}" stop-color="{s[1]}"' + (f' stop-opacity="{f(s[2])}"' if len(s) > 2 else "") + "/>" for s in stops)
+        DEFS[gid] = f'<linearGradient id="{gid}" x1="{f(x1)}" y1="{f(y1)}" x2="{f(x2)}" y2="{f(y2)}">{st}</linearGradient>'
+    return f"url(#{gid})"
+
+
+def radial(stops, cx=0.5, cy=0.5, r=0.5):
+    gid = _gid("rg", stops, cx, cy, r)
+    if gid not in DEFS:
+        st = "".join(f'<stop offset="{f(s[0])}" stop-color="{s[1]}"' + (f' stop-opacity="{f(s[2])}"' if len(s) > 2 else "") + "/>" for s in stops)
+        DEFS[gid] = f'<radialGradient id="{gid}" cx="{f(cx)}" cy="{f(cy)}" r="{f(r)}">{st}</radialGradient>'
+    return f"url(#{gid})"
+
+
+def clip_circle(cx, cy, r):
+    """url() of a round clip path (in the coordinates of the element that uses it)."""
+    gid = _gid("cp", cx, cy, r)
+    if gid not in DEFS:
+        DEFS[gid] = f'<clipPath id="{gid}"><circle cx="{f(cx)}" cy="{f(cy)}" r="{f(r)}"/></clipPath>'
+    return f"url(#{gid})"
+
+
+def lit(c, amount=1.0):
+    """A fill of colour c lit from the upper left: a little lighter there, a little darker low right."""
+    return linear([(0, lighter(c, 0.16 * amount)), (0.55, c), (1, darker(c, 0.14 * amount))], 0, 0, 0.6, 1)
+
+
+def lit_v(c, amount=1.0):
+    """Colour c lighter at the top, darker at the bottom (walls, floors, skies of a room)."""
+    return linear([(0, lighter(c, 0.12 * amount)), (1, darker(c, 0.12 * amount))])
+
+
+def soft_shadow(cx, cy, rx, ry, opacity=0.32):
+    """A soft contact shadow on the ground under a thing: dark in the middle, fading out."""
+    return (f'<ellipse cx="{f(cx)}" cy="{f(cy)}" rx="{f(rx)}" ry="{f(ry)}" '
+            f'fill="{radial([(0, "#1E1612", opacity), (0.6, "#1E1612", opacity * 0.55), (1, "#1E1612", 0)])}"/>')
+
+
+def shine(x, y, w, h, r=6, opacity=0.22):
+    """A soft highlight band across the top of a shiny thing (glass, tin, lacquer)."""
+    return (f'<rect x="{f(x)}" y="{f(y)}" width="{f(w)}" height="{f(h)}" rx="{f(r)}" '
+            f'fill="{linear([(0, "#FFFFFF", opacity), (1, "#FFFFFF", 0)])}"/>')
 
 
 def rect(x, y, w, h, fill, r=6, outline=True, sw=3, extra=""):
@@ -43,7 +146,7 @@ def poly(pts, fill, outline=True, sw=3, extra=""):
 def line(pts, color=INK, sw=3, dash=None, extra=""):
     p = " ".join(f"{f(x)},{f(y)}" for x, y in pts)
     d = f' stroke-dasharray="{dash}"' if dash else ""
-    return f'<polyline points="{p}" fill="none" stroke="{color}" stroke-width="{f(sw)}" stroke-linecap="round" stroke-linejoin="round"{d}{extra}/>'
+    return f'<polyline points="{p}" fill="none" stroke="{color}" stroke-width="{sw_(sw)}" stroke-linecap="round" stroke-linejoin="round"{d}{extra}/>'
 
 
 def group(items, transform=None, opacity=None):
@@ -57,32 +160,37 @@ def glint(x, y, length=18):
     return f'<rect x="{f(x)}" y="{f(y)}" width="{f(length)}" height="5" rx="2.5" fill="{WHITE}" transform="rotate(-30 {f(x)} {f(y)})"/>'
 
 
+def used_defs(body):
+    """The registered paint servers the markup refers to, as one string (for a picture's <defs>)."""
+    import re
+    ids = sorted(set(re.findall(r"url\(#([A-Za-z0-9_-]+)\)", body)))
+    return "".join(DEFS[i] for i in ids if i in DEFS)
+
+
 def svg(items, defs="", w=W, h=H):
+    body = "".join(items)
+    defs = defs + used_defs(body)
     d = f"<defs>{defs}</defs>" if defs else ""
-    return f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">{d}' + "".join(items) + "</svg>\n"
-
-
-def sky_defs(gid="sky"):
-    return (f'<linearGradient id="{gid}" x1="0" y1="0" x2="0" y2="1">'
-            f'<stop offset="0" stop-color="{MIST}"/><stop offset="1" stop-color="{WHITE}"/></linearGradient>')
+    return f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">{d}' + body + "</svg>\n"
 
 
 def sky(h, gid="sky"):
     return f'<rect x="0" y="0" width="{W}" height="{f(h)}" fill="url(#{gid})"/>'
 
 
-# Digits as strokes in a 10 x 16 cell.
+# Digits as strokes in a 10 x 16 cell (pictures carry no text, only drawn numbers).
 _DIGITS = {
-    "0": [[(0, 0), (10, 0), (10, 16), (0, 16), (0, 0)]],
-    "1": [[(2, 3), (5, 0), (5, 16)], [(2, 16), (8, 16)]],
-    "2": [[(0, 2), (2, 0), (8, 0), (10, 2), (10, 6), (0, 16), (10, 16)]],
-    "3": [[(0, 0), (10, 0), (4, 7), (8, 7), (10, 10), (10, 14), (8, 16), (0, 16)]],
-    "4": [[(7, 16), (7, 0), (0, 11), (10, 11)]],
-    "5": [[(10, 0), (0, 0), (0, 7), (7, 7), (10, 10), (10, 14), (7, 16), (0, 16)]],
-    "6": [[(9, 0), (3, 0), (0, 4), (0, 16), (10, 16), (10, 8), (0, 8)]],
-    "7": [[(0, 0), (10, 0), (4, 16)]],
-    "8": [[(1, 0), (9, 0), (9, 7), (1, 7), (1, 0)], [(0, 7), (10, 7), (10, 16), (0, 16), (0, 7)]],
-    "9": [[(10, 8), (0, 8), (0, 0), (10, 0), (10, 12), (7, 16), (1, 16)]],
+    "0": "M5 0 C1 0 0 4 0 8 C0 12 1 16 5 16 C9 16 10 12 10 8 C10 4 9 0 5 0 Z",
+    "1": "M2 3.5 L6 0 L6 16 M2 16 L10 16",
+    "2": "M0.5 4 C1 -0.5 9 -0.8 9.6 3.6 C10 7 6 9.5 0 16 L10 16",
+    "3": "M0.5 2.2 C3 -0.6 9.5 -0.6 9.5 3.8 C9.5 6.8 6.5 7.6 4 7.6 C7.5 7.6 10 9.2 10 12 C10 16.8 2 17 0 14",
+    "4": "M7.5 16 L7.5 0 L0 11 L10 11",
+    "5": "M9.5 0 L1.5 0 L0.6 7.2 C3 5.4 10 5 10 10.6 C10 16.6 2 17 0 14",
+    "6": "M9 1 C5 -1 0 2 0 10 C0 14 2 16 5 16 C8 16 10 14 10 11 C10 8 8 6.2 5 6.2 C2 6.2 0 8 0 10",
+    "7": "M0 0 L10 0 L4 16",
+    "8": "M5 7.5 C1.2 7.5 0.6 5.6 0.6 3.8 C0.6 1.5 2.5 0 5 0 C7.5 0 9.4 1.5 9.4 3.8 C9.4 5.6 8.8 7.5 5 7.5 "
+         "C1 7.5 0 9.6 0 12 C0 14.6 2 16 5 16 C8 16 10 14.6 10 12 C10 9.6 9 7.5 5 7.5 Z",
+    "9": "M10 6 C10 8.8 8 10 5 10 C2 10 0 8 0 5 C0 2 2 0 5 0 C8 0 10 2 10 6 C10 12 8 16 1 15.6",
 }
 
 
@@ -92,8 +200,8 @@ def digits(text, x, y, size=16, color=INK, sw=3):
     out = []
     for i, ch in enumerate(text):
         ox = x + i * 14 * s
-        for stroke in _DIGITS[ch]:
-            out.append(line([(ox + px * s, y + py * s) for px, py in stroke], color, sw))
+        out.append(f'<path transform="translate({f(ox)} {f(y)}) scale({s:.4f})" d="{_DIGITS[ch]}" fill="none" stroke="{color}" '
+                   f'stroke-width="{f(_STROKE[-1] * sw / s)}" stroke-linecap="round" stroke-linejoin="round"/>')
     return "".join(out)
 
 
@@ -181,7 +289,7 @@ def crate(x, y, w, h, full=True):
     return "".join(out)
 
 
-def cow_front(cx, top, s=1.0):
+def cow_front(cx, top, s=1.0, hat=True):
     """Clover seen from the front, standing square: head at the top, legs below. About 300 * s tall."""
     def X(v): return cx + v * s
     def Y(v): return top + v * s
@@ -205,28 +313,20 @@ def cow_front(cx, top, s=1.0):
     out.append(path(f"M{f(X(-30))},{f(Y(34))} Q{f(X(-40))},{f(Y(14))} {f(X(-30))},{f(Y(4))}", "none"))
     out.append(path(f"M{f(X(30))},{f(Y(34))} Q{f(X(40))},{f(Y(14))} {f(X(30))},{f(Y(4))}", "none"))
     # straw hat with a daisy
+    if not hat:
+        return _cow_bell(out, X, Y, s)
     out.append(ellipse(X(0), Y(34), 62 * s, 13 * s, GOLD))
     out.append(path(f"M{f(X(-32))},{f(Y(32))} Q{f(X(-30))},{f(Y(0))} {f(X(0))},{f(Y(-2))} Q{f(X(30))},{f(Y(0))} {f(X(32))},{f(Y(32))} Z", GOLD))
     out.append(rect(X(-31), Y(20), 62 * s, 8 * s, BRICK, 2, False))
     out.append(circle(X(18), Y(22), 6 * s, WHITE, True, 1.5) + circle(X(18), Y(22), 2.5 * s, YELLOW, False))
+    return _cow_bell(out, X, Y, s)
+
+
+def _cow_bell(out, X, Y, s):
     # bell on its strap
     out.append(line([(X(-28), Y(146)), (X(0), Y(160)), (X(28), Y(146))], BRICK, 7 * s))
     out.append(path(f"M{f(X(-10))},{f(Y(178))} Q{f(X(-10))},{f(Y(158))} {f(X(0))},{f(Y(158))} Q{f(X(10))},{f(Y(158))} {f(X(10))},{f(Y(178))} Z", GOLD, True, 2))
     return "".join(out)
-
-
-def chalk_sun(cx, cy, r, c=CHALK, sw=3):
-    out = [circle(cx, cy, r, "none", False, extra=f' stroke="{c}" stroke-width="{sw}"')]
-    import math
-    for i in range(8):
-        a = i * math.pi / 4
-        out.append(line([(cx + math.cos(a) * r * 1.35, cy + math.sin(a) * r * 1.35), (cx + math.cos(a) * r * 1.8, cy + math.sin(a) * r * 1.8)], c, sw))
-    return "".join(out)
-
-
-def chalk_moon(cx, cy, r, c=CHALK, sw=3):
-    return path(f"M{f(cx + r * 0.3)},{f(cy - r)} A{f(r)},{f(r)} 0 1 0 {f(cx + r * 0.3)},{f(cy + r)} A{f(r * 0.75)},{f(r * 0.75)} 0 1 1 {f(cx + r * 0.3)},{f(cy - r)} Z",
-                "none", False, extra=f' stroke="{c}" stroke-width="{sw}" stroke-linejoin="round"')
 
 
 def star_pts(cx, cy, r, inner=0.45, n=5):
@@ -237,14 +337,3 @@ def star_pts(cx, cy, r, inner=0.45, n=5):
         rr = r if i % 2 == 0 else r * inner
         pts.append((cx + math.cos(a) * rr, cy + math.sin(a) * rr))
     return pts
-
-
-def chalk_star(cx, cy, r, c=CHALK, sw=3):
-    p = star_pts(cx, cy, r)
-    return line(p + [p[0]], c, sw)
-
-
-def chalk_cloud(cx, cy, r, c=CHALK, sw=3):
-    return path(f"M{f(cx - r)},{f(cy + r * 0.4)} A{f(r * 0.45)},{f(r * 0.45)} 0 0 1 {f(cx - r * 0.5)},{f(cy - r * 0.2)} A{f(r * 0.55)},{f(r * 0.55)} 0 0 1 {f(cx + r * 0.4)},{f(cy - r * 0.3)} "
-                f"A{f(r * 0.45)},{f(r * 0.45)} 0 0 1 {f(cx + r)},{f(cy + r * 0.4)} Z", "none", False,
-                extra=f' stroke="{c}" stroke-width="{sw}" stroke-linejoin="round"')

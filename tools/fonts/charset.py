@@ -5,7 +5,10 @@ Usage: charset.py CONTENT_DIR OUT_DIR
 
 Every set is a base set for its script plus every character found in the game's text
 content (every UTF-8 file under CONTENT_DIR; fonts and other binary files are skipped), so a text added
-to the string tables or story scenes is covered after the fonts are cut again.
+to the string tables, story scenes or translation files is covered after the fonts are cut again.
+Translation files (content/translations/*.po) count for the language of their X-Mirelane-Column.
+The base sets hold each alphabet whole (Latin with its extensions, Greek, Cyrillic, Arabic, Thai,
+Devanagari, Ethiopic), so translators never meet a missing letter.
 The CJK base sets come from the national standard character sets' "common" levels,
 which Python's codecs carry: JIS X 0208 level 1 (2,965 kanji), GB 2312 level 1
 (3,755 hanzi), KS X 1001 (2,350 hangul syllables); for traditional Chinese, the Big5
@@ -53,6 +56,23 @@ def per_language(data):
     return None
 
 
+def po_texts(text):
+    """The language column and the characters of the strings of a translation file, or None."""
+    column = None
+    chars = []
+    for line in text.split("\n"):
+        line = line.strip()
+        if line.startswith('"X-Mirelane-Column:'):
+            column = line[len('"X-Mirelane-Column:'):].strip().rstrip('"').replace("\\n", "")
+            if column == "NL":
+                column = "NL "
+        for key in ("msgstr ", "msgid ", ""):
+            if line.startswith(key + '"'):
+                chars.append(line[len(key) + 1:-1].replace("\\n", "").replace('\\"', '"').replace("\\\\", "\\"))
+                break
+    return (column, "".join(chars)) if column in LANGUAGES else None
+
+
 def content_chars(root):
     """Characters of the text content: (characters by language code, characters of language-neutral files)."""
     by_lang, neutral = {}, set()
@@ -66,6 +86,11 @@ def content_chars(root):
             except (UnicodeDecodeError, OSError):
                 continue  # binary files (fonts, compiled scenarios, pictures) carry no text
             texts = None
+            if name.endswith(".po"):
+                po = po_texts(text)
+                if po is not None:
+                    by_lang.setdefault(po[0], set()).update(po[1])
+                    continue
             if name.endswith(".json"):
                 try:
                     texts = per_language(json.loads(text))

@@ -17,8 +17,23 @@ public sealed class DesktopPlatform : IPlatform
         _openBrowser = openBrowser;
         _log = log;
         // The save and memo files are written without creating folders, so the data folder must exist.
-        Directory.CreateDirectory(dataDir);
-        Directory.CreateDirectory(cacheDir);
+        EnsureFolder("data", dataDir);
+        EnsureFolder("cache", cacheDir);
+    }
+
+    /// <summary>A folder of the game that does not exist and cannot be created; the start ends with exit code 4.</summary>
+    public sealed class FolderException : Exception
+    {
+        public FolderException(string message, Exception inner) : base(message, inner) { }
+    }
+
+    private static void EnsureFolder(string what, string path)
+    {
+        try { Directory.CreateDirectory(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new FolderException($"the {what} folder '{path}' does not exist and cannot be created: {e.Message}", e);
+        }
     }
 
     public string PersistentDataPath { get; }

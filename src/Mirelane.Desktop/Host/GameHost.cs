@@ -23,9 +23,16 @@ public sealed class GameHost
     public const int DefaultScreenWidth = 540, DefaultScreenHeight = 960 + 2 * 84;
 
     private IEnumerator<object> _script;
-    private bool _scriptPointer;
+    // Pointer, key and pad input from the script for the coming frame; written once, then cleared,
+    // so the real mouse and keyboard of a window share the input with it.
+    private bool _pointerPending;
     private Vector2 _pointerDesign;
+    private int _pointerButton;
     private bool _pointerHeld;
+    private float _scroll;
+    private readonly List<(string key, bool held)> _keyChanges = new();
+    private readonly List<(PadButton button, bool held)> _padChanges = new();
+    private Vector2? _padStick;
 
     public GameHost(HostOptions options, IPlatform platform, string contentDir)
     {
@@ -47,7 +54,6 @@ public sealed class GameHost
     public bool QuitRequested { get; set; }
     public bool ScriptFinished { get; private set; }
     public bool HasScript => _script != null;
-    public List<string> PendingKeys { get; } = new();
     private readonly List<(string name, int frame, long allocated)> _marks = new();
     private long _allocatedAtLastMark, _markCost;
 
@@ -111,25 +117,41 @@ public sealed class GameHost
         return null;
     }
 
-    /// <summary>Pointer input coming from the script, in design pixels.</summary>
-    public void Pointer(Vector2 design, bool held)
+    /// <summary>Pointer input coming from the script for the next frame, in design pixels: the position and one button's state.</summary>
+    public void Pointer(Vector2 design, bool held, int button = 0)
     {
-        _scriptPointer = true;
+        _pointerPending = true;
         _pointerDesign = design;
         _pointerHeld = held;
+        _pointerButton = button;
     }
 
-    /// <summary>Writes this frame's script input (pointer, keys) into the engine's input.</summary>
+    /// <summary>Moves the pointer without a button (a hover).</summary>
+    public void Hover(Vector2 design) => Pointer(design, false, -1);
+
+    public void Scroll(float notches) => _scroll += notches;
+    public void Key(string key, bool held) => _keyChanges.Add((key, held));
+    public void Pad(PadButton button, bool held) => _padChanges.Add((button, held));
+    public void PadStick(Vector2 stick) => _padStick = stick;
+
+    /// <summary>Writes this frame's script input (pointer, wheel, keys, pad) into the engine's input.</summary>
     public void ApplyScriptInput()
     {
         var input = Runtime.Input;
-        if (_scriptPointer)
+        if (_pointerPending)
         {
+            _pointerPending = false;
             input.SetMousePosition(DesignToScreen(_pointerDesign));
-            input.SetMouseButton(0, _pointerHeld);
+            if (_pointerButton >= 0) input.SetMouseButton(_pointerButton, _pointerHeld);
         }
-        foreach (var k in PendingKeys) input.PressKey(k);
-        PendingKeys.Clear();
+        if (_scroll != 0) input.AddScroll(_scroll);
+        _scroll = 0;
+        foreach (var (k, held) in _keyChanges) input.SetKey(k, held);
+        _keyChanges.Clear();
+        foreach (var (b, held) in _padChanges) input.SetPadButton(b, held);
+        _padChanges.Clear();
+        if (_padStick is Vector2 st) input.SetPadStick(st);
+        _padStick = null;
     }
 
     /// <summary>The main camera (first active one).</summary>
@@ -153,6 +175,13 @@ public sealed class GameHost
         float wx = d.X - 270f - cam.X, wy = 480f - d.Y - cam.Y;
         float upp = UnitsPerPixel;
         return new Vector2(Runtime.ScreenWidth / 2f + wx / upp, Runtime.ScreenHeight / 2f + wy / upp);
+    }
+
+    /// <summary>Device pixels (bottom-left, y up) to design pixels (top-left, y down).</summary>
+    public Vector2 ScreenToDesign(Vector2 screen)
+    {
+        var w = PointerSystem.Of(Runtime).ScreenToWorld(screen);
+        return WorldToDesign(w);
     }
 
     /// <summary>World position to design pixels (top-left, y down).</summary>
@@ -201,6 +230,18 @@ public sealed class GameHost
         _markCost += GC.GetAllocatedBytesForCurrentThread() - start;
     }
 
+    /// <summary>The hotspot rectangles outlined now, in design pixels: [left, top, width, height], rounded.</summary>
+    private List<int[]> RevealRects()
+    {
+        var list = new List<int[]>();
+        foreach (var (x, y, w, h) in GameProbe.Reveal())
+        {
+            var tl = WorldToDesign(new Vector2(x, y + h));
+            list.Add(new[] { (int)MathF.Round(tl.X), (int)MathF.Round(tl.Y), (int)MathF.Round(w), (int)MathF.Round(h) });
+        }
+        return list;
+    }
+
     /// <summary>Writes the JSON snapshot of the running game.</summary>
     public void WriteSnapshot(string file)
     {
@@ -223,6 +264,10 @@ public sealed class GameHost
             ["language"] = GameProbe.Language(),
             ["bgm"] = GameProbe.Bgm(),
             ["labels"] = labels,
+            ["cursor"] = PointerSystem.Of(Runtime).Cursor == CursorShape.Hand ? "hand" : "arrow",
+            ["pointer"] = Runtime.Input.PointerFromPad ? "pad" : "mouse",
+            ["reveal"] = RevealRects(),
+            ["screen"] = new[] { Runtime.ScreenWidth, Runtime.ScreenHeight },
         };
         if (GameProbe.Warp() is { } warp)
             snap["warp"] = warp.Select(b => new Dictionary<string, object> { ["view"] = b.View, ["group"] = b.Group, ["interactable"] = b.Interactable }).ToList();

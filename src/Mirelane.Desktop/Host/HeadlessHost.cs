@@ -7,7 +7,7 @@ namespace Mirelane.Desktop.Host;
 public static class HeadlessHost
 {
     public static int Run(HostOptions options, DesktopPlatform platform, string content) =>
-        RunOne(options, platform, content, TextServices.Create(content));
+        RunOne(options, platform, content, null);
 
     /// <summary>
     /// Runs one game after another in this process, one a line of <paramref name="batchFile"/>: the
@@ -43,7 +43,13 @@ public static class HeadlessHost
         }
 
         // The text renderer holds only the fonts and caches of drawn text: one serves every run.
-        var text = TextServices.Create(content);
+        ITextService text;
+        try { text = TextServices.Create(content, log.WriteLine); }
+        catch (Mirelane.Engine.ContentException e)
+        {
+            log.WriteLine("Mirelane: damaged content: " + e.Message);
+            return ExitCodes.DamagedContent;
+        }
         int result = 0;
         for (int r = 0; r < runs.Count; r++)
         {
@@ -55,12 +61,17 @@ public static class HeadlessHost
             {
                 if (o.ContentDir != null) runContent = ContentLocator.Find(o.ContentDir);
                 var platform = new DesktopPlatform(o.DataDir, o.CacheDir, o.Lang ?? DesktopPlatform.LanguageFromEnvironment(), openBrowser: false, log);
-                code = RunOne(o, platform, runContent, runContent == content ? text : TextServices.Create(runContent));
+                code = RunOne(o, platform, runContent, runContent == content ? text : null);
             }
             catch (ContentNotFoundException e)
             {
                 log.WriteLine("Mirelane: " + e.Message);
-                code = 5;
+                code = ExitCodes.DamagedContent;
+            }
+            catch (DesktopPlatform.FolderException e)
+            {
+                log.WriteLine("Mirelane: " + e.Message);
+                code = ExitCodes.FolderUnusable;
             }
             log.WriteLine($"batch: run {r + 1} of {runs.Count} ({o.ScriptFile ?? batchFile + ":" + line}): exit {code}");
             if (result == 0 && code != 0) result = code;
@@ -103,12 +114,16 @@ public static class HeadlessHost
         var host = new GameHost(options, platform, content);
         host.Runtime.ScreenWidth = options.WindowWidth > 0 ? options.WindowWidth : GameHost.DefaultScreenWidth;
         host.Runtime.ScreenHeight = options.WindowHeight > 0 ? options.WindowHeight : GameHost.DefaultScreenHeight;
-        host.Runtime.Text = text;
-        try { host.Start(); }
-        catch (Mirelane.Engine.SceneLoadException e)
+        try
         {
-            Console.Error.WriteLine("Mirelane: " + e.Message);
-            return 1;
+            // One text renderer serves every run of a batch; a run of its own makes one.
+            host.Runtime.Text = text ?? TextServices.Create(content, platform.Log);
+            host.Start();
+        }
+        catch (Exception e) when (e is Mirelane.Engine.SceneLoadException or Mirelane.Engine.ContentException)
+        {
+            Console.Error.WriteLine("Mirelane: damaged content: " + e.Message);
+            return ExitCodes.DamagedContent;
         }
         catch (ScriptException e)
         {
@@ -146,6 +161,7 @@ public static class HeadlessHost
                 // A new frame of input: presses and releases of the last frame are over.
                 host.Runtime.Input.BeginFrame();
                 host.Step(GameHost.HeadlessFrame);
+                if (host.Runtime.ContentFailure != null) break;
             }
             host.LogMarks();
         }
@@ -163,6 +179,11 @@ public static class HeadlessHost
         if (options.DumpFile != null) host.WriteSnapshot(options.DumpFile);
         // Saves still queued are written before the run ends.
         host.Shutdown();
+        if (host.Runtime.ContentFailure != null)
+        {
+            Console.Error.WriteLine("Mirelane: damaged content: " + host.Runtime.ContentFailure);
+            return ExitCodes.DamagedContent;
+        }
         if (host.ScriptError != null)
         {
             Console.Error.WriteLine("Mirelane: script failed: " + host.ScriptError);

@@ -6,6 +6,7 @@ public sealed class HostOptions
     public bool Headless;
     public string DataDir;
     public string CacheDir;
+    public string ConfigDir;
     public string ScriptFile;
     public int MaxFrames = -1;
     public string DumpFile;
@@ -28,6 +29,7 @@ public sealed class HostOptions
                     script ends or at --max-frames
   --data-dir DIR    folder for save.bin and the memo pages (default: $XDG_DATA_HOME/Mirelane)
   --cache-dir DIR   folder for rasterized art and downloads (default: $XDG_CACHE_HOME/Mirelane)
+  --config-dir DIR  folder for the window settings (default: $XDG_CONFIG_HOME/Mirelane)
   --script FILE     run automation commands from FILE (see README)
   --max-frames N    stop after N frames
   --dump FILE       write a JSON snapshot of the game at exit
@@ -62,6 +64,7 @@ public sealed class HostOptions
                     case "--headless": o.Headless = true; break;
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--cache-dir": o.CacheDir = Next(); break;
+                    case "--config-dir": o.ConfigDir = Next(); break;
                     case "--script": o.ScriptFile = Next(); break;
                     case "--max-frames":
                         if (!int.TryParse(Next(), out o.MaxFrames) || o.MaxFrames < 0) throw new ArgumentException("--max-frames needs a whole number");

@@ -110,9 +110,45 @@ public sealed class ScriptRunner
                 break;
             }
             case "key":
-                if (p.Length < 2) throw Fail("key needs a key name");
-                _host.PendingKeys.Add(p[1]);
+            case "keydown":
+            case "keyup":
+            {
+                if (p.Length < 2) throw Fail($"{p[0]} needs a key name");
+                string key = KeyNames.Normalize(p[1]) ?? throw Fail($"unknown key '{p[1]}'");
+                if (p[0] != "keyup") _host.Key(key, true);
+                if (p[0] != "keydown")
+                {
+                    // A press lasts a frame: down, then up in the next frame.
+                    if (p[0] == "key") yield return null;
+                    _host.Key(key, false);
+                }
                 yield return null;
+                break;
+            }
+            case "hover":
+                _host.Hover(p.Length == 2 ? FindTarget(p[1]) : new Vector2(Float(p, 1), Float(p, 2)));
+                yield return null;
+                break;
+            case "rclick":
+            {
+                Vector2 at = p.Length == 2 ? FindTarget(p[1]) : new Vector2(Float(p, 1), Float(p, 2));
+                _host.Pointer(at, true, 1);
+                yield return null;
+                _host.Pointer(at, false, 1);
+                yield return null;
+                break;
+            }
+            case "wheel":
+            {
+                // Positive turns the wheel away from the player (up), negative towards (down).
+                if (p.Length < 2 || !int.TryParse(p[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int notches))
+                    throw Fail("wheel needs a whole number of notches (negative turns down)");
+                _host.Scroll(notches);
+                yield return null;
+                break;
+            }
+            case "pad":
+                foreach (var step in PadCommand(p)) yield return step;
                 break;
             case "until":
             {
@@ -148,6 +184,67 @@ public sealed class ScriptRunner
         }
     }
 
+    /// <summary>
+    /// "pad BUTTON" presses a pad button for a frame ("pad BUTTON down" / "up" hold and release it);
+    /// "pad stick X Y N" holds the left stick for N frames; "pad to X Y" and "pad to @Name" steer the
+    /// pad pointer with the stick, as a player would, until it is over the point (an error after
+    /// 900 frames).
+    /// </summary>
+    private IEnumerable<object> PadCommand(string[] p)
+    {
+        if (p.Length < 2) throw Fail("pad needs a button, 'stick' or 'to'");
+        switch (p[1])
+        {
+            case "stick":
+            {
+                var st = new Vector2(Float(p, 2), Float(p, 3));
+                int n = p.Length > 4 ? Int(p, 4) : 1;
+                for (int i = 0; i < n; i++)
+                {
+                    _host.PadStick(st);
+                    yield return null;
+                }
+                _host.PadStick(Vector2.Zero);
+                yield return null;
+                break;
+            }
+            case "to":
+            {
+                Vector2 target = p.Length == 3 ? FindTarget(p[2]) : new Vector2(Float(p, 2), Float(p, 3));
+                for (int frames = 0; ; frames++)
+                {
+                    var pp = R.PadPointer;
+                    var at = pp.Active ? _host.ScreenToDesign(pp.Position) : _host.ScreenToDesign(R.Input.MousePosition);
+                    var d = target - at;
+                    if (pp.Active && d.Length() <= 3f) break;
+                    if (frames >= 900) throw Fail($"the pad pointer did not reach ({target.X:0}, {target.Y:0}) within 900 frames");
+                    // Full deflection far away, gentler near the point; design y points down, the stick's up.
+                    float len = d.Length();
+                    float k = Math.Clamp(len / 120f, 0.3f, 1f);
+                    var dir = len > 0 ? d / len * k : Vector2.Zero;
+                    _host.PadStick(new Vector2(dir.X, -dir.Y));
+                    yield return null;
+                }
+                _host.PadStick(Vector2.Zero);
+                yield return null;
+                break;
+            }
+            default:
+            {
+                if (!Enum.TryParse(p[1], true, out PadButton b) || b == PadButton.None || !Enum.IsDefined(b))
+                    b = p[1].ToUpperInvariant() switch { "LB" => PadButton.LeftShoulder, "RB" => PadButton.RightShoulder, "LT" => PadButton.LeftTrigger, "RT" => PadButton.RightTrigger, _ => PadButton.None };
+                if (b == PadButton.None) throw Fail($"unknown pad button '{p[1]}'");
+                string mode = p.Length > 2 ? p[2] : "press";
+                if (mode is not ("press" or "down" or "up")) throw Fail("pad BUTTON takes 'down' or 'up'");
+                if (mode != "up") _host.Pad(b, true);
+                if (mode == "press") yield return null;
+                if (mode != "down") _host.Pad(b, false);
+                yield return null;
+                break;
+            }
+        }
+    }
+
     private int Int(string[] p, int i)
     {
         if (i >= p.Length || !int.TryParse(p[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < 0)
@@ -173,6 +270,13 @@ public sealed class ScriptRunner
             case "flag": return int.TryParse(val, out int f) ? GameProbe.IsFlag(f) : throw Fail("flag=N needs a number");
             case "view": return int.TryParse(val, out int v) ? GameProbe.View() == v : throw Fail("view=N needs a number");
             case "idle": return GameProbe.Idle();
+            case "size":
+            {
+                var wh = val.Split('x');
+                if (wh.Length != 2 || !int.TryParse(wh[0], out int w) || !int.TryParse(wh[1], out int h)) throw Fail("size=WxH needs a width and a height");
+                return R.ScreenWidth == w && R.ScreenHeight == h;
+            }
+            case "cursor": return (PointerSystem.Of(R).Cursor == CursorShape.Hand ? "hand" : "arrow") == val;
             case "text":
                 foreach (var l in GameHost.VisibleLabels(R)) if (l.text.Contains(val, StringComparison.Ordinal)) return true;
                 return false;

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Mirelane.Engine.UI;
 
 namespace Mirelane.Desktop.Text;
 
@@ -9,16 +9,23 @@ internal struct Line
     /// <summary>The paragraph's runs [RunFirst, RunEnd) in the shaper's run list.</summary>
     public int RunFirst, RunEnd;
     public float Width, MaxSize, Baseline;
+    /// <summary>The line ends inside a word that alone is wider than the line (it had to be split).</summary>
+    public bool SplitWord;
 }
 
 /// <summary>
-/// Greedy line breaking on shaped advances. Breaks after spaces; between CJK characters (not before
-/// closing punctuation or small kana, not after opening brackets); inside Thai text before a consonant
-/// or leading vowel; and, when a single word is wider than the line, before the character that overflows.
+/// Greedy line breaking on shaped advances, at the break opportunities of <see cref="LineBreakRules"/>.
+/// When a single word is wider than the line it breaks before the character that overflows (never
+/// inside a cluster, never before a closing mark).
 /// </summary>
 internal static class LineBreaker
 {
-    public static void Break(StyledText st, int start, int end, float width, int runFirst, int runEnd, List<Line> into, float baseSize)
+    /// <summary>
+    /// Breaks characters [start, end) of <paramref name="st"/>; <paramref name="breakBefore"/>[i - start]
+    /// says whether a line may start at character i.
+    /// </summary>
+    public static void Break(StyledText st, int start, int end, float width, int runFirst, int runEnd, List<Line> into, float baseSize,
+        ReadOnlySpan<bool> breakBefore)
     {
         var chars = st.Chars;
         if (end <= start)
@@ -32,19 +39,28 @@ internal static class LineBreaker
         {
             float w = 0;
             int lastBreak = -1, brk = end;
+            bool split = false;
             for (int i = lineStart; i < end; i++)
             {
-                if (i > lineStart && CanBreakBefore(chars, i, end)) lastBreak = i;
+                if (i > lineStart && breakBefore[i - start]) lastBreak = i;
                 float a = st.Advance[i];
-                if (a > 0 && i > lineStart && w + a > width + 0.01f && !IsSpace(chars[i]))
+                if (a > 0 && i > lineStart && w + a > width + 0.01f && !LineBreakRules.IsSpace(chars[i]))
                 {
-                    brk = lastBreak > lineStart ? lastBreak : i;
+                    if (lastBreak > lineStart) brk = lastBreak;
+                    else
+                    {
+                        brk = i;
+                        var span = chars.AsSpan(start, end - start);
+                        while (brk - 1 > lineStart && (!LineBreakRules.IsClusterStart(span, brk - start) || LineBreakRules.IsClosing(chars[brk])
+                                   || LineBreakRules.IsSpace(chars[brk]) || LineBreakRules.IsSpace(chars[brk - 1]))) brk--;
+                        split = true;
+                    }
                     break;
                 }
                 w += a;
             }
             int lineEnd = brk;
-            while (lineEnd > lineStart && IsSpace(chars[lineEnd - 1])) lineEnd--;
+            while (lineEnd > lineStart && LineBreakRules.IsSpace(chars[lineEnd - 1])) lineEnd--;
             float lw = 0, maxSize = 0;
             for (int i = lineStart; i < lineEnd; i++)
             {
@@ -52,43 +68,9 @@ internal static class LineBreaker
                 maxSize = MathF.Max(maxSize, st.Style[i].Size);
             }
             if (maxSize == 0) maxSize = st.Style[lineStart].Size;
-            into.Add(new Line { Start = lineStart, End = lineEnd, RunFirst = runFirst, RunEnd = runEnd, Width = lw, MaxSize = maxSize });
+            into.Add(new Line { Start = lineStart, End = lineEnd, RunFirst = runFirst, RunEnd = runEnd, Width = lw, MaxSize = maxSize, SplitWord = split });
             lineStart = brk;
-            while (lineStart < end && IsSpace(chars[lineStart])) lineStart++;
+            while (lineStart < end && LineBreakRules.IsSpace(chars[lineStart])) lineStart++;
         }
     }
-
-    private static bool IsSpace(char c) => c is ' ' or '\u3000' or '\u200B';
-
-    private static bool CanBreakBefore(char[] chars, int i, int end)
-    {
-        char prev = chars[i - 1], cur = chars[i];
-        if (char.IsLowSurrogate(cur) || cur is '\u200C' or '\u200D') return false;
-        var cat = CharUnicodeInfo.GetUnicodeCategory(cur);
-        if (cat is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark) return false;
-        if (IsSpace(prev)) return !IsSpace(cur);
-        if (IsSpace(cur)) return false;
-        if (IsCjk(prev) || IsCjk(cur))
-            return !NoBreakBefore(cur) && !NoBreakAfter(prev);
-        if (IsThai(prev) && IsThai(cur))
-        {
-            bool startsSyllable = (cur >= '\u0E01' && cur <= '\u0E2E') || (cur >= '\u0E40' && cur <= '\u0E44');
-            bool afterLeading = prev >= '\u0E40' && prev <= '\u0E44';
-            // A consonant marked silent (thanthakhat) or followed by a vowel sign belongs to the syllable before it.
-            bool silent = i + 1 < end && chars[i + 1] == '\u0E4C';
-            return startsSyllable && !afterLeading && !silent;
-        }
-        return false;
-    }
-
-    private static bool IsThai(char c) => c >= '\u0E00' && c <= '\u0E7F';
-
-    private static bool IsCjk(char c) =>
-        (c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uF900' && c <= '\uFAFF') || (c >= '\uFF00' && c <= '\uFF60')
-        || (c >= '\uFFE0' && c <= '\uFFE6') || char.IsSurrogate(c);
-
-    private static bool NoBreakBefore(char c) =>
-        "、。，．：；！？）］｝」』】〕〉》〟’”ーゝゞヽヾ々〻・…‥〜ぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶ,.!?:;)]}%".IndexOf(c) >= 0;
-
-    private static bool NoBreakAfter(char c) => "（［｛「『【〔〈《〝‘“([{".IndexOf(c) >= 0;
 }

@@ -28,7 +28,8 @@ internal sealed class StyledText
     private readonly List<Color> _colors = new();
     private readonly List<float> _sizes = new();
 
-    public void Parse(string text, bool rich, float baseSize, Color baseColor, bool baseBold, bool parseColors, bool singleLine)
+    /// <param name="sizeScale">Factor for the sizes of size tags (a label shrunk to fit shrinks them alike).</param>
+    public void Parse(string text, bool rich, float baseSize, Color baseColor, bool baseBold, bool parseColors, bool singleLine, float sizeScale = 1f)
     {
         Ensure(text.Length);
         Length = 0;
@@ -50,7 +51,7 @@ internal sealed class StyledText
                 else if (body.StartsWith("size="))
                 {
                     _sizes.Add(size);
-                    if (int.TryParse(body.Slice(5), out int n) && n > 0) size = n;
+                    if (int.TryParse(body.Slice(5), out int n) && n > 0) size = n * sizeScale;
                 }
                 else if (body.SequenceEqual("/size")) { if (_sizes.Count > 0) { size = _sizes[^1]; _sizes.RemoveAt(_sizes.Count - 1); } }
                 else if (body.StartsWith("color="))

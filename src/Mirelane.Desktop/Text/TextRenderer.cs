@@ -34,12 +34,24 @@ public sealed class TextRenderer : ITextService, IDisposable
     private readonly List<Line> _lines = new();
     private readonly List<GlyphOut> _glyphs = new();
     private readonly List<RunPiece> _pieces = new();
+    private bool[] _breaks = new bool[64];
+    private char[] _typedChars = new char[64];
+    private bool[] _clusterStart = new bool[65];
+    private readonly WordList _thaiWords;
 
     public TextRenderer(string fontsFolder)
     {
         _fonts = new FontSet(fontsFolder);
         _shaper = new TextShaper();
+        string words = Path.Combine(fontsFolder, ThaiWordsFile);
+        if (File.Exists(words)) _thaiWords = WordList.Load(words);
     }
+
+    /// <summary>The Thai word list in the fonts folder, one word a line: Thai lines break only between its words.</summary>
+    public const string ThaiWordsFile = "thai-words.txt";
+
+    /// <summary>The Thai word list in use (null when the fonts folder has none).</summary>
+    public WordList ThaiWords => _thaiWords;
 
     public FontSet Fonts => _fonts;
 
@@ -129,8 +141,8 @@ public sealed class TextRenderer : ITextService, IDisposable
         lock (_gate)
         {
             string lang = LanguageOf(label);
-            var key = new RenderKey(label.text ?? "", label.fontSize, label.alignment, label.lineSpacing, label.richText,
-                label.wrap, label.bold, lang, label.color, size.X, size.Y, pixelScale);
+            var key = new RenderKey(label.text ?? "", label.typingLine, label.fontSize, label.minFontSize, ForDirection(label, size.Y, UiLanguageOf(label)),
+                label.lineSpacing, label.richText, label.wrap, label.bold, lang, label.color, size.X, size.Y, pixelScale);
             if (_bitmapCache.TryGetValue(key, out var cached)) return cached;
             var bmp = RenderUncached(key);
             RenderCount++;
@@ -163,38 +175,16 @@ public sealed class TextRenderer : ITextService, IDisposable
         ph = Math.Max(ph, 0);
         if (k.Text.Length == 0 || k.Color.A <= 0 || k.FontSize <= 0) return Empty(scale);
 
-        var chain = _fonts.ChainFor(k.Lang);
-        var metrics = _fonts.Metrics;
-        bool rtlBase = TextShaper.IsRtlLanguage(k.Lang);
         var st = _styled;
-        st.Parse(k.Text, k.Rich, k.FontSize, k.Color, k.Bold, parseColors: true, singleLine: false);
-
-        // Paragraphs (split at line feeds), shaped once each, then broken into lines.
-        _lines.Clear();
-        _shaper.ClearRuns();
-        float wrapWidth = k.Wrap && k.Width > 0 ? k.Width : float.PositiveInfinity;
-        int ps = 0;
-        for (int i = 0; i <= st.Length; i++)
-        {
-            if (i < st.Length && st.Chars[i] != '\n') continue;
-            int runFirst = _shaper.Runs.Count;
-            _shaper.Analyze(st, ps, i, chain, rtlBase, k.Lang);
-            LineBreaker.Break(st, ps, i, wrapWidth, runFirst, _shaper.Runs.Count, _lines, k.FontSize);
-            ps = i + 1;
-        }
-
-        // Vertical placement: line boxes from the metrics face's ascent and descent at the line's largest size.
-        float blockHeight = 0;
-        for (int li = 0; li < _lines.Count; li++)
-        {
-            var line = _lines[li];
-            float asc = metrics.Ascent * line.MaxSize, desc = metrics.Descent * line.MaxSize;
-            line.Baseline = blockHeight + asc;
-            blockHeight += li == _lines.Count - 1 ? asc + desc : (asc + desc) * k.LineSpacing;
-            _lines[li] = line;
-        }
-        float top = VerticalFactor(k.Alignment) * (k.Height - blockHeight);
-        float hFactor = HorizontalFactor(k.Alignment);
+        // A typed beginning of a line is drawn as that part of the whole line.
+        int typed = TypedLength(k.Text, k.TypingLine, k.Rich);
+        string source = typed >= 0 ? k.TypingLine : k.Text;
+        var (_, blockHeight) = LayoutFitted(source, k.FontSize, k.MinFontSize, k.Rich, k.Color, k.Bold, k.Lang, k.Width, k.Height, k.Wrap,
+            k.LineSpacing, parseColors: true);
+        int shown = typed >= 0 ? TypedClusterEnd(typed) : int.MaxValue;
+        var alignment = k.Alignment;
+        float top = VerticalFactor(alignment) * (k.Height - blockHeight);
+        float hFactor = HorizontalFactor(alignment);
 
         // Glyphs in visual order with positions in device pixels relative to the rectangle's top-left.
         _glyphs.Clear();
@@ -214,7 +204,7 @@ public sealed class TextRenderer : ITextService, IDisposable
                     if (abs < line.Start || abs >= line.End) continue;
                     var style = st.Style[abs];
                     float s = style.Size / upem;
-                    if (!char.IsControl(st.Chars[abs]))
+                    if (!char.IsControl(st.Chars[abs]) && abs < shown)
                         _glyphs.Add(new GlyphOut
                         {
                             Glyph = (ushort)sh.Glyphs[g],
@@ -230,6 +220,169 @@ public sealed class TextRenderer : ITextService, IDisposable
         if (_glyphs.Count == 0) return Empty(scale);
         return Rasterize(pw, ph, scale);
     }
+
+    /// <summary>
+    /// The number of visible characters of <paramref name="text"/> when it is the typed beginning of
+    /// <paramref name="line"/> (its visible characters start the line's), else -1.
+    /// </summary>
+    private int TypedLength(string text, string line, bool rich)
+    {
+        if (line == null || line == text) return -1;
+        var st = _styled;
+        st.Parse(text, rich, 1f, Color.White, false, parseColors: false, singleLine: false);
+        int n = st.Length;
+        if (_typedChars.Length < n) _typedChars = new char[Math.Max(n, _typedChars.Length * 2)];
+        Array.Copy(st.Chars, _typedChars, n);
+        st.Parse(line, rich, 1f, Color.White, false, parseColors: false, singleLine: false);
+        if (n > st.Length || !st.Chars.AsSpan(0, n).SequenceEqual(_typedChars.AsSpan(0, n))) return -1;
+        return n;
+    }
+
+    /// <summary>
+    /// The end of the typed characters in whole clusters of the shaped runs: a cluster (a letter with
+    /// its marks, a ligature, a conjunct) shows only once all its characters are typed.
+    /// </summary>
+    private int TypedClusterEnd(int typed)
+    {
+        int n = _styled.Length;
+        if (typed >= n) return n;
+        if (_clusterStart.Length < n + 1) _clusterStart = new bool[Math.Max(n + 1, _clusterStart.Length * 2)];
+        Array.Clear(_clusterStart, 0, n + 1);
+        foreach (var run in _shaper.Runs)
+        {
+            _clusterStart[run.End] = true;
+            for (int g = 0; g < run.Shaped.Count; g++) _clusterStart[run.Start + run.Shaped.Clusters[g]] = true;
+        }
+        int end = typed;
+        while (end > 0 && !_clusterStart[end]) end--;
+        return end;
+    }
+
+    /// <summary>
+    /// The language the screen is laid out for: the game's text language, or the label's own when
+    /// no game runs (tools, tests). A label in another language (a row of the language list) keeps
+    /// the screen's alignment.
+    /// </summary>
+    private string UiLanguageOf(Label label) => _fonts.Normalize(Runtime.Current?.TextLanguage ?? label.language ?? "EN");
+
+    /// <summary>
+    /// Running text starts its lines at the right on a right-to-left screen: a left-aligned text box
+    /// (three lines or more) and a row that does not wrap (the story window's) align right. A caption
+    /// of one or two lines keeps the scene's alignment: it sits beside an icon or a control, and the
+    /// layout around it is not mirrored. Centred and right-aligned labels stay as they are.
+    /// </summary>
+    private TextAnchor ForDirection(Label label, float boxHeight, string lang)
+    {
+        var a = label.alignment;
+        if (!TextShaper.IsRtlLanguage(lang)) return a;
+        var m = _fonts.Metrics;
+        float lineHeight = (m.Ascent + m.Descent) * label.fontSize * (label.lineSpacing > 0 ? label.lineSpacing : 1f);
+        bool runningText = !label.wrap || boxHeight >= 3 * lineHeight - 0.5f;
+        if (!runningText) return a;
+        return a switch
+        {
+            TextAnchor.UpperLeft => TextAnchor.UpperRight,
+            TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
+            TextAnchor.LowerLeft => TextAnchor.LowerRight,
+            _ => a,
+        };
+    }
+
+    /// <summary>
+    /// Lays the text out at <paramref name="fontSize"/>, or, when it does not fit the box and
+    /// <paramref name="minFontSize"/> is set, at the largest smaller size down to that one at which it
+    /// fits. Leaves the lines in <see cref="_lines"/> and the characters in <see cref="_styled"/>;
+    /// returns the size used and the height of the block of lines.
+    /// </summary>
+    private (int size, float height) LayoutFitted(string text, int fontSize, int minFontSize, bool rich, Color color, bool bold,
+        string lang, float boxWidth, float boxHeight, bool wrap, float lineSpacing, bool parseColors)
+    {
+        int min = minFontSize > 0 && minFontSize < fontSize ? minFontSize : fontSize;
+        for (int size = fontSize; ; size--)
+        {
+            float h = LayoutBlock(text, size, size / (float)fontSize, rich, color, bold, lang, boxWidth, wrap, lineSpacing, parseColors);
+            if (size <= min || FitsBox(h, boxWidth, boxHeight)) return (size, h);
+        }
+    }
+
+    private bool FitsBox(float blockHeight, float boxWidth, float boxHeight)
+    {
+        const float slack = 0.5f;
+        if (boxHeight > 0 && blockHeight > boxHeight + slack) return false;
+        foreach (var line in _lines)
+            if (line.SplitWord || (boxWidth > 0 && line.Width > boxWidth + slack)) return false;
+        return true;
+    }
+
+    /// <summary>Parses, shapes and breaks the text into <see cref="_lines"/> with their baselines; returns the block height.</summary>
+    private float LayoutBlock(string text, float size, float sizeScale, bool rich, Color color, bool bold, string lang,
+        float width, bool wrap, float lineSpacing, bool parseColors)
+    {
+        var chain = _fonts.ChainFor(lang);
+        var metrics = _fonts.Metrics;
+        bool rtlBase = TextShaper.IsRtlLanguage(lang);
+        var st = _styled;
+        st.Parse(text, rich, size, color, bold, parseColors, singleLine: false, sizeScale);
+
+        // Paragraphs (split at line feeds), shaped once each, then broken into lines.
+        _lines.Clear();
+        _shaper.ClearRuns();
+        float wrapWidth = wrap && width > 0 ? width : float.PositiveInfinity;
+        if (_breaks.Length < st.Length) _breaks = new bool[Math.Max(st.Length, _breaks.Length * 2)];
+        int ps = 0;
+        for (int i = 0; i <= st.Length; i++)
+        {
+            if (i < st.Length && st.Chars[i] != '\n') continue;
+            int runFirst = _shaper.Runs.Count;
+            _shaper.Analyze(st, ps, i, chain, rtlBase, lang);
+            var breaks = _breaks.AsSpan(0, i - ps);
+            LineBreakRules.Find(st.Chars.AsSpan(ps, i - ps), breaks, _thaiWords);
+            LineBreaker.Break(st, ps, i, wrapWidth, runFirst, _shaper.Runs.Count, _lines, size, breaks);
+            ps = i + 1;
+        }
+
+        // Vertical placement: line boxes from the metrics face's ascent and descent at the line's largest size.
+        float blockHeight = 0;
+        for (int li = 0; li < _lines.Count; li++)
+        {
+            var line = _lines[li];
+            float asc = metrics.Ascent * line.MaxSize, desc = metrics.Descent * line.MaxSize;
+            line.Baseline = blockHeight + asc;
+            blockHeight += li == _lines.Count - 1 ? asc + desc : (asc + desc) * lineSpacing;
+            _lines[li] = line;
+        }
+        return blockHeight;
+    }
+
+    /// <summary>
+    /// How the label's text lays out in its rectangle, as <see cref="Render"/> draws it: the font
+    /// size used (after shrinking to fit), the lines and the block's size, and whether it fits.
+    /// </summary>
+    public TextFit Measure(Label label)
+    {
+        var size = label.Node?.Size ?? default;
+        lock (_gate)
+        {
+            string lang = LanguageOf(label);
+            string text = label.text ?? "";
+            if (text.Length == 0 || label.fontSize <= 0) return new TextFit(label.fontSize, 0, 0, 0, size.X, size.Y, false, Array.Empty<string>());
+            var (used, height) = LayoutFitted(text, label.fontSize, label.minFontSize, label.richText, Color.White, label.bold, lang,
+                size.X, size.Y, label.wrap, label.lineSpacing, parseColors: false);
+            float width = 0;
+            bool split = false;
+            var lines = new string[_lines.Count];
+            for (int i = 0; i < _lines.Count; i++)
+            {
+                var line = _lines[i];
+                width = MathF.Max(width, line.Width);
+                split |= line.SplitWord;
+                lines[i] = new string(_styled.Chars, line.Start, line.End - line.Start);
+            }
+            return new TextFit(used, _lines.Count, width, height, size.X, size.Y, split, lines);
+        }
+    }
+
+    public void FindBreaks(ReadOnlySpan<char> text, Span<bool> breakBefore) => LineBreakRules.Find(text, breakBefore, _thaiWords);
 
     private TextBitmap Rasterize(int pw, int ph, float scale)
     {
@@ -350,12 +503,22 @@ public sealed class TextRenderer : ITextService, IDisposable
         }
     }
 
+    /// <summary>
+    /// A label's text laid out in its rectangle: the font size used, the number of lines, the widest
+    /// line and the block's height, the rectangle, whether a word had to be split, and the lines' text.
+    /// </summary>
+    public readonly record struct TextFit(int FontSize, int Lines, float Width, float Height, float BoxWidth, float BoxHeight,
+        bool SplitWord, string[] LineTexts)
+    {
+        public bool Fits => !SplitWord && Width <= BoxWidth + 0.5f && Height <= BoxHeight + 0.5f;
+    }
+
     /// <summary>A shaped glyph: the face drawing it, its id (0 = missing), the source index of its cluster, its advance.</summary>
     public readonly record struct ShapedGlyph(string Face, uint Glyph, int Cluster, float Advance, bool RightToLeft);
 
     private readonly record struct LayoutKey(string Text, int FontSize, string Lang, bool Rich, float Width);
 
-    private readonly record struct RenderKey(string Text, int FontSize, TextAnchor Alignment, float LineSpacing, bool Rich,
+    private readonly record struct RenderKey(string Text, string TypingLine, int FontSize, int MinFontSize, TextAnchor Alignment, float LineSpacing, bool Rich,
         bool Wrap, bool Bold, string Lang, Color Color, float Width, float Height, float Scale);
 
     private struct GlyphOut

@@ -32,8 +32,8 @@ internal struct RunPiece
 }
 
 /// <summary>
-/// Picks a face per character from the language's chain, resolves bidi levels, splits the text into
-/// runs and shapes them (cached per face, direction and language), filling the per-character advances.
+/// Picks a face per character from the language's chain, resolves bidi levels (<see cref="Bidi"/>) per
+/// paragraph, splits the text into runs of one face and level and shapes them (cached per face, direction and language), filling the per-character advances.
 /// </summary>
 internal sealed class TextShaper : IDisposable
 {
@@ -43,8 +43,8 @@ internal sealed class TextShaper : IDisposable
     private readonly Dictionary<(int face, bool rtl, string lang), Dictionary<string, ShapedRun>> _cache = new();
     private readonly Dictionary<string, Language> _languages = new(StringComparer.Ordinal);
     private FontFace[] _faceOf = new FontFace[64];
-    private byte[] _cls = new byte[64];
     private byte[] _level = new byte[64];
+    private readonly Bidi _bidi = new();
 
     public readonly List<TextRun> Runs = new();
 
@@ -85,7 +85,7 @@ internal sealed class TextShaper : IDisposable
             prev = f;
         }
 
-        ResolveLevels(chars, start, end, rtlLanguage);
+        _bidi.Resolve(chars.AsSpan(start, end - start), _level.AsSpan(start, end - start), rtlLanguage);
 
         // Runs of one face and level, shaped and measured.
         int runStart = start;
@@ -157,7 +157,10 @@ internal sealed class TextShaper : IDisposable
         return l;
     }
 
-    /// <summary>Pieces of runs [runFirst, runEnd) that fall in characters [start, end), in visual order.</summary>
+    /// <summary>
+    /// Pieces of runs [runFirst, runEnd) that fall in characters [start, end) (one line), in visual
+    /// order: the line's runs reordered by their levels (rule L2 of the bidirectional algorithm).
+    /// </summary>
     public void VisualPieces(int start, int end, int runFirst, int runEnd, List<RunPiece> into)
     {
         into.Clear();
@@ -184,95 +187,6 @@ internal sealed class TextShaper : IDisposable
         }
     }
 
-    // Bidi classes of the simplified algorithm.
-    private const byte L = 0, R = 1, EN = 2, AN = 3, N = 4, NSM = 5;
-
-    /// <summary>
-    /// A small bidi pass: the paragraph direction is right-to-left for right-to-left languages or
-    /// when the first strong character is right-to-left; numbers after left-to-right text join it;
-    /// neutrals take the direction of matching neighbours, otherwise the paragraph's.
-    /// </summary>
-    private void ResolveLevels(char[] chars, int start, int end, bool rtlLanguage)
-    {
-        bool anyRtl = false;
-        byte firstStrong = N;
-        for (int i = start; i < end; i++)
-        {
-            byte c = Classify(chars, i, start, end);
-            _cls[i] = c;
-            if (c == R || c == AN) anyRtl = true;
-            if (firstStrong == N && (c == L || c == R)) firstStrong = c;
-        }
-        bool rtl = firstStrong == R || (rtlLanguage && (anyRtl || firstStrong == N));
-        byte baseLevel = (byte)(rtl ? 1 : 0);
-        if (!anyRtl && !rtl)
-        {
-            Array.Fill(_level, (byte)0, start, end - start);
-            return;
-        }
-        byte sos = rtl ? R : L;
-        // Marks take the class of what they follow; numbers after left-to-right text become left-to-right.
-        byte lastStrong = sos;
-        for (int i = start; i < end; i++)
-        {
-            byte c = _cls[i];
-            if (c == NSM) c = _cls[i] = i > start ? _cls[i - 1] : N;
-            if (c == L || c == R) lastStrong = c;
-            else if (c == EN && lastStrong == L) _cls[i] = L;
-        }
-        // Neutrals between two characters of the same direction (numbers count as right-to-left) take it.
-        for (int i = start; i < end;)
-        {
-            if (_cls[i] != N) { i++; continue; }
-            int j = i;
-            while (j < end && _cls[j] == N) j++;
-            byte before = i > start ? Dir(_cls[i - 1]) : sos;
-            byte after = j < end ? Dir(_cls[j]) : sos;
-            byte d = before == after ? before : sos;
-            for (int k = i; k < j; k++) _cls[k] = d;
-            i = j;
-        }
-        for (int i = start; i < end; i++)
-        {
-            byte c = _cls[i];
-            _level[i] = c switch
-            {
-                L => (byte)(baseLevel == 0 ? 0 : 2),
-                R => 1,
-                _ => 2, // numbers: left-to-right inside right-to-left text
-            };
-        }
-    }
-
-    private static byte Dir(byte c) => c == L ? L : R;
-
-    private static byte Classify(char[] chars, int i, int start, int end)
-    {
-        int cp = chars[i];
-        if (char.IsHighSurrogate(chars[i]) && i + 1 < end && char.IsLowSurrogate(chars[i + 1]))
-            cp = char.ConvertToUtf32(chars[i], chars[i + 1]);
-        else if (char.IsLowSurrogate(chars[i])) return NSM;
-        if (cp == 0x200F) return R;
-        if (cp == 0x200E) return L;
-        bool rtlBlock = (cp >= 0x0590 && cp <= 0x08FF) || (cp >= 0xFB1D && cp <= 0xFDFF) || (cp >= 0xFE70 && cp <= 0xFEFF)
-            || (cp >= 0x10800 && cp <= 0x10FFF) || (cp >= 0x1E800 && cp <= 0x1EFFF);
-        var cat = CharUnicodeInfo.GetUnicodeCategory(cp);
-        if (cat is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark) return NSM;
-        if (rtlBlock)
-        {
-            if ((cp >= 0x0660 && cp <= 0x0669) || (cp >= 0x06F0 && cp <= 0x06F9)) return AN;
-            return cat == UnicodeCategory.DecimalDigitNumber ? AN : (cat is UnicodeCategory.OtherPunctuation or UnicodeCategory.Format ? N : R);
-        }
-        if (cat == UnicodeCategory.DecimalDigitNumber) return EN;
-        return cat switch
-        {
-            UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter
-                or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter or UnicodeCategory.SpacingCombiningMark
-                or UnicodeCategory.LetterNumber => L,
-            _ => N,
-        };
-    }
-
     private static bool Sticky(int cp)
     {
         var cat = CharUnicodeInfo.GetUnicodeCategory(cp);
@@ -292,7 +206,6 @@ internal sealed class TextShaper : IDisposable
         if (_faceOf.Length >= n) return;
         int m = Math.Max(n, _faceOf.Length * 2);
         Array.Resize(ref _faceOf, m);
-        Array.Resize(ref _cls, m);
         Array.Resize(ref _level, m);
     }
 

@@ -10,8 +10,12 @@ using Vec2 = System.Numerics.Vector2;
 namespace Mirelane.Desktop.Window;
 
 /// <summary>
-/// The desktop window: feeds the mouse and keys into the engine, steps it once per frame and draws
-/// the tree. The game is fitted by its camera, so the whole 540 × 960 design area is always visible.
+/// The desktop window: feeds the mouse, keys and gamepad into the engine, steps it once per frame
+/// and draws the tree. The game is fitted by its camera, so the whole design area is always
+/// visible; the window's size is handed to the engine at the start of every frame and again just
+/// before drawing, so a resize or a switch to full screen refits drawing and pointer together.
+/// F11 and Alt+Enter switch full screen; the window's size, place and mode are kept in the
+/// window settings between runs.
 /// </summary>
 public sealed class MirelaneWindow : XnaGame
 {
@@ -22,7 +26,6 @@ public sealed class MirelaneWindow : XnaGame
     private GameHost _host;
     private TreeRenderer _renderer;
     private MonoGameAudio _audio;
-    private KeyboardState _lastKeys;
     private int _lastScroll;
     private bool _sizeChanged = true;
     private int _vsync = 1;
@@ -30,18 +33,33 @@ public sealed class MirelaneWindow : XnaGame
     private bool _firstDrawn;
     private static readonly bool RedrawCheck = Environment.GetEnvironmentVariable("MIRELANE_REDRAW_CHECK") == "1";
     private Keys[] _keys = new Keys[8];
+    private readonly HashSet<string> _realKeys = new();
+    private readonly HashSet<string> _realKeysNow = new();
+    private Vec2 _lastMouse = new(float.NaN, float.NaN);
+    private readonly bool[] _lastButtons = new bool[3];
+    private PadButton _lastPad;
+    private Vec2 _lastStick;
+    private MouseCursor _cursor;
+    private readonly string _configDir;
+    private WindowSettings _settings;
+    private WindowSettings _savedSettings;
+    private Microsoft.Xna.Framework.Rectangle _windowedBounds;
+    private int _settingsQuietFrames;
 
     public int ExitCode { get; private set; }
 
-    public MirelaneWindow(HostOptions options, DesktopPlatform platform, string content)
+    public MirelaneWindow(HostOptions options, DesktopPlatform platform, string content, string configDir)
     {
         _options = options;
         _platform = platform;
         _content = content;
+        _configDir = configDir;
         _graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
+            // Full screen covers the display the window is on without changing its mode.
+            HardwareModeSwitch = false,
         };
         IsMouseVisible = true;
         IsFixedTimeStep = true;
@@ -53,19 +71,45 @@ public sealed class MirelaneWindow : XnaGame
 
     protected override void Initialize()
     {
+        _settings = WindowSettings.Load(_configDir, _platform.Log);
         int w = _options.WindowWidth, h = _options.WindowHeight;
         if (w <= 0 || h <= 0)
         {
-            // Fit the portrait design into the desktop, leaving room for panels and the title bar.
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            h = Math.Min(GameHost.DefaultScreenHeight, (int)(mode.Height * 0.88f));
-            w = h * GameHost.DefaultScreenWidth / GameHost.DefaultScreenHeight;
+            w = _settings.Width;
+            h = _settings.Height;
         }
+        if (w < WindowSettings.MinSide || h < WindowSettings.MinSide) (w, h) = DefaultWindowSize();
+        bool full = _options.Fullscreen || (_options.WindowWidth <= 0 && _settings.Fullscreen);
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
-        _graphics.IsFullScreen = _options.Fullscreen;
         _graphics.ApplyChanges();
+        // A remembered place is used only when it is on the desktop now (a display may be gone).
+        if (_options.WindowWidth <= 0 && _settings.X is int x && _settings.Y is int y && OnDesktop(x, y, w, h))
+            _placedAt = new Point(x, y);
+        _windowedBounds = new Microsoft.Xna.Framework.Rectangle(Window.Position, new Point(w, h));
+        if (full) SetFullscreen(true);
         base.Initialize();
+    }
+
+    /// <summary>The portrait design fitted into the display, leaving room for panels and the title bar.</summary>
+    private (int w, int h) DefaultWindowSize()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        int h = Math.Min(GameHost.DefaultScreenHeight, (int)(mode.Height * 0.88f));
+        return (h * GameHost.DefaultScreenWidth / GameHost.DefaultScreenHeight, h);
+    }
+
+    private static bool OnDesktop(int x, int y, int w, int h)
+    {
+        // The displays' modes give their sizes but not their places: accept a window whose
+        // title bar lies inside the area all displays would cover side by side.
+        int totalW = 0, maxH = 0;
+        foreach (var a in GraphicsAdapter.Adapters)
+        {
+            totalW += a.CurrentDisplayMode.Width;
+            maxH = Math.Max(maxH, a.CurrentDisplayMode.Height);
+        }
+        return x + w > 40 && x < totalW - 40 && y >= 0 && y < maxH - 40;
     }
 
     protected override void LoadContent()
@@ -75,11 +119,20 @@ public sealed class MirelaneWindow : XnaGame
         _renderer = new TreeRenderer(GraphicsDevice, _host.Runtime, _content, _platform);
         _host.Runtime.Assets.PictureLoader = _renderer.Pictures;
         Engine.UI.ScreenCapture.HostServes = true;
-        _host.Runtime.Text = TextServices.Create(_content);
         _audio = new MonoGameAudio(_platform);
         _host.Runtime.Audio.Output = _audio;
-        try { _host.Start(); }
-        catch (Exception e) when (e is SceneLoadException or ScriptException)
+        try
+        {
+            _host.Runtime.Text = TextServices.Create(_content, _platform.Log);
+            _host.Start();
+        }
+        catch (Exception e) when (e is SceneLoadException or ContentException)
+        {
+            Console.Error.WriteLine("Mirelane: damaged content: " + e.Message);
+            ExitCode = ExitCodes.DamagedContent;
+            Exit();
+        }
+        catch (ScriptException e)
         {
             Console.Error.WriteLine("Mirelane: " + e.Message);
             ExitCode = 1;
@@ -87,11 +140,11 @@ public sealed class MirelaneWindow : XnaGame
         }
     }
 
+    /// <summary>Hands the back buffer's size to the engine, which refits at once when it changed.</summary>
     private void SyncScreenSize()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        _host.Runtime.ScreenWidth = Math.Max(1, pp.BackBufferWidth);
-        _host.Runtime.ScreenHeight = Math.Max(1, pp.BackBufferHeight);
+        _host.Runtime.SetScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     private readonly Stopwatch _pace = Stopwatch.StartNew();
@@ -112,19 +165,21 @@ public sealed class MirelaneWindow : XnaGame
     {
         if (_host == null || ExitCode != 0) return;
         _tickStart = _pace.Elapsed.TotalMilliseconds;
-        if (_sizeChanged) SyncScreenSize();
-
-        var input = _host.Runtime.Input;
-        input.BeginFrame();
-        ReadKeys(input);
 
         // A screenshot waits for the next draw; MonoGame may run several updates before drawing when
-        // it falls behind, so the script holds still until the picture is saved.
+        // it falls behind, so the game holds still (and keeps its input) until the picture is saved.
         if (_shots.Count > 0)
         {
             base.Update(gameTime);
             return;
         }
+
+        SyncScreenSize();
+        var input = _host.Runtime.Input;
+        input.BeginFrame();
+        ReadKeys(input);
+        ReadMouse(input);
+        ReadPad(input);
 
         bool stepFrame = true;
         if (_host.HasScript && !_host.ScriptFinished)
@@ -139,7 +194,6 @@ public sealed class MirelaneWindow : XnaGame
                 return;
             }
         }
-        else ReadMouse(input);
 
         if (stepFrame)
         {
@@ -154,7 +208,12 @@ public sealed class MirelaneWindow : XnaGame
                 DrawStats.StepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 DrawStats.StepMs += _pace.Elapsed.TotalMilliseconds - t0;
             }
+            // F11 and Alt+Enter, from the keyboard or a script, switch full screen.
+            if (input.GetKeyDown(KeyNames.F11) || (input.GetKeyDown(KeyNames.Enter) && input.GetKey(KeyNames.Alt)))
+                SetFullscreen(!_graphics.IsFullScreen);
+            ShowCursor(input);
         }
+        TrackSettings();
 
         // The frame-rate setting: every refresh, every 2nd, 3rd or 4th.
         int vs = Math.Clamp(_host.Runtime.Clock.VSyncCount, 0, 4);
@@ -162,6 +221,14 @@ public sealed class MirelaneWindow : XnaGame
         {
             _vsync = vs;
             TargetElapsedTime = TimeSpan.FromSeconds(Math.Max(1, vs) / 60.0);
+        }
+
+        if (_host.Runtime.ContentFailure != null)
+        {
+            Console.Error.WriteLine("Mirelane: damaged content: " + _host.Runtime.ContentFailure);
+            ExitCode = ExitCodes.DamagedContent;
+            Exit();
+            return;
         }
 
         bool limit = _options.MaxFrames >= 0 && _host.Runtime.Clock.FrameCount >= _options.MaxFrames;
@@ -172,7 +239,7 @@ public sealed class MirelaneWindow : XnaGame
         }
 
         // A still screen is not redrawn, and a changed one only where it changed: drawing costs most of a frame's CPU.
-        bool changed = _renderer.Plan(_host.MainCamera, _sizeChanged);
+        bool changed = _renderer.Plan(_host.MainCamera, _sizeChanged || BackBufferChanged());
         if (_shots.Count == 0 && !changed && !Engine.UI.ScreenCapture.HasPending)
         {
             SuppressDraw();
@@ -205,8 +272,26 @@ public sealed class MirelaneWindow : XnaGame
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
+    private bool BackBufferChanged()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return pp.BackBufferWidth != _host.Runtime.ScreenWidth || pp.BackBufferHeight != _host.Runtime.ScreenHeight;
+    }
+
+    /// <summary>The system cursor follows what is under the pointer; it hides while the gamepad points.</summary>
+    private void ShowCursor(InputState input)
+    {
+        bool pad = input.PointerFromPad;
+        if (IsMouseVisible == pad) IsMouseVisible = !pad;
+        var want = Engine.UI.PointerSystem.Of(_host.Runtime).Cursor == Engine.UI.CursorShape.Hand ? MouseCursor.Hand : MouseCursor.Arrow;
+        if (want == _cursor) return;
+        _cursor = want;
+        Mouse.SetCursor(want);
+    }
+
     private void Finish()
     {
+        SaveSettings();
         if (_options.DumpFile != null) _host.WriteSnapshot(_options.DumpFile);
         if (_host.Runtime.ExceptionCount > 0)
         {
@@ -216,20 +301,37 @@ public sealed class MirelaneWindow : XnaGame
         Exit();
     }
 
+    /// <summary>
+    /// Writes the mouse into the engine's input as changes only: a mouse that lies still does not
+    /// override a script's pointer or the gamepad's.
+    /// </summary>
     private void ReadMouse(InputState input)
     {
-        if (!IsActive && !_options.Fullscreen) { input.SetMouseButton(0, false); }
         var m = Mouse.GetState();
-        int h = _host.Runtime.ScreenHeight;
-        input.SetMousePosition(new Vec2(m.X, h - m.Y));
-        input.SetMouseButton(0, m.LeftButton == ButtonState.Pressed);
-        input.SetMouseButton(1, m.RightButton == ButtonState.Pressed);
-        input.SetMouseButton(2, m.MiddleButton == ButtonState.Pressed);
+        var pos = new Vec2(m.X, _host.Runtime.ScreenHeight - m.Y);
+        if (pos != _lastMouse)
+        {
+            if (!float.IsNaN(_lastMouse.X)) input.SetMousePosition(pos);
+            _lastMouse = pos;
+        }
+        // Buttons pressed while another window has the focus are not the game's.
+        bool active = IsActive || _graphics.IsFullScreen;
+        SetButton(input, 0, active && m.LeftButton == ButtonState.Pressed);
+        SetButton(input, 1, active && m.RightButton == ButtonState.Pressed);
+        SetButton(input, 2, active && m.MiddleButton == ButtonState.Pressed);
         int wheel = m.ScrollWheelValue;
-        if (wheel != _lastScroll) input.AddScroll((wheel - _lastScroll) / 120f);
+        if (wheel != _lastScroll && active) input.AddScroll((wheel - _lastScroll) / 120f);
         _lastScroll = wheel;
     }
 
+    private void SetButton(InputState input, int b, bool held)
+    {
+        if (_lastButtons[b] == held) return;
+        _lastButtons[b] = held;
+        input.SetMouseButton(b, held);
+    }
+
+    /// <summary>The keys held, in the engine's names; only changes are written.</summary>
     private void ReadKeys(InputState input)
     {
         var k = Keyboard.GetState();
@@ -237,38 +339,169 @@ public sealed class MirelaneWindow : XnaGame
         int count = k.GetPressedKeyCount();
         if (count > _keys.Length) _keys = new Keys[count * 2];
         k.GetPressedKeys(_keys);
-        for (int i = 0; i < count; i++)
-        {
-            var key = _keys[i];
-            if (_lastKeys.IsKeyDown(key)) continue;
-            input.PressKey(key.ToString());
-            if (key == Keys.F11) ToggleFullscreen();
-        }
-        _lastKeys = k;
+        _realKeysNow.Clear();
+        if (IsActive || _graphics.IsFullScreen)
+            for (int i = 0; i < count; i++)
+            {
+                string name = KeyName(_keys[i]);
+                if (name != null) _realKeysNow.Add(name);
+            }
+        foreach (var name in _realKeys) if (!_realKeysNow.Contains(name)) input.SetKey(name, false);
+        foreach (var name in _realKeysNow) if (!_realKeys.Contains(name)) input.SetKey(name, true);
+        _realKeys.Clear();
+        _realKeys.UnionWith(_realKeysNow);
     }
 
-    private void ToggleFullscreen()
+    private static readonly Dictionary<Keys, string> KeyNamesByKey = BuildKeyNames();
+
+    private static Dictionary<Keys, string> BuildKeyNames()
     {
-        _graphics.IsFullScreen = !_graphics.IsFullScreen;
-        if (_graphics.IsFullScreen)
+        var d = new Dictionary<Keys, string>();
+        foreach (Keys key in Enum.GetValues<Keys>())
         {
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            string n = KeyNames.Normalize(key.ToString());
+            if (n != null) d[key] = n;
+        }
+        d[Keys.Back] = KeyNames.Backspace;
+        return d;
+    }
+
+    private static string KeyName(Keys key) => KeyNamesByKey.TryGetValue(key, out var n) ? n : null;
+
+    /// <summary>The first connected gamepad's buttons and left stick; only changes are written.</summary>
+    private void ReadPad(InputState input)
+    {
+        var caps = GamePad.GetCapabilities(PlayerIndex.One);
+        PadButton held = PadButton.None;
+        Vec2 stick = Vec2.Zero;
+        if (caps.IsConnected && (IsActive || _graphics.IsFullScreen))
+        {
+            var g = GamePad.GetState(PlayerIndex.One);
+            void B(bool on, PadButton b) { if (on) held |= b; }
+            B(g.Buttons.A == ButtonState.Pressed, PadButton.A);
+            B(g.Buttons.B == ButtonState.Pressed, PadButton.B);
+            B(g.Buttons.X == ButtonState.Pressed, PadButton.X);
+            B(g.Buttons.Y == ButtonState.Pressed, PadButton.Y);
+            B(g.Buttons.Start == ButtonState.Pressed, PadButton.Start);
+            B(g.Buttons.Back == ButtonState.Pressed, PadButton.Back);
+            B(g.Buttons.LeftShoulder == ButtonState.Pressed, PadButton.LeftShoulder);
+            B(g.Buttons.RightShoulder == ButtonState.Pressed, PadButton.RightShoulder);
+            B(g.Triggers.Left > 0.5f, PadButton.LeftTrigger);
+            B(g.Triggers.Right > 0.5f, PadButton.RightTrigger);
+            B(g.DPad.Up == ButtonState.Pressed, PadButton.DPadUp);
+            B(g.DPad.Down == ButtonState.Pressed, PadButton.DPadDown);
+            B(g.DPad.Left == ButtonState.Pressed, PadButton.DPadLeft);
+            B(g.DPad.Right == ButtonState.Pressed, PadButton.DPadRight);
+            stick = new Vec2(g.ThumbSticks.Left.X, g.ThumbSticks.Left.Y);
+        }
+        var changed = held ^ _lastPad;
+        if (changed != PadButton.None)
+        {
+            input.SetPadButton(changed & held, true);
+            input.SetPadButton(changed & ~held, false);
+        }
+        _lastPad = held;
+        if (stick != _lastStick) input.SetPadStick(stick);
+        _lastStick = stick;
+    }
+
+    /// <summary>Full screen on the display the window is on, or back to the window as it was.</summary>
+    private void SetFullscreen(bool full)
+    {
+        if (full == _graphics.IsFullScreen && _host != null) return;
+        if (full)
+        {
+            if (!_graphics.IsFullScreen) _windowedBounds = new Microsoft.Xna.Framework.Rectangle(Window.Position, Window.ClientBounds.Size);
+            var mode = GraphicsDevice?.Adapter.CurrentDisplayMode ?? GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+            _graphics.ApplyChanges();
         }
         else
         {
-            int h = Math.Min(GameHost.DefaultScreenHeight, (int)(GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height * 0.88f));
-            _graphics.PreferredBackBufferWidth = h * GameHost.DefaultScreenWidth / GameHost.DefaultScreenHeight;
+            var (w, h) = _windowedBounds.Width >= WindowSettings.MinSide && _windowedBounds.Height >= WindowSettings.MinSide
+                ? (_windowedBounds.Width, _windowedBounds.Height) : DefaultWindowSize();
+            _graphics.PreferredBackBufferWidth = w;
             _graphics.PreferredBackBufferHeight = h;
+            _graphics.IsFullScreen = false;
+            _graphics.ApplyChanges();
+            // Placed a few frames later, once the window manager has the window back (see TrackSettings).
+            if (_windowedBounds.Width > 0)
+            {
+                _placedAt = _windowedBounds.Location;
+                _placeCheckFrames = 0;
+            }
         }
-        _graphics.ApplyChanges();
         _sizeChanged = true;
+        // The new size reaches the engine now, so the same frame draws and hit-tests the new fit.
+        if (_host != null) SyncScreenSize();
+    }
+
+    private (Point pos, Point size, bool full) _tracked;
+    // The remembered place, given to the window once it is on the screen.
+    private Point? _placedAt;
+    private int _placeCheckFrames;
+
+    /// <summary>The settings as the window is now; written once they have been still for a second.</summary>
+    private void TrackSettings()
+    {
+        // The remembered place is given once the window is on the screen: asked before, some
+        // window managers put the frame there and the window creeps down by its title bar on
+        // every start.
+        if (_placedAt is Point want && ++_placeCheckFrames == 3)
+        {
+            _placedAt = null;
+            if (!_graphics.IsFullScreen) Window.Position = want;
+            else _windowedBounds.Location = want;
+        }
+        // Compared as plain values each frame; the settings object is built only on a change.
+        var now = (Window.Position, Window.ClientBounds.Size, _graphics.IsFullScreen);
+        if (now == _tracked) { _settingsQuietFrames++; }
+        else { _tracked = now; _settingsQuietFrames = 0; }
+        if (_settingsQuietFrames == 60)
+        {
+            _settings = CurrentSettings();
+            if (!_settings.SameAs(_savedSettings)) SaveSettings();
+        }
+    }
+
+    private WindowSettings CurrentSettings()
+    {
+        bool full = _graphics.IsFullScreen;
+        var s = new WindowSettings
+        {
+            Fullscreen = full,
+            // The system does not always name the display; then the last name known stays.
+            Display = string.IsNullOrEmpty(Window.ScreenDeviceName) ? _savedSettings?.Display ?? _settings?.Display ?? "" : Window.ScreenDeviceName,
+        };
+        // In full screen the window's own size and place are the ones it returns to.
+        var b = full ? _windowedBounds : new Microsoft.Xna.Framework.Rectangle(Window.Position, Window.ClientBounds.Size);
+        s.Width = b.Width;
+        s.Height = b.Height;
+        s.X = b.X;
+        s.Y = b.Y;
+        return s;
+    }
+
+    private void SaveSettings()
+    {
+        if (_settings == null || _host == null) return;
+        _settings = CurrentSettings();
+        if (_settings.SameAs(_savedSettings)) return;
+        _settings.Save(_configDir, _platform.Log);
+        _savedSettings = _settings.Copy();
     }
 
     protected override void Draw(GameTime gameTime)
     {
         if (_host == null) return;
+        // A size change since the frame's step refits before anything is drawn with it.
+        if (BackBufferChanged())
+        {
+            SyncScreenSize();
+            _renderer.Plan(_host.MainCamera, true);
+        }
         if (Engine.UI.ScreenCapture.HasPending) Capture();
         long before = GC.GetAllocatedBytesForCurrentThread();
         // A time stamp, not a stopwatch object: drawing a frame allocates nothing.
@@ -341,6 +574,7 @@ public sealed class MirelaneWindow : XnaGame
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        SaveSettings();
         _audio?.Dispose();
         if (Environment.GetEnvironmentVariable("MIRELANE_DRAW_STATS") != null && _renderer != null)
         {

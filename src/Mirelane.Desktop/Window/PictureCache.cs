@@ -74,15 +74,51 @@ public sealed class PictureCache : IPictureLoader, IDisposable
 
     public Picture FromBytes(string key, byte[] data)
     {
-        using var bmp = SKBitmap.Decode(data);
-        if (bmp == null) return null;
+        using var bmp = Decode(data, Picture.MaxDownloadedSide, out string why);
+        if (bmp == null)
+        {
+            _platform.Log($"picture '{key}' not decoded: {why}");
+            return null;
+        }
         return new Picture(key, bmp.Width, bmp.Height) { HostData = ToTexture(bmp) };
     }
+
+    /// <summary>
+    /// Decodes PNG or JPEG bytes, reading the size from the header first: a picture larger than
+    /// <paramref name="maxSide"/> on a side is refused before its pixels are allocated. Null, with
+    /// <paramref name="why"/>, for bytes that are not a picture or cannot be decoded whole.
+    /// </summary>
+    public static SKBitmap Decode(byte[] data, int maxSide, out string why)
+    {
+        why = null;
+        if (data == null || data.Length == 0) { why = "no bytes"; return null; }
+        using var skData = SKData.CreateCopy(data);
+        using var codec = SKCodec.Create(skData);
+        if (codec == null) { why = "not a picture (no decoder knows these bytes)"; return null; }
+        var size = codec.Info;
+        if (size.Width <= 0 || size.Height <= 0 || size.Width > maxSide || size.Height > maxSide)
+        {
+            why = $"{size.Width} × {size.Height} pixels is outside the cap of {maxSide} on a side";
+            return null;
+        }
+        var bmp = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var result = codec.GetPixels(bmp.Info, bmp.GetPixels());
+        if (result != SKCodecResult.Success)
+        {
+            bmp.Dispose();
+            why = "the picture data is damaged (" + result + ")";
+            return null;
+        }
+        return bmp;
+    }
+
+    /// <summary>The picture could not be drawn from its file: the renderer shows a marked rectangle in its place.</summary>
+    public bool IsFailed(Picture p) => p != null && (p.Damaged != null || (_entries.TryGetValue(p, out var e) && e.Failed));
 
     /// <summary>Asks for a picture to be decoded ahead of being drawn, on a worker thread, at the window's scale.</summary>
     public void Prefetch(Picture p)
     {
-        if (p == null || p.SourcePath == null || p.HostData != null) return;
+        if (p == null || p.SourcePath == null || p.HostData != null || p.Damaged != null) return;
         if (_entries.TryGetValue(p, out var e) && (e.Failed || (e.Slot is { Released: false } && e.Scale >= BaseScale * 0.97f))) return;
         _prefetch.Enqueue(p, BaseScale, e?.Hash);
     }
@@ -108,14 +144,15 @@ public sealed class PictureCache : IPictureLoader, IDisposable
                 return new PictureRegion(s.Texture, s.Source, e.Opaque, s.Id);
             }
         }
-        if (p.SourcePath == null) return default;
+        if (p.SourcePath == null || p.Damaged != null) return default;
         e ??= new Entry();
         _entries[p] = e;
         e.Scale = pixelScale;
         try
         {
-            if (!Decode(p, pixelScale, ref e.Hash, ref _scratch, out int w, out int h))
+            if (!Decode(p, pixelScale, ref e.Hash, ref _scratch, out int w, out int h, out string why))
             {
+                _platform.Log($"picture '{p.Key}' ({p.SourcePath}) could not be drawn: {why}; drawn as a marked rectangle");
                 e.Failed = true;
                 return default;
             }
@@ -123,9 +160,10 @@ public sealed class PictureCache : IPictureLoader, IDisposable
             Store(e, _scratch, w, h);
             return new PictureRegion(e.Slot.Texture, e.Slot.Source, e.Opaque, e.Slot.Id);
         }
-        catch (Exception ex) when (ex is IOException or InvalidOperationException or ArgumentException or FormatException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
-            _platform.Log($"picture '{p.Key}' could not be drawn: {ex.Message}");
+            // Whatever the SVG library or the decoder throws on a damaged file ends here, not in the frame.
+            _platform.Log($"picture '{p.Key}' ({p.SourcePath}) could not be drawn: {ex.GetType().Name}: {ex.Message}; drawn as a marked rectangle");
             e.Failed = true;
             return default;
         }
@@ -185,35 +223,49 @@ public sealed class PictureCache : IPictureLoader, IDisposable
     /// RGBA; <paramref name="hash"/> is the source's disk cache name, found when null. Thread-safe:
     /// the prefetcher calls it from a worker.
     /// </summary>
-    internal bool Decode(Picture p, float scale, ref string hash, ref byte[] buffer, out int w, out int h)
+    internal bool Decode(Picture p, float scale, ref string hash, ref byte[] buffer, out int w, out int h, out string why)
     {
         var sw = Stopwatch.StartNew();
+        why = null;
         try
         {
             string path = p.SourcePath;
             if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                return DecodeFile(path, -1, -1, ref buffer, out w, out h);
+            {
+                if (DecodeFile(path, -1, -1, ContentPngMaxSide, ref buffer, out w, out h)) return true;
+                why = w > ContentPngMaxSide || h > ContentPngMaxSide
+                    ? $"{w} × {h} pixels is outside the cap of {ContentPngMaxSide} on a side"
+                    : "not a picture, or its data is damaged";
+                return false;
+            }
             hash ??= HashOf(path);
             (w, h) = RasterSize(p, scale);
             string cached = Path.Combine(_diskCache, $"{hash}_{w}x{h}.png");
-            if (File.Exists(cached) && DecodeFile(cached, w, h, ref buffer, out _, out _))
+            if (File.Exists(cached) && DecodeFile(cached, w, h, ContentPngMaxSide, ref buffer, out _, out _))
             {
                 Interlocked.Increment(ref _fromDisk);
                 return true;
             }
-            return Rasterize(p, cached, w, h, ref buffer);
+            return Rasterize(p, cached, w, h, ref buffer, out why);
         }
         finally { Interlocked.Add(ref _rasterTicks, sw.ElapsedTicks); }
     }
 
-    /// <summary>Decodes a PNG file straight into the buffer; false when it is not the expected size or not a picture.</summary>
-    private static bool DecodeFile(string path, int wantW, int wantH, ref byte[] buffer, out int w, out int h)
+    /// <summary>Largest side of a content PNG: far above any art of the game, far below what would exhaust memory.</summary>
+    public const int ContentPngMaxSide = 8192;
+
+    /// <summary>
+    /// Decodes a PNG file straight into the buffer; false when it is not the expected size, larger
+    /// than <paramref name="maxSide"/> on a side, not a picture or not whole.
+    /// </summary>
+    private static bool DecodeFile(string path, int wantW, int wantH, int maxSide, ref byte[] buffer, out int w, out int h)
     {
         w = h = 0;
         using var codec = SKCodec.Create(path);
         if (codec == null) return false;
         w = codec.Info.Width;
         h = codec.Info.Height;
+        if (w <= 0 || h <= 0 || w > maxSide || h > maxSide) return false;
         if (wantW >= 0 && (w != wantW || h != wantH)) return false;
         Grow(ref buffer, w * h * 4);
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -221,16 +273,20 @@ public sealed class PictureCache : IPictureLoader, IDisposable
         try
         {
             var r = codec.GetPixels(info, pin.AddrOfPinnedObject());
-            return r is SKCodecResult.Success or SKCodecResult.IncompleteInput;
+            return r == SKCodecResult.Success;
         }
         finally { pin.Free(); }
     }
 
-    private bool Rasterize(Picture p, string cached, int w, int h, ref byte[] buffer)
+    private bool Rasterize(Picture p, string cached, int w, int h, ref byte[] buffer, out string why)
     {
+        byte[] src = File.ReadAllBytes(p.SourcePath);
+        // Checked before the SVG library sees it: a file nested very deeply would overflow its stack.
+        why = Picture.SvgProblem(System.Text.Encoding.UTF8.GetString(src));
+        if (why != null) return false;
         using var svg = new Svg.Skia.SKSvg();
-        using (var f = File.OpenRead(p.SourcePath)) svg.Load(f);
-        if (svg.Picture == null) return false;
+        using (var ms = new MemoryStream(src)) svg.Load(ms);
+        if (svg.Picture == null) { why = "the SVG library drew nothing from it"; return false; }
         var rect = svg.Picture.CullRect;
         float sw = p.Width > 0 ? p.Width : rect.Width, sh = p.Height > 0 ? p.Height : rect.Height;
         Grow(ref buffer, w * h * 4);

@@ -90,7 +90,7 @@ internal sealed class PicturePrefetcher : IDisposable
                 var (w, h) = PictureCache.RasterSize(job.Picture, job.Scale);
                 byte[] rented = ArrayPool<byte>.Shared.Rent(w * h * 4), buf = rented;
                 // Decoding grows the buffer for a picture larger than expected (a PNG of its own size).
-                bool ok = _cache.Decode(job.Picture, job.Scale, ref r.Hash, ref buf, out r.W, out r.H);
+                bool ok = _cache.Decode(job.Picture, job.Scale, ref r.Hash, ref buf, out r.W, out r.H, out _);
                 r.Pooled = buf == rented;
                 if (!r.Pooled) ArrayPool<byte>.Shared.Return(rented);
                 if (ok) r.Pixels = buf;

@@ -74,7 +74,18 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
         public long Renders;
     }
 
-    /// <summary>One item as it will be drawn: texture, source, destination, colour, clip.</summary>
+    /// <summary>How an item's own graphic is drawn.</summary>
+    private enum Shape : byte
+    {
+        /// <summary>One sprite: the texture's source over the destination.</summary>
+        Whole,
+        /// <summary>A nine-slice: corners of <see cref="Resolved.Border"/> picture pixels at their own size.</summary>
+        Sliced,
+        /// <summary>A picture whose file is damaged: a grey rectangle with a magenta frame and cross.</summary>
+        Missing,
+    }
+
+    /// <summary>One item as it will be drawn: texture, source, destination, colour, clip, and its press glow.</summary>
     private struct Resolved
     {
         public Texture2D Texture;
@@ -86,6 +97,21 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
         public Rectangle Clip;
         /// <summary>Names the pixels of <see cref="Texture"/> it shows (a slot, a label's render, a pixel picture's version).</summary>
         public long Content;
+        /// <summary>False when only the press glow shows (a hotspot with nothing visible of its own).</summary>
+        public bool Self;
+        public Shape Shape;
+        public float Border;
+        public int PictureWidth;
+        public float Alpha;
+        /// <summary>The press glow over the item, drawn right after it; none while <see cref="GlowAlpha"/> is 0.</summary>
+        public float GlowAlpha;
+        public Rectangle GlowDest;
+        public Texture2D GlowTexture;
+        public Rectangle? GlowSource;
+        public XColor GlowColor;
+        public float GlowBorder;
+        public int GlowPictureWidth;
+        public long GlowContent;
     }
 
     /// <summary>The draw list and the resolved items of one way of drawing (the frame, or a screen capture).</summary>
@@ -300,11 +326,11 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
             for (int i = 0; i < visible.Count; i++)
             {
                 ref var r = ref res[visible[i].Index];
-                if (r.Texture == null) continue;
+                if (!Drawable(r)) continue;
                 var scissor = Rectangle.Intersect(region, r.Clip);
-                if (scissor.Width <= 0 || scissor.Height <= 0 || !scissor.Intersects(r.Dest)) continue;
+                if (scissor.Width <= 0 || scissor.Height <= 0 || !scissor.Intersects(Reach(r))) continue;
                 if (!_inBatch || scissor != _scissor || r.Point != _point) Begin(scissor, r.Point, BlendState.AlphaBlend);
-                Put(r.Texture, r.Dest, r.Source, r.Color, r.Effects);
+                DrawResolved(r);
             }
             End();
         }
@@ -331,9 +357,9 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
             if (!Bounds(i, items[i], out var rect) || rect.Intersect(full).IsEmpty) continue;
             Prepare(i, items[i], rect, out _);
             ref var r = ref _pass.Items[i];
-            if (r.Texture == null) continue;
+            if (!Drawable(r)) continue;
             if (!_inBatch || r.Clip != _scissor || r.Point != _point) Begin(r.Clip, r.Point, BlendState.AlphaBlend);
-            Put(r.Texture, r.Dest, r.Source, r.Color, r.Effects);
+            DrawResolved(r);
         }
         End();
         _pass = prev;
@@ -389,30 +415,168 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
         if (it.Graphic is Image img)
         {
             var c = img.DrawColor;
-            if (c.A <= 0) return false;
-            var dest = ScreenRect(it.Node, out bool fx, out bool fy);
-            if (dest.Width <= 0 || dest.Height <= 0) return false;
-            r.Dest = dest;
-            r.Color = new XColor(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
-            r.Effects = (fx ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (fy ? SpriteEffects.FlipVertically : SpriteEffects.None);
-            r.Point = img.sprite?.HostData is PixelPicture;
+            var world = it.Node.WorldRect;
+            if (img.preserveAspect && img.sprite != null) world = Image.FitInside(world, img.sprite.Width, img.sprite.Height);
+            var dest = ScreenRect(world, out bool fx, out bool fy);
+            if (c.A > 0 && dest.Width > 0 && dest.Height > 0)
+            {
+                r.Self = true;
+                r.Dest = dest;
+                r.Alpha = c.A;
+                r.Color = new XColor(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+                r.Effects = (fx ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (fy ? SpriteEffects.FlipVertically : SpriteEffects.None);
+                r.Point = img.sprite?.HostData is PixelPicture;
+                if (img.border > 0 && img.sprite != null && !fx && !fy)
+                {
+                    r.Shape = Shape.Sliced;
+                    r.Border = img.border;
+                    r.PictureWidth = img.sprite.Width;
+                }
+            }
         }
         else if (it.Graphic is Label l)
         {
-            if (!PrepareLabel(it.Node, l, ref r)) return false;
+            r.Self = PrepareLabel(it.Node, l, ref r);
         }
         else return false;
-        rect = ToPixels(Rectangle.Intersect(r.Dest, r.Clip));
+        GlowBounds(it, ref r);
+        if (!r.Self && r.GlowAlpha <= 0) return false;
+        rect = ToPixels(Rectangle.Intersect(Reach(r), r.Clip));
         return !rect.IsEmpty;
+    }
+
+    /// <summary>
+    /// The press glow of a button with nothing visible of its own (a hotspot over drawn art): over the
+    /// button's rectangle and the look's outset, in the runtime's press-glow look.
+    /// </summary>
+    private void GlowBounds(in DrawItem it, ref Resolved r)
+    {
+        var button = it.Node.GetComponent<Button>();
+        if (button == null || button.targetGraphic != it.Graphic) return;
+        float a = button.GlowAlpha;
+        if (a <= 0) return;
+        var look = _runtime.PressGlow;
+        var (x, y, w, h) = it.Node.WorldRect;
+        float o = look.outset;
+        var rect = ScreenRect((x - o * Math.Sign(w), y - o * Math.Sign(h), w + 2 * o * Math.Sign(w), h + 2 * o * Math.Sign(h)), out _, out _);
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var c = look.color;
+        float alpha = c.A * a;
+        r.GlowAlpha = a;
+        r.GlowDest = rect;
+        r.GlowColor = look.sprite == null
+            ? new XColor(alpha * 0.35f, alpha * 0.35f, alpha * 0.35f, alpha * 0.35f)
+            : new XColor(c.R * alpha, c.G * alpha, c.B * alpha, alpha);
+    }
+
+    /// <summary>Where an item's pixels may go: its own rectangle and its press glow's.</summary>
+    private static Rectangle Reach(in Resolved r)
+    {
+        if (r.GlowAlpha <= 0) return r.Dest;
+        return r.Self ? Rectangle.Union(r.Dest, r.GlowDest) : r.GlowDest;
+    }
+
+    private static bool Drawable(in Resolved r) => (r.Self && r.Texture != null) || (r.GlowAlpha > 0 && r.GlowTexture != null);
+
+    /// <summary>Draws a resolved item (its own graphic, then its press glow) into the sprite batch begun.</summary>
+    private void DrawResolved(in Resolved r)
+    {
+        if (r.Self && r.Texture != null)
+        {
+            switch (r.Shape)
+            {
+                case Shape.Sliced: DrawSliced(r.Texture, r.Source, r.PictureWidth, r.Dest, r.Border, r.Color); break;
+                case Shape.Missing: DrawMissingPicture(r.Dest, r.Alpha); break;
+                default: Put(r.Texture, r.Dest, r.Source, r.Color, r.Effects); break;
+            }
+        }
+        if (r.GlowAlpha > 0 && r.GlowTexture != null)
+        {
+            if (r.GlowBorder > 0) DrawSliced(r.GlowTexture, r.GlowSource, r.GlowPictureWidth, r.GlowDest, r.GlowBorder, r.GlowColor);
+            else Put(r.GlowTexture, r.GlowDest, r.GlowSource, r.GlowColor, SpriteEffects.None);
+        }
+    }
+
+    /// <summary>
+    /// Draws a picture as a nine-slice over <paramref name="dest"/>: corners of <paramref name="border"/>
+    /// picture pixels at their own size, edges stretched along one axis, the middle along both.
+    /// </summary>
+    private void DrawSliced(Texture2D tex, Rectangle? source, int pictureWidth, Rectangle dest, float border, XColor color)
+    {
+        var s = source ?? new Rectangle(0, 0, tex.Width, tex.Height);
+        float perPicture = pictureWidth > 0 ? s.Width / (float)pictureWidth : 1f;
+        int sb = (int)MathF.Round(Math.Min(border * perPicture, Math.Min(s.Width, s.Height) / 2f));
+        int db = (int)MathF.Round(Math.Min(border / _upp, Math.Min(dest.Width, dest.Height) / 2f));
+        if (sb <= 0 || db <= 0)
+        {
+            Put(tex, dest, s, color, SpriteEffects.None);
+            return;
+        }
+        // Edges on the stack: a frame draws without allocating.
+        Span<int> sx = stackalloc int[] { s.X, s.X + sb, s.Right - sb, s.Right };
+        Span<int> sy = stackalloc int[] { s.Y, s.Y + sb, s.Bottom - sb, s.Bottom };
+        Span<int> dx = stackalloc int[] { dest.X, dest.X + db, dest.Right - db, dest.Right };
+        Span<int> dy = stackalloc int[] { dest.Y, dest.Y + db, dest.Bottom - db, dest.Bottom };
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                var d = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                var r = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
+                if (d.Width > 0 && d.Height > 0 && r.Width > 0 && r.Height > 0) Put(tex, d, r, color, SpriteEffects.None);
+            }
+    }
+
+    /// <summary>
+    /// In place of a picture whose file is damaged: a plain grey rectangle with a magenta frame and
+    /// cross, so the gap is plain to see (and the log names the file).
+    /// </summary>
+    private void DrawMissingPicture(Rectangle rect, float alpha)
+    {
+        var fill = new XColor(0.55f * alpha, 0.55f * alpha, 0.58f * alpha, alpha);
+        var mark = new XColor(0.85f * alpha, 0.1f * alpha, 0.65f * alpha, alpha);
+        Put(_white, rect, null, fill, SpriteEffects.None);
+        int t = Math.Max(2, Math.Min(rect.Width, rect.Height) / 40);
+        Put(_white, new Rectangle(rect.X, rect.Y, rect.Width, t), null, mark, SpriteEffects.None);
+        Put(_white, new Rectangle(rect.X, rect.Bottom - t, rect.Width, t), null, mark, SpriteEffects.None);
+        Put(_white, new Rectangle(rect.X, rect.Y, t, rect.Height), null, mark, SpriteEffects.None);
+        Put(_white, new Rectangle(rect.Right - t, rect.Y, t, rect.Height), null, mark, SpriteEffects.None);
+        float len = MathF.Sqrt(rect.Width * (float)rect.Width + rect.Height * (float)rect.Height);
+        float angle = MathF.Atan2(rect.Height, rect.Width);
+        Sprites += 2;
+        _batch.Draw(_white, new Vector2(rect.X, rect.Y), null, mark, angle, new Vector2(0, 0.5f), new Vector2(len, t), SpriteEffects.None, 0f);
+        _batch.Draw(_white, new Vector2(rect.X, rect.Bottom), null, mark, -angle, new Vector2(0, 0.5f), new Vector2(len, t), SpriteEffects.None, 0f);
     }
 
     /// <summary>Decodes an item's picture (the item will be drawn) and gives the part of it that is opaque.</summary>
     public PixelRect Prepare(int index, in DrawItem it, PixelRect rect, out long look)
     {
         ref var r = ref _pass.Items[index];
-        var opaque = PrepareImage(it, rect, ref r);
+        var opaque = r.Self ? PrepareImage(it, rect, ref r) : default;
+        if (r.GlowAlpha > 0) PrepareGlow(ref r);
         look = LookOf(r);
         return opaque;
+    }
+
+    private void PrepareGlow(ref Resolved r)
+    {
+        var look = _runtime.PressGlow;
+        r.GlowBorder = 0;
+        if (look.sprite == null)
+        {
+            r.GlowTexture = _white;
+            r.GlowContent = 1;
+            return;
+        }
+        // A sliced glow's corners are drawn one to one, so its raster is made at the window's scale.
+        var region = Pictures.RegionOf(look.sprite, look.border > 0 ? 1f / _upp : RasterScale(look.sprite, r.GlowDest));
+        r.GlowTexture = region.Texture;
+        r.GlowSource = region.Source;
+        r.GlowContent = region.Id;
+        if (look.border > 0)
+        {
+            r.GlowBorder = look.border;
+            r.GlowPictureWidth = look.sprite.Width;
+        }
     }
 
     private PixelRect PrepareImage(in DrawItem it, PixelRect rect, ref Resolved r)
@@ -431,11 +595,19 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
             r.Content = Mix(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(pp), pp.Version);
             return default;
         }
-        var region = Pictures.RegionOf(img.sprite, RasterScale(img.sprite, r.Dest));
+        // A nine-slice's corners are drawn one to one, so its raster is made at the window's scale.
+        var region = Pictures.RegionOf(img.sprite, r.Shape == Shape.Sliced ? 1f / _upp : RasterScale(img.sprite, r.Dest));
         r.Texture = region.Texture;
         r.Source = region.Source;
         r.Content = region.Id != 0 ? region.Id : (region.Texture == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(region.Texture));
-        if (region.Texture == null || !solid || region.Opaque.IsEmpty) return default;
+        if (region.Texture == null && Pictures.IsFailed(img.sprite))
+        {
+            r.Shape = Shape.Missing;
+            r.Texture = _white;
+            r.Content = 2;
+            return default;
+        }
+        if (region.Texture == null || !solid || region.Opaque.IsEmpty || r.Shape != Shape.Whole) return default;
         return ToPixels(OpaqueOnScreen(r.Dest, region, r.Effects)).Intersect(rect);
     }
 
@@ -449,6 +621,16 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
         h = Mix(h, ((long)s.X << 32) | (uint)s.Y);
         h = Mix(h, ((long)s.Width << 32) | (uint)s.Height);
         h = Mix(h, ((long)r.Color.PackedValue << 8) | ((long)r.Effects << 1) | (r.Point ? 1L : 0L));
+        h = Mix(h, ((long)r.Shape << 40) | ((r.Self ? 1L : 0L) << 32) | (uint)BitConverter.SingleToInt32Bits(r.Border));
+        if (r.GlowAlpha > 0)
+        {
+            h = Mix(h, r.GlowContent);
+            h = Mix(h, ((long)r.GlowDest.X << 32) | (uint)r.GlowDest.Y);
+            h = Mix(h, ((long)r.GlowDest.Width << 32) | (uint)r.GlowDest.Height);
+            var g = r.GlowSource ?? new Rectangle(-1, -1, -1, -1);
+            h = Mix(h, ((long)g.X << 32) | (uint)g.Y);
+            h = Mix(h, ((long)r.GlowColor.PackedValue << 32) | (uint)BitConverter.SingleToInt32Bits(r.GlowBorder));
+        }
         return h;
     }
 
@@ -482,9 +664,11 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
         return Rectangle.Intersect(new Rectangle(l, t, r - l, b - t), full);
     }
 
-    private Rectangle ScreenRect(Node n, out bool flipX, out bool flipY)
+    private Rectangle ScreenRect(Node n, out bool flipX, out bool flipY) => ScreenRect(n.WorldRect, out flipX, out flipY);
+
+    private Rectangle ScreenRect((float x, float y, float w, float h) world, out bool flipX, out bool flipY)
     {
-        var (x, y, w, h) = n.WorldRect;
+        var (x, y, w, h) = world;
         flipX = w < 0; flipY = h < 0;
         if (flipX) { x += w; w = -w; }
         if (flipY) { y += h; h = -h; }
@@ -511,7 +695,7 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
     private float RasterScale(Picture p, Rectangle rect)
     {
         float baseScale = 1f / _upp;
-        if (p.Width <= 0 || p.Height <= 0) return baseScale;
+        if (p == null || p.Width <= 0 || p.Height <= 0) return baseScale;
         float drawn = Math.Max(rect.Width / (float)p.Width, rect.Height / (float)p.Height);
         if (drawn <= baseScale * 1.03f) return baseScale;
         // At most 8 times the window's scale, and no side over 2048 pixels.

@@ -320,7 +320,8 @@ public sealed class Animator : Component, ILoadValidated
         var st = controller.Layers[layer].States[ls.State];
         double td = ls.Time;
         if (st.Loop && st.Length > 0) { td %= st.Length; if (st.Length - td < Epsilon) td = 0; }
-        else if (td > st.Length) td = st.Length;
+        // Within the rounding an exit transition allows, the state has reached its end: its end pose.
+        else if (td >= st.Length * (1 - Epsilon)) td = st.Length;
         float t = (float)td;
         var tracks = _tracks[layer][ls.State];
         for (int i = 0; i < tracks.Length; i++)

@@ -192,6 +192,7 @@ public sealed class AssetStore
         if (!Index.TryGetPath(AssetKind.Picture, key, out var path)) return null;
         p = PictureLoader?.Load(key, path) ?? Picture.FromFileHeader(key, path);
         if (p != null) _pictures[key] = p;
+        if (p?.Damaged != null) _runtime.Platform.Log($"Damaged picture '{key}' ({path}): {p.Damaged}; it is drawn as a marked rectangle");
         return p;
     }
 
@@ -201,9 +202,18 @@ public sealed class AssetStore
         if (key == null) return null;
         if (_sounds.TryGetValue(key, out var c)) return c;
         if (!Index.TryGetPath(AssetKind.Sound, key, out var path)) return null;
-        // The samples are read when the sound is first played through a device.
-        try { c = WavReader.Open(key, path); }
-        catch (Exception e) when (e is InvalidDataException or IOException or EndOfStreamException) { _runtime.Platform.Log($"sound '{key}': {e.Message}"); return null; }
+        try
+        {
+            // Only the header is read now; the samples when the sound is first played through a device.
+            c = WavReader.Open(key, path, out string cutOff);
+            if (cutOff != null) _runtime.Platform.Log($"Damaged content: sound '{key}' ({path}): {cutOff}; the part that is there plays");
+        }
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or IOException or UnauthorizedAccessException)
+        {
+            // A sound the game can do without: a short silence keeps every scene that names it working.
+            _runtime.Platform.Log($"Damaged content: sound '{key}' ({path}): {e.Message}; it plays as silence");
+            c = AudioClip.Silent(key, 0.1f);
+        }
         _sounds[key] = c;
         return c;
     }
@@ -224,13 +234,27 @@ public sealed class AssetStore
     private readonly List<UI.Image> _prefetchImages = new();
 
     /// <summary>Decodes downloaded picture bytes through the host; without a host only the PNG size is read.</summary>
-    public Picture PictureFromBytes(string key, byte[] data)
+    public Picture PictureFromBytes(string key, byte[] data) => PictureFromBytes(key, data, out _);
+
+    /// <summary>
+    /// As <see cref="PictureFromBytes(string, byte[])"/>; <paramref name="why"/> says what is wrong when
+    /// the answer is null. A PNG larger than <see cref="Picture.MaxDownloadedSide"/> on a side is
+    /// refused from its header, before any pixels are decoded.
+    /// </summary>
+    public Picture PictureFromBytes(string key, byte[] data, out string why)
     {
-        if (data == null) return null;
-        if (PictureLoader != null) return PictureLoader.FromBytes(key, data);
-        if (data.Length < 24 || data[0] != 0x89 || data[1] != 'P') return null;
-        int w = (data[16] << 24) | (data[17] << 16) | (data[18] << 8) | data[19];
-        int h = (data[20] << 24) | (data[21] << 16) | (data[22] << 8) | data[23];
+        why = null;
+        if (data == null || data.Length == 0) { why = "no bytes"; return null; }
+        bool png = Picture.TryReadPngSize(data, out int w, out int h);
+        if (png && !Picture.FitsDownloadCap(w, h, out why)) return null;
+        if (PictureLoader != null)
+        {
+            var p = PictureLoader.FromBytes(key, data);
+            if (p == null) why = "not a picture that can be decoded (or larger than the cap)";
+            return p;
+        }
+        if (!png) { why = "not a PNG picture"; return null; }
+        if (!Picture.PngIsWhole(data)) { why = "the PNG is cut off or its chunks are damaged"; return null; }
         return new Picture(key, w, h);
     }
 

@@ -14,6 +14,59 @@ public sealed class Picture
     public string SourcePath { get; set; }
     /// <summary>The host's texture or raster for this picture.</summary>
     public object HostData { get; set; }
+    /// <summary>What is wrong with the picture's file, or null: a damaged picture is drawn as a marked rectangle.</summary>
+    public string Damaged { get; set; }
+
+    /// <summary>Deepest nesting of elements accepted in an SVG file; deeper files are reported as damaged.</summary>
+    public const int MaxSvgDepth = 100;
+
+    /// <summary>
+    /// Largest side, in pixels, of a picture decoded from bytes that come from outside (a downloaded
+    /// banner). The banner is 540 × 100 design pixels; 2048 covers it drawn at close to four times
+    /// that on a large screen, and bounds one decode to 2048 × 2048 × 4 bytes = 16 MB, where a small
+    /// file claiming 16384 × 16384 pixels would take a gigabyte and seconds of the frame.
+    /// </summary>
+    public const int MaxDownloadedSide = 2048;
+
+    /// <summary>True when a picture of <paramref name="width"/> × <paramref name="height"/> may be decoded.</summary>
+    public static bool FitsDownloadCap(int width, int height, out string why)
+    {
+        why = null;
+        if (width <= 0 || height <= 0) why = $"a picture of {width} × {height} pixels";
+        else if (width > MaxDownloadedSide || height > MaxDownloadedSide) why = $"{width} × {height} pixels is larger than the cap of {MaxDownloadedSide} on a side";
+        return why == null;
+    }
+
+    /// <summary>
+    /// The chunks of a PNG follow one another to an IEND chunk within the bytes: a file cut off or
+    /// with a broken chunk length is not whole. Reads only the chunk headers, never the pixels.
+    /// </summary>
+    public static bool PngIsWhole(byte[] data)
+    {
+        if (!TryReadPngSize(data, out _, out _)) return false;
+        long pos = 8;
+        while (pos + 12 <= data.Length)
+        {
+            long length = (uint)((data[pos] << 24) | (data[pos + 1] << 16) | (data[pos + 2] << 8) | data[pos + 3]);
+            bool end = data[pos + 4] == 'I' && data[pos + 5] == 'E' && data[pos + 6] == 'N' && data[pos + 7] == 'D';
+            pos += 12 + length;
+            if (pos > data.Length) return false;
+            if (end) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Reads the size from a PNG's signature and IHDR chunk; false when the bytes do not start as a PNG.</summary>
+    public static bool TryReadPngSize(byte[] data, out int width, out int height)
+    {
+        width = height = 0;
+        ReadOnlySpan<byte> signature = stackalloc byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10 };
+        if (data == null || data.Length < 24 || !data.AsSpan(0, 8).SequenceEqual(signature)) return false;
+        if (data[12] != 'I' || data[13] != 'H' || data[14] != 'D' || data[15] != 'R') return false;
+        width = (data[16] << 24) | (data[17] << 16) | (data[18] << 8) | data[19];
+        height = (data[20] << 24) | (data[21] << 16) | (data[22] << 8) | data[23];
+        return true;
+    }
 
     /// <summary>Reads only the size of an SVG (width/height attributes) or PNG header; no pixels.</summary>
     public static Picture FromFileHeader(string key, string path)
@@ -24,27 +77,43 @@ public sealed class Picture
             {
                 using var f = File.OpenRead(path);
                 var b = new byte[24];
-                if (f.Read(b, 0, 24) < 24) return null;
-                int w = (b[16] << 24) | (b[17] << 16) | (b[18] << 8) | b[19];
-                int h = (b[20] << 24) | (b[21] << 16) | (b[22] << 8) | b[23];
+                int got = f.ReadAtLeast(b, 24, throwOnEndOfStream: false);
+                if (got < 24 || !TryReadPngSize(b, out int w, out int h))
+                    return new Picture(key, 0, 0) { SourcePath = path, Damaged = "not a PNG file (no PNG signature and header)" };
                 return new Picture(key, w, h) { SourcePath = path };
             }
-            // The size is on the root element, at the start: its head is read, not the drawing.
-            string head = ReadHead(path, 1024);
-            int tag = head.IndexOf("<svg", StringComparison.Ordinal);
-            if (tag < 0 || head.IndexOf('>', tag) < 0) head = File.ReadAllText(path);
-            int w2 = SvgAttr(head, "width"), h2 = SvgAttr(head, "height");
-            return new Picture(key, w2, h2) { SourcePath = path };
+            // The size is on the root element; the whole text is checked once (no drawing), so a
+            // damaged file is named when its scene loads, with or without a window.
+            string text = File.ReadAllText(path);
+            int w2 = SvgAttr(text, "width"), h2 = SvgAttr(text, "height");
+            return new Picture(key, w2, h2) { SourcePath = path, Damaged = SvgProblem(text) };
         }
         catch (IOException) { return null; }
     }
 
-    private static string ReadHead(string path, int chars)
+    /// <summary>
+    /// What keeps an SVG text from being drawn: not well-formed XML, no svg root element, or elements
+    /// nested deeper than <see cref="MaxSvgDepth"/> (the SVG library recurses per level and would
+    /// overflow the stack). Null for a file that can be drawn. Streams through the text once.
+    /// </summary>
+    public static string SvgProblem(string svg)
     {
-        using var r = new StreamReader(path);
-        var buf = new char[chars];
-        int n = r.ReadBlock(buf, 0, chars);
-        return new string(buf, 0, n);
+        if (string.IsNullOrWhiteSpace(svg)) return "the file is empty";
+        var settings = new System.Xml.XmlReaderSettings { DtdProcessing = System.Xml.DtdProcessing.Ignore, XmlResolver = null, IgnoreComments = true };
+        try
+        {
+            using var reader = System.Xml.XmlReader.Create(new StringReader(svg), settings);
+            bool root = true;
+            while (reader.Read())
+            {
+                if (reader.NodeType != System.Xml.XmlNodeType.Element) continue;
+                if (root && reader.LocalName != "svg") return $"the root element is <{reader.LocalName}>, not <svg>";
+                root = false;
+                if (reader.Depth >= MaxSvgDepth) return $"elements are nested deeper than {MaxSvgDepth} levels";
+            }
+            return root ? "no <svg> element" : null;
+        }
+        catch (System.Xml.XmlException e) { return "not well-formed XML: " + e.Message; }
     }
 
     private static int SvgAttr(string svg, string name)

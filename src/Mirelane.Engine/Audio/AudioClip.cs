@@ -64,9 +64,12 @@ public sealed class AudioClip
 /// <summary>Reads RIFF/WAVE files with 16-bit PCM data.</summary>
 public static class WavReader
 {
-    public static AudioClip Read(string name, byte[] d)
+    public static AudioClip Read(string name, byte[] d) => Read(name, d, out _);
+
+    /// <summary>As <see cref="Read(string, byte[])"/>; <paramref name="cutOff"/> tells of a data chunk that ends early (the part there is read).</summary>
+    public static AudioClip Read(string name, byte[] d, out string cutOff)
     {
-        var (channels, rate, body, size) = Header(d, d.Length);
+        var (channels, rate, body, size) = Header(d, d.Length, out cutOff);
         var s = new short[size / 2];
         Buffer.BlockCopy(d, body, s, 0, s.Length * 2);
         return new AudioClip(name, s, channels, rate);
@@ -74,9 +77,11 @@ public static class WavReader
 
     /// <summary>
     /// A clip of a WAVE file whose samples are read when first needed. Only the header is read now,
-    /// so a file that is not 16-bit PCM fails here, as with <see cref="Read"/>.
+    /// so a file that is not 16-bit PCM fails here, as with <see cref="Read(string, byte[])"/>, and
+    /// <paramref name="cutOff"/> tells of a data chunk that ends early. A file that can no longer be
+    /// read when the samples are asked for gives silence of the promised length.
     /// </summary>
-    public static AudioClip Open(string name, string path)
+    public static AudioClip Open(string name, string path, out string cutOff)
     {
         int fileLength;
         byte[] head;
@@ -88,17 +93,27 @@ public static class WavReader
             f.ReadExactly(head);
         }
         int channels, rate, size;
-        try { (channels, rate, _, size) = Header(head, fileLength); }
-        catch (InvalidDataException) when (head.Length < fileLength) { return Read(name, File.ReadAllBytes(path)); }
-        return new AudioClip(name, size / 2, channels, rate, () => Read(name, File.ReadAllBytes(path)).Samples);
+        try { (channels, rate, _, size) = Header(head, fileLength, out cutOff); }
+        catch (InvalidDataException) when (head.Length < fileLength) { return Read(name, File.ReadAllBytes(path), out cutOff); }
+        int count = size / 2;
+        return new AudioClip(name, count, channels, rate, () =>
+        {
+            try { return Read(name, File.ReadAllBytes(path)).Samples; }
+            catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or IOException or UnauthorizedAccessException)
+            {
+                return new short[count];
+            }
+        });
     }
 
     /// <summary>
     /// The format and the place of the samples, from the first bytes of a file of
-    /// <paramref name="fileLength"/> bytes (all of it or its head).
+    /// <paramref name="fileLength"/> bytes (all of it or its head); <paramref name="cutOff"/> tells of
+    /// a chunk that ends before its stated size.
     /// </summary>
-    private static (int channels, int rate, int body, int size) Header(byte[] d, int fileLength)
+    private static (int channels, int rate, int body, int size) Header(byte[] d, int fileLength, out string cutOff)
     {
+        cutOff = null;
         if (d.Length < 12 || d[0] != 'R' || d[1] != 'I' || d[2] != 'F' || d[3] != 'F' || d[8] != 'W' || d[9] != 'A' || d[10] != 'V' || d[11] != 'E')
             throw new InvalidDataException("not a WAVE file");
         int pos = 12, channels = 0, rate = 0, bits = 0;
@@ -107,7 +122,11 @@ public static class WavReader
             string id = System.Text.Encoding.ASCII.GetString(d, pos, 4);
             int size = BitConverter.ToInt32(d, pos + 4);
             int body = pos + 8;
-            if (size < 0 || body + size > fileLength) size = fileLength - body;
+            if (size < 0 || body + size > fileLength)
+            {
+                cutOff = $"the '{id}' chunk is cut off after {fileLength - body} of {size} bytes";
+                size = fileLength - body;
+            }
             if (id == "fmt ")
             {
                 if (body + 16 > d.Length) break;

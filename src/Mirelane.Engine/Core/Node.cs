@@ -41,9 +41,10 @@ public sealed class Node
         if (was != now) NotifyActiveChanged(now);
     }
 
+    // The node whose flag changed is told too (it is inactive itself when it was hidden); below it,
+    // only children that are active themselves change state.
     private void NotifyActiveChanged(bool now)
     {
-        if (!_active) return;
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];

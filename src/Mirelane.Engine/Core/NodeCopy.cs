@@ -7,6 +7,13 @@ namespace Mirelane.Engine;
 /// their field values. References held by the components (other nodes, pictures, lists) are the
 /// original's, not copies. Components of a copy placed in a live scene wake at once.
 /// </summary>
+/// <summary>A component with working state of its own (lists, caches) that a copy must not share with the original.</summary>
+public interface ICopiedComponent
+{
+    /// <summary>Called on the copy right after the fields of <paramref name="original"/> were copied into it, before it wakes.</summary>
+    void OnCopied(Component original);
+}
+
 public static class NodeCopy
 {
     private static readonly MethodInfo Memberwise = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
@@ -36,6 +43,7 @@ public static class NodeCopy
             if (c.Destroyed) continue;
             var cc = (Component)Memberwise.Invoke(c, null)!;
             cc.Awoken = cc.Started = cc.Destroyed = false;
+            (cc as ICopiedComponent)?.OnCopied(c);
             n.AddComponent(cc);
             made.Add(cc);
         }

@@ -12,7 +12,8 @@ public interface IFrameSystem
 /// The running engine: clock, input, assets, scenes, audio and platform, and the frame step.
 ///
 /// One frame (<see cref="Step"/>), always in this order:
-/// 1. the clock advances (the host has already written this frame's input);
+/// 1. the clock advances (the host has already written this frame's input) and the gamepad
+///    pointer turns stick and pad buttons into pointer input;
 /// 2. completions are delivered: scene loads and unloads, asset loads, work posted to the main thread;
 /// 3. early systems run (pointer events to buttons and scroll views);
 /// 4. components that have not started yet start, in tree order;
@@ -55,10 +56,42 @@ public sealed class Runtime
     public UI.ITextService Text { get; set; } = new UI.ApproximateTextService();
     /// <summary>Language code whose fonts labels use unless a label names its own (the game sets it).</summary>
     public string TextLanguage { get; set; } = "en";
+    /// <summary>How the host draws the press glow of buttons with nothing visible of their own.</summary>
+    public UI.PressGlowLook PressGlow { get; } = new();
     public List<IFrameSystem> EarlySystems { get; } = new();
     public List<IFrameSystem> LateSystems { get; } = new();
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
+    /// <summary>Raised by <see cref="SetScreenSize"/> when the size changed, before anything reads it again.</summary>
+    public event Action ScreenResized;
+    public PadPointer PadPointer { get; } = new();
+
+    /// <summary>
+    /// The host's screen (window) size in pixels. A change is announced at once, so what fits
+    /// itself to the screen refits before the next pointer event or drawing.
+    /// </summary>
+    public void SetScreenSize(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == ScreenWidth && height == ScreenHeight) return;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        ScreenResized?.Invoke();
+    }
+    /// <summary>
+    /// Set when a content file the game cannot go on without failed to load (a damaged scene or
+    /// template): the hosts stop with exit code 5 and this message rather than wait for ever.
+    /// </summary>
+    public string ContentFailure { get; private set; }
+
+    /// <summary>Records the first content failure (see <see cref="ContentFailure"/>) and logs it.</summary>
+    public void ReportContentFailure(string message)
+    {
+        Platform.Log("Damaged content: " + message);
+        ContentFailure ??= message;
+    }
+
     /// <summary>Set when a component threw; the headless host fails the run on it.</summary>
     public int ExceptionCount { get; private set; }
     public string LastException { get; private set; }
@@ -90,6 +123,7 @@ public sealed class Runtime
         Clock.DeltaTime = dt;
         Clock.FrameCount++;
         Clock.Time += dt;
+        PadPointer.Step(this, dt);
 
         Scenes.ProcessQueue();
         Assets.DeliverCompletions();

@@ -76,7 +76,7 @@ public sealed class SceneManager
         if (!_runtime.Assets.Index.TryGetPath(AssetKind.Scene, name, out var path))
         {
             op.Error = $"no scene named '{name}'";
-            _runtime.Platform.Log("Scene load failed: " + op.Error);
+            _runtime.ReportContentFailure("scene load failed: " + op.Error);
             op.IsDone = true;
             return;
         }
@@ -89,7 +89,14 @@ public sealed class SceneManager
         catch (SceneLoadException e)
         {
             op.Error = e.Message;
-            _runtime.Platform.Log("Scene load failed: " + e.Message);
+            _runtime.ReportContentFailure("scene load failed: " + e.Message);
+            op.IsDone = true;
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            op.Error = $"{path}: {e.Message}";
+            _runtime.ReportContentFailure("scene load failed: " + op.Error);
             op.IsDone = true;
             return;
         }
@@ -135,8 +142,8 @@ public sealed class SceneManager
         var holder = new Node("~t");
         List<Node> tops;
         try { tops = _runtime.Loader.Build(file, src, holder, created); }
-        catch (SceneLoadException e) { error = e.Message; _runtime.Platform.Log("Template failed: " + e.Message); return null; }
-        if (tops.Count != 1) { error = $"{file}: a template must have exactly one top node"; return null; }
+        catch (SceneLoadException e) { error = e.Message; _runtime.ReportContentFailure("template failed: " + e.Message); return null; }
+        if (tops.Count != 1) { error = $"{file}: a template must have exactly one top node"; _runtime.ReportContentFailure("template failed: " + error); return null; }
         var node = tops[0];
         if (parent != null) parent.AddChild(node); else node.RemoveFromParent();
         foreach (var c in created) _runtime.AwakeComponent(c);

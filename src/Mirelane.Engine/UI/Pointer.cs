@@ -36,6 +36,9 @@ public interface IScrollHandler { void OnScroll(PointerEventData e); }
 public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }
 public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }
 
+/// <summary>The pointer's look: an arrow, or a hand over something that can be clicked.</summary>
+public enum CursorShape { Arrow, Hand }
+
 /// <summary>
 /// Sends pointer events to the top-most node that catches touches (a graphic with raycastTarget,
 /// in drawing order, respecting canvas layers and masks). Each kind of event goes to the nearest
@@ -71,6 +74,10 @@ public sealed class PointerSystem : IFrameSystem
 
     /// <summary>The node the mouse is over (that catches touches), or null.</summary>
     public Node Hovered { get; private set; }
+    /// <summary>Hand while the pointer is over something a click would act on, else arrow.</summary>
+    public CursorShape Cursor { get; private set; }
+    /// <summary>Wheel notches of this frame that no scroll view under the pointer took.</summary>
+    public float UnusedScroll { get; private set; }
 
     /// <summary>The runtime's pointer system, installed on first use.</summary>
     public static PointerSystem Of(Runtime runtime)
@@ -87,6 +94,7 @@ public sealed class PointerSystem : IFrameSystem
     {
         _runtime = runtime;
         var input = runtime.Input;
+        UnusedScroll = 0;
         for (int i = 0; i < _pointers.Count; i++) _pointers[i].Seen = false;
 
         if (input.TouchCount > 0)
@@ -107,6 +115,7 @@ public sealed class PointerSystem : IFrameSystem
             if (input.MousePresent) UpdateHover(mp);
             if (input.ScrollDelta != 0 && input.MousePresent) Scroll(mp, input.ScrollDelta);
         }
+        Cursor = input.MousePresent && ShowsHand(Hovered) ? CursorShape.Hand : CursorShape.Arrow;
 
         // A pointer that vanished without an end (a touch lost) is cancelled.
         for (int i = _pointers.Count - 1; i >= 0; i--)
@@ -214,7 +223,7 @@ public sealed class PointerSystem : IFrameSystem
     {
         var world = ScreenToWorld(screen);
         var h = Find<IScrollHandler>(Raycast(world, true));
-        if (h == null) return;
+        if (h == null) { UnusedScroll = notches; return; }
         _hoverData.pointerId = MouseId;
         _hoverData.position = world;
         _hoverData.screenPosition = screen;
@@ -276,6 +285,64 @@ public sealed class PointerSystem : IFrameSystem
         float upp = cam != null ? cam.OrthographicSize * 2f / sh : 1f;
         var c = cam != null ? cam.Node.WorldPosition : Vector2.Zero;
         return new Vector2(c.X + (screen.X - sw / 2f) * upp, c.Y + (screen.Y - sh / 2f) * upp);
+    }
+
+    /// <summary>
+    /// Whether a click on the node would reach it: the first click handler at or above the node
+    /// is a button that can be pressed (and asks for the hand), or another click handler.
+    /// </summary>
+    private static bool ShowsHand(Node n)
+    {
+        if (n == null || n.IsDestroyed) return false;
+        var h = Find<IPointerClickHandler>(n);
+        if (h is Button b) return b.interactable && b.showsHand;
+        return h != null;
+    }
+
+    /// <summary>
+    /// Whether a click could reach the node now: it is active and some point of its rectangle is
+    /// not covered by anything else that catches touches (a window, the tap blocker, a fade).
+    /// Points on a 7 × 7 grid over the rectangle, its rim included, are tested, so a window over
+    /// part of it leaves the rest reachable.
+    /// </summary>
+    private static readonly float[] ReachSteps = { 0.02f, 0.1f, 0.3f, 0.5f, 0.7f, 0.9f, 0.98f };
+
+    public bool Reaches(Node node)
+    {
+        if (node == null || node.IsDestroyed || !node.ActiveInHierarchy) return false;
+        _runtime ??= Runtime.Current;
+        if (_runtime == null) return false;
+        _list.Build(_runtime);
+        _listVersion = _runtime.Changes.Version;
+        // Only the part on the screen can be clicked.
+        var lo = ScreenToWorld(Vector2.Zero);
+        var hi = ScreenToWorld(new Vector2(_runtime.ScreenWidth, _runtime.ScreenHeight));
+        var r = ClipRect.Of(node).Intersect(new ClipRect(lo.X, lo.Y, hi.X, hi.Y));
+        if (r.IsEmpty) return false;
+        float x = r.X0, y = r.Y0, w = r.X1 - r.X0, h = r.Y1 - r.Y0;
+        for (int j = 0; j < ReachSteps.Length; j++)
+        {
+            for (int i = 0; i < ReachSteps.Length; i++)
+            {
+                var p = new Vector2(x + w * ReachSteps[i], y + h * ReachSteps[j]);
+                for (var hit = _list.Raycast(p); hit != null; hit = hit.Parent)
+                    if (hit == node) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Presses the button as a click would, if a click could reach it now (see <see cref="Reaches"/>)
+    /// and it is interactable. The way keys and other inputs act on the screen without ever doing
+    /// what a click there would not.
+    /// </summary>
+    public bool TryPress(Button button)
+    {
+        if (button == null || !button.IsActiveAndEnabled || !button.interactable) return false;
+        if (!Reaches(button.Node)) return false;
+        button.Press();
+        return true;
     }
 
     private static bool Alive(Component c) => c != null && !c.Node.IsDestroyed && c.IsActiveAndEnabled;

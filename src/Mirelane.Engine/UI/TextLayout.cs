@@ -17,6 +17,12 @@ public struct CharLayout
 public interface ITextService
 {
     void LayoutLine(string text, Label label, List<CharLayout> into);
+
+    /// <summary>
+    /// Where lines of <paramref name="text"/> (visible characters, no markup) may break: see
+    /// <see cref="LineBreakRules.Find"/>. Services with a word list for Thai use it.
+    /// </summary>
+    void FindBreaks(ReadOnlySpan<char> text, Span<bool> breakBefore) => LineBreakRules.Find(text, breakBefore);
 }
 
 /// <summary>

@@ -25,11 +25,34 @@ public abstract class Graphic : Component
     }
 }
 
-/// <summary>A picture stretched over the node's rectangle, or a solid rectangle when no picture is set.</summary>
+/// <summary>
+/// A picture stretched over the node's rectangle, or a solid rectangle when no picture is set.
+/// With a <see cref="border"/> the picture is drawn as a nine-slice: its corners keep their size
+/// and only its edges and middle stretch, so a frame or plate keeps its rim at any size. With
+/// <see cref="preserveAspect"/> the picture is fitted inside the rectangle at its own proportions.
+/// </summary>
 public sealed class Image : Graphic
 {
     private Picture _sprite;
     public Picture sprite { get => _sprite; set { if (_sprite != value) { _sprite = value; Node?.MarkChanged(); } } }
+
+    /// <summary>Picture pixels at each edge that are not stretched (nine-slice drawing); 0 stretches the whole picture.</summary>
+    public float border;
+
+    /// <summary>Fit the picture inside the rectangle without distorting it, centred.</summary>
+    public bool preserveAspect;
+
+    /// <summary>
+    /// The rectangle (x, y, width, height, y up) the picture covers when <see cref="preserveAspect"/>
+    /// is set: the largest one of the picture's proportions centred in <paramref name="rect"/>.
+    /// </summary>
+    public static (float x, float y, float w, float h) FitInside((float x, float y, float w, float h) rect, float pictureW, float pictureH)
+    {
+        if (pictureW <= 0 || pictureH <= 0 || rect.w == 0 || rect.h == 0) return rect;
+        float s = Math.Min(Math.Abs(rect.w) / pictureW, Math.Abs(rect.h) / pictureH);
+        float w = pictureW * s * Math.Sign(rect.w), h = pictureH * s * Math.Sign(rect.h);
+        return (rect.x + (rect.w - w) / 2f, rect.y + (rect.h - h) / 2f, w, h);
+    }
 
     /// <summary>Sizes the node to the picture.</summary>
     public void SetNativeSize()
@@ -58,10 +81,25 @@ public sealed class Label : Graphic
     public bool richText = true;
     /// <summary>Wrap at the rectangle's width; otherwise lines run past it.</summary>
     public bool wrap = true;
+    /// <summary>
+    /// Shrink to fit: a text that does not fit the rectangle at <see cref="fontSize"/> is drawn at
+    /// the largest size, down to this one, at which it fits. 0 never shrinks.
+    /// </summary>
+    public int minFontSize;
     /// <summary>Bold face.</summary>
     public bool bold;
     /// <summary>Language whose fonts to prefer; null uses the game's current language.</summary>
     public string language;
+
+    private string _typingLine;
+    /// <summary>
+    /// While a line is typed character by character: the whole line, of which <see cref="text"/> is
+    /// the typed beginning (the same visible characters, markup aside). The renderer lays the whole
+    /// line out and draws only the typed characters, so each letter appears in its final form and
+    /// place: Arabic letters joined as in the finished line, right-to-left text growing from the
+    /// right, numbers and Latin words inside it in their final order. Null draws <see cref="text"/> alone.
+    /// </summary>
+    public string typingLine { get => _typingLine; set { if (_typingLine != value) { _typingLine = value; Version++; Node?.MarkChanged(); } } }
 
     /// <summary>Bumped when anything that changes the rendered text changes.</summary>
     public int Version { get; private set; }

@@ -55,15 +55,19 @@ public sealed class AdSettings
 
     private void ReadFile(string path, Action<string> log)
     {
-        if (!File.Exists(path)) return;
+        // Only a regular file: a pipe in its place would block the start for ever.
+        var kind = Mirelane.Engine.Platform.FileKinds.Of(path);
+        if (kind == Mirelane.Engine.Platform.FileKind.Missing) return;
         try
         {
+            if (kind != Mirelane.Engine.Platform.FileKind.Regular) throw new IOException("not a regular file");
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("expected an object, found " + doc.RootElement.ValueKind);
             Read(doc.RootElement, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            log?.Invoke("Ad settings unreadable: " + Path.GetFileName(path) + " (" + e.GetType().Name + ")");
+            log?.Invoke("Ad settings unreadable: " + path + " (" + e.Message + "); its values are not used");
         }
     }
 
@@ -71,7 +75,7 @@ public sealed class AdSettings
     public void Read(JsonElement root, Action<string> log = null)
     {
         if (root.ValueKind != JsonValueKind.Object) return;
-        if (root.TryGetProperty("rewardSeconds", out var rs) && rs.TryGetDouble(out double secs) && secs > 0 && secs < 600)
+        if (root.TryGetProperty("rewardSeconds", out var rs) && rs.ValueKind == JsonValueKind.Number && rs.TryGetDouble(out double secs) && secs > 0 && secs < 600)
             RewardSeconds = (float)secs;
         TestDevice = Str(root, "testDevice", TestDevice);
         if (root.TryGetProperty("google", out var g) && g.ValueKind == JsonValueKind.Object)
@@ -137,7 +141,8 @@ public static class ServerSettings
             {
                 using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
                 var root = doc.RootElement;
-                if (root.ValueKind == JsonValueKind.Object)
+                if (root.ValueKind != JsonValueKind.Object) log?.Invoke("Damaged content: " + path + ": expected an object, found " + root.ValueKind + "; no server address from it");
+                else
                 {
                     if (server.Length == 0 && root.TryGetProperty("server", out var s) && s.ValueKind == JsonValueKind.String)
                         server = s.GetString() ?? "";
@@ -147,7 +152,7 @@ public static class ServerSettings
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
             {
-                log?.Invoke("Server settings unreadable (" + e.GetType().Name + ")");
+                log?.Invoke("Damaged content: " + path + ": " + e.Message + "; no server address from it");
             }
         }
         KivHttp.HTTP_SERVER_URL = Root(server, log);

@@ -36,14 +36,16 @@ public static class HouseAds
         layerNode.AddComponent<Canvas>().sortingOrder = 500;
         var layer = layerNode.AddComponent<HouseAdLayer>();
 
+        // Both networks' banners share one place: the game shows one advertising banner at a time.
+        var slot = new HouseBannerSlot();
         IGoogleAdKit google = null;
         if (settings.Behaviour[0] != HouseAdBehaviour.None)
-            google = new HouseGoogleKit(layer.Add(new HouseAdNetwork(0, settings.Behaviour[0], settings.RewardSeconds, layerNode)));
+            google = new HouseGoogleKit(layer.Add(new HouseAdNetwork(0, settings.Behaviour[0], settings.RewardSeconds, layerNode, slot)));
 
         INendAdKit nend = null;
         if (settings.Behaviour[1] != HouseAdBehaviour.None)
         {
-            var net = layer.Add(new HouseAdNetwork(1, settings.Behaviour[1], settings.RewardSeconds, layerNode));
+            var net = layer.Add(new HouseAdNetwork(1, settings.Behaviour[1], settings.RewardSeconds, layerNode, slot));
             nend = new HouseNendKit(net);
             // Network 1's banner is a component on its own scene object, as that kit expects.
             var bannerNode = new Node(NendAdClass.BANNER_OBJECT);
@@ -51,6 +53,27 @@ public static class HouseAds
             bannerNode.AddComponent(new HouseNendBanner(net));
         }
         return new AdClass(listHttp, google, nend, settings.TestDevice);
+    }
+}
+
+/// <summary>A house-advertisement label's text, filled again when the player picks another language.</summary>
+public sealed class HouseAdText : Component, IRelabel
+{
+    public string m_textId;
+    public string m_english;
+
+    public static void Attach(Label label, string id, string english)
+    {
+        var t = label.Node.AddComponent<HouseAdText>();
+        t.m_textId = id;
+        t.m_english = english;
+        t.Relabel();
+    }
+
+    public void Relabel()
+    {
+        var label = GetComponent<Label>();
+        if (label != null) label.text = HouseAds.HouseText(m_textId, m_english);
     }
 }
 
@@ -73,13 +96,17 @@ public sealed class HouseAdNetwork
     private readonly List<Action> _next = new();
     private readonly List<HouseVideo> _videos = new();
 
-    public HouseAdNetwork(int network, HouseAdBehaviour behaviour, float rewardSeconds, Node layer)
+    public HouseAdNetwork(int network, HouseAdBehaviour behaviour, float rewardSeconds, Node layer, HouseBannerSlot slot = null)
     {
         Network = network;
         Behaviour = behaviour;
         RewardSeconds = rewardSeconds;
         Layer = layer;
+        Slot = slot ?? new HouseBannerSlot();
     }
+
+    /// <summary>The one banner place this network shares with the other house network.</summary>
+    public HouseBannerSlot Slot { get; }
 
     public int Network { get; }
     public HouseAdBehaviour Behaviour { get; set; }
@@ -109,16 +136,28 @@ public sealed class HouseAdNetwork
 
     public const float BANNER_HEIGHT = 84f;
 
+    /// <summary>
+    /// The text boxes of the banner and the full-screen advertisement: rectangle, font size and the
+    /// smallest size a text shrinks to (read by the texts' fit check).
+    /// </summary>
+    public static readonly (Vector2 size, int fontSize, int minFontSize) BannerText = (new Vector2(372, 60), 24, 16);
+    public static readonly (Vector2 size, int fontSize, int minFontSize) TitleText = (new Vector2(400, 46), 30, 22);
+    public static readonly (Vector2 size, int fontSize, int minFontSize) BodyText = (new Vector2(380, 150), 22, 16);
+
     /// <summary>A banner strip at the bottom or top of the visible area, hidden until shown.</summary>
     public Node MakeBanner(bool top)
     {
         var n = new Node($"HouseBanner{Network}{(top ? "Top" : "Bottom")}") { Size = new Vector2(540, BANNER_HEIGHT) };
         Layer.AddChild(n);
         var img = n.AddComponent<Image>();
-        img.color = Network == 0 ? new Color(0.10f, 0.26f, 0.29f) : new Color(0.27f, 0.20f, 0.12f);
-        img.sprite = Runtime.Current?.Assets.GetPicture("house-banner");
+        img.sprite = PictureOf("house-banner");
+        if (img.sprite == null) img.color = new Color(0.48f, 0.25f, 0.27f);
         img.raycastTarget = true;
-        AddLabel(n, "Label", HouseAds.HouseText("ST_HOUSEAD001", "Mirelane · house advertisement"), 24, new Vector2(520, 40), new Vector2(40, 0));
+        // The text sits between the lantern badge and the door (the picture's x 96 to 468).
+        var label = AddLabel(n, "Label", "", BannerText, new Vector2(12, 2));
+        HouseAdText.Attach(label, "ST_HOUSEAD001", "Mirelane · house advertisement");
+        label.bold = true;
+        label.wrap = false;
         n.SetActive(false);
         return n;
     }
@@ -129,33 +168,83 @@ public sealed class HouseAdNetwork
         banner.LocalPosition = new Vector2(0, top ? y : -y);
     }
 
-    /// <summary>A full-screen advertisement with a close button; for videos also a countdown label.</summary>
+    private static Picture PictureOf(string key) => Runtime.Current?.Assets.GetPicture(key);
+
+    private static readonly Color Plum = new(0.357f, 0.141f, 0.188f);
+    private static readonly Color Ink = new(0.231f, 0.165f, 0.184f);
+
+    /// <summary>
+    /// A full-screen advertisement in the game's look: a dimmed backdrop and a framed panel with a
+    /// picture of the lane at dusk, title, text, for videos a countdown badge, and the round close
+    /// button every window of the game has, at the panel's top right.
+    /// </summary>
     public Node MakeScreen(string name, string title, string body, bool countdown, Action close, out Label counter)
     {
         var n = new Node(name) { Size = new Vector2(4000, 4000) };
         Layer.AddChild(n);
         var dim = n.AddComponent<Image>();
-        dim.color = new Color(0, 0, 0, 0.8f);
+        dim.color = new Color(0.043f, 0.031f, 0.086f, 0.86f);
         dim.raycastTarget = true;
 
         var panel = new Node("HouseAdPanel") { Size = new Vector2(460, 640) };
         n.AddChild(panel);
         var pimg = panel.AddComponent<Image>();
-        pimg.color = Network == 0 ? new Color(0.12f, 0.32f, 0.35f) : new Color(0.33f, 0.24f, 0.14f);
-        pimg.sprite = Runtime.Current?.Assets.GetPicture("house-interstitial");
-        AddLabel(panel, "HouseAdTitle", title, 40, new Vector2(420, 60), new Vector2(0, 220));
-        AddLabel(panel, "HouseAdBody", body, 26, new Vector2(400, 200), new Vector2(0, 40));
-        counter = countdown ? AddLabel(panel, "HouseAdCountdown", "", 64, new Vector2(200, 90), new Vector2(0, -200)) : null;
+        pimg.sprite = PictureOf("house-interstitial");
+        if (pimg.sprite == null) pimg.color = new Color(0.98f, 0.93f, 0.82f);
+        var t = AddLabel(panel, "HouseAdTitle", title, TitleText, new Vector2(0, 7));
+        t.color = Plum;
+        t.bold = true;
+        t.wrap = false;
+        var b = AddLabel(panel, "HouseAdBody", body, BodyText, new Vector2(0, -96));
+        b.color = Ink;
+        counter = null;
+        if (!countdown)
+        {
+            // No countdown: the lantern keeps the panel's lower half from standing empty.
+            var lamp = new Node("HouseAdLamp") { Size = new Vector2(80, 100), LocalPosition = new Vector2(0, -228) };
+            panel.AddChild(lamp);
+            var limg = lamp.AddComponent<Image>();
+            limg.sprite = PictureOf("title_lantern");
+            limg.raycastTarget = false;
+            if (limg.sprite == null) limg.Enabled = false;
+        }
+        else
+        {
+            var badge = new Node("HouseAdBadge") { Size = new Vector2(112, 112), LocalPosition = new Vector2(0, -236) };
+            panel.AddChild(badge);
+            badge.AddComponent<Image>().sprite = PictureOf("ui_btn_round");
+            counter = AddLabel(badge, "HouseAdCountdown", "", 48, new Vector2(100, 90), new Vector2(0, 4));
+            counter.color = Plum;
+            counter.bold = true;
+            counter.wrap = false;
+        }
 
-        var closeNode = new Node(HouseAds.CLOSE_BUTTON) { Size = new Vector2(72, 72), LocalPosition = new Vector2(200, 290) };
+        var closeNode = new Node(HouseAds.CLOSE_BUTTON) { Size = new Vector2(64, 64), LocalPosition = new Vector2(180, 274) };
         panel.AddChild(closeNode);
         var cimg = closeNode.AddComponent<Image>();
-        cimg.color = new Color(0.95f, 0.92f, 0.85f);
-        var x = AddLabel(closeNode, "Label", "X", 36, new Vector2(72, 72), Vector2.Zero);
-        x.color = new Color(0.1f, 0.1f, 0.1f);
+        cimg.sprite = PictureOf("ui_btn_round");
+        var icon = new Node("Icon") { Size = new Vector2(38, 38), LocalPosition = new Vector2(0, 3) };
+        closeNode.AddChild(icon);
+        var iimg = icon.AddComponent<Image>();
+        iimg.sprite = PictureOf("ui_icon_close");
+        iimg.raycastTarget = false;
+        if (cimg.sprite == null) cimg.color = new Color(0.95f, 0.92f, 0.85f);
+        if (iimg.sprite == null)
+        {
+            // Without its pictures the close button still says what it is.
+            iimg.Enabled = false;
+            AddLabel(closeNode, "Label", "X", 32, new Vector2(64, 64), Vector2.Zero).color = Plum;
+        }
         closeNode.AddComponent<Button>().AddListener(close);
         n.SetActive(false);
         return n;
+    }
+
+    private static Label AddLabel(Node parent, string name, string text, (Vector2 size, int fontSize, int minFontSize) box, Vector2 pos)
+    {
+        var l = AddLabel(parent, name, text, box.fontSize, box.size, pos);
+        l.minFontSize = box.minFontSize;
+        return l;
     }
 
     private static Label AddLabel(Node parent, string name, string text, int size, Vector2 rect, Vector2 pos)
@@ -211,14 +300,16 @@ public sealed class HouseVideo
             return;
         }
         _loaded = false;
+        // The texts are set at every showing: the player may have picked another language since the last.
+        string title = _rewarded ? HouseAds.HouseText("ST_HOUSEAD002", "A short word from Mirelane") : "Mirelane";
+        string body = _rewarded
+            ? HouseAds.HouseText("ST_HOUSEAD003", "House advertisement. Watch to the end to earn the reward; closing it early earns nothing.")
+            : HouseAds.HouseText("ST_HOUSEAD004", "House advertisement. Thank you for playing!");
         if (_screen == null)
-        {
-            string title = _rewarded ? HouseAds.HouseText("ST_HOUSEAD002", "A short word from Mirelane") : "Mirelane";
-            string body = _rewarded
-                ? HouseAds.HouseText("ST_HOUSEAD003", "House advertisement. Watch to the end to earn the reward; closing it early earns nothing.")
-                : HouseAds.HouseText("ST_HOUSEAD004", "House advertisement. Thank you for playing!");
             _screen = _net.MakeScreen($"HouseAd{_net.Network}{(_rewarded ? "Reward" : "Inter")}", title, body, _rewarded, Close, out _counter);
-        }
+        var panel = _screen.FindChild("HouseAdPanel");
+        if (panel?.FindChild("HouseAdTitle")?.GetComponent<Label>() is Label t) t.text = title;
+        if (panel?.FindChild("HouseAdBody")?.GetComponent<Label>() is Label b) b.text = body;
         _screen.SetAsLastSibling();
         _screen.SetActive(true);
         _left = _rewarded ? _net.RewardSeconds : 0f;
@@ -251,6 +342,28 @@ public sealed class HouseVideo
     }
 }
 
+/// <summary>
+/// The banner place shared by the house networks: a banner asked for while another one is on
+/// screen is not received (as a network without an advertisement to fill it answers), so the
+/// facade moves on and, with no network left, leaves that banner stopped.
+/// </summary>
+public sealed class HouseBannerSlot
+{
+    public HouseBanner Holder { get; private set; }
+
+    public bool TryTake(HouseBanner b)
+    {
+        if (Holder != null && Holder != b && Holder.IsShown) return false;
+        Holder = b;
+        return true;
+    }
+
+    public void Release(HouseBanner b)
+    {
+        if (Holder == b) Holder = null;
+    }
+}
+
 /// <summary>A banner strip of the house kit.</summary>
 public sealed class HouseBanner
 {
@@ -267,7 +380,7 @@ public sealed class HouseBanner
     {
         _net.Later(() =>
         {
-            if (!_net.Serves) { failed?.Invoke(); return; }
+            if (!_net.Serves || !_net.Slot.TryTake(this)) { failed?.Invoke(); return; }
             _node ??= _net.MakeBanner(_top);
             _net.Place(_node, _top);
             _node.SetActive(true);
@@ -275,12 +388,17 @@ public sealed class HouseBanner
         });
     }
 
-    public void Hide() => _node?.SetActive(false);
+    public void Hide()
+    {
+        _node?.SetActive(false);
+        _net.Slot.Release(this);
+    }
 
     public void Destroy()
     {
         _node?.Destroy();
         _node = null;
+        _net.Slot.Release(this);
     }
 }
 

@@ -37,8 +37,30 @@ public sealed class MyBanner : Component
         if (m_http == null) m_http = Node.AddComponent<KivHttp>();
     }
 
-    /// <summary>Places the banner so that its top edge meets the top of the visible area.</summary>
+    private Vector2 _design;
+    private Runtime _watched;
+
+    /// <summary>Places the banner so that its top edge meets the top of the visible area, and again whenever the screen changes size.</summary>
     public void InitPos(float screenWidth, float screenHeight)
+    {
+        _design = new Vector2(screenWidth, screenHeight);
+        if (_watched == null && Runtime.Current != null)
+        {
+            _watched = Runtime.Current;
+            _watched.ScreenResized += Replace;
+        }
+        Place(screenWidth, screenHeight);
+    }
+
+    private void Replace() => Place(_design.X, _design.Y);
+
+    public override void OnDestroy()
+    {
+        if (_watched != null) _watched.ScreenResized -= Replace;
+        _watched = null;
+    }
+
+    private void Place(float screenWidth, float screenHeight)
     {
         float w = Screen.width, h = Screen.height;
         float r = (w / h) / (screenWidth / screenHeight);

@@ -5,6 +5,8 @@ namespace Mirelane.Game;
 /// <summary>
 /// Fits the main orthographic camera to the device so the whole design area is always visible:
 /// a device narrower than the design shows extra space above and below, a wider one left and right.
+/// The fit is computed again whenever the screen changes size (a window resized, full screen on
+/// or off), at the moment the host reports it, so drawing and touches always use the same fit.
 /// </summary>
 public sealed class CameraAwake : Component
 {
@@ -14,12 +16,15 @@ public sealed class CameraAwake : Component
     public static float SCREEN_HEIGHT = Screen.height;
 
     private Camera _camera;
+    private static Runtime s_watched;
 
     /// <summary>Forgets the registered camera and the design size (a new run starts from scratch).</summary>
     public static void ResetStatics()
     {
         m_mainCamera = null;
         m_deviceSize = 0;
+        if (s_watched != null) s_watched.ScreenResized -= SetMainCamera;
+        s_watched = null;
         SCREEN_WIDTH = Screen.width;
         SCREEN_HEIGHT = Screen.height;
     }
@@ -35,6 +40,13 @@ public sealed class CameraAwake : Component
         }
         m_mainCamera = _camera;
         m_deviceSize = _camera.OrthographicSize;
+        var runtime = Runtime.Current;
+        if (runtime != null && s_watched != runtime)
+        {
+            if (s_watched != null) s_watched.ScreenResized -= SetMainCamera;
+            runtime.ScreenResized += SetMainCamera;
+            s_watched = runtime;
+        }
         SetMainCamera();
     }
 
@@ -52,7 +64,7 @@ public sealed class CameraAwake : Component
 
     private static void SetMainCamera()
     {
-        if (m_mainCamera == null) return;
+        if (m_mainCamera == null || m_mainCamera.Node.IsDestroyed) return;
         float developAspect = SCREEN_WIDTH / SCREEN_HEIGHT;
         float deviceAspect = Screen.width / (float)Screen.height;
         float scale = Math.Min(1f, deviceAspect / developAspect);

@@ -39,6 +39,11 @@ public class KivHttp : Component
     public static int MaxTextReplyBytes = 1024 * 1024;
     /// <summary>Largest reply kept for byte requests and pictures.</summary>
     public static int MaxBinaryReplyBytes = 8 * 1024 * 1024;
+    /// <summary>
+    /// Redirects followed per request. Only to the same scheme, host and port: a redirect elsewhere
+    /// would let the server's reply, or the banner picture, come from any address.
+    /// </summary>
+    public const int MAX_REDIRECTS = 3;
 
     /// <summary>One form field.</summary>
     public sealed class KivPostData
@@ -69,6 +74,8 @@ public class KivHttp : Component
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         AutomaticDecompression = DecompressionMethods.All,
+        // Redirects are followed by hand, so that each one can be checked.
+        AllowAutoRedirect = false,
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,
@@ -93,21 +100,22 @@ public class KivHttp : Component
         string address = m_url;
         string body = EncodeHTMLForm(postData);
         int cap = isBinary ? MaxBinaryReplyBytes : MaxTextReplyBytes;
-        Run(() => new HttpRequestMessage(HttpMethod.Post, address)
+        Run(HttpMethod.Post, address, body, cap, (errNo, bytes) =>
         {
-            Content = new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded"),
-        }, cap, (errNo, bytes) =>
-        {
-            if (handler != null)
+            // The request ends whatever the handler does.
+            try
             {
-                m_errNo = errNo;
-                if (errNo == KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_NON) handler(bytes);
+                if (handler != null)
+                {
+                    m_errNo = errNo;
+                    if (errNo == KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_NON) handler(bytes);
+                }
+                else
+                {
+                    ApplyReply(errNo, bytes);
+                }
             }
-            else
-            {
-                ApplyReply(errNo, bytes);
-            }
-            m_isEnd = true;
+            finally { m_isEnd = true; }
         });
     }
 
@@ -127,18 +135,32 @@ public class KivHttp : Component
         m_result_picture = null;
 
         string address = url;
-        Run(() => new HttpRequestMessage(HttpMethod.Get, address), MaxBinaryReplyBytes, (errNo, bytes) =>
+        Run(HttpMethod.Get, address, null, MaxBinaryReplyBytes, (errNo, bytes) =>
         {
             m_errNo = errNo;
-            if (errNo == KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_NON)
+            try
             {
+                if (errNo != KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_NON) return;
                 m_result_byte = bytes;
-                m_result_picture = Runtime.Current?.Assets.PictureFromBytes(address, bytes);
-                if (m_result_picture == null) m_errNo = KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_DBERROR;
+                string why = "no engine to decode it";
+                var assets = Runtime.Current?.Assets;
+                m_result_picture = assets?.PictureFromBytes(address, bytes, out why);
+                if (m_result_picture != null) return;
+                m_errNo = KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_DBERROR;
+                Log("Picture refused: " + address + ": " + why);
             }
-            m_isEnd = true;
+            catch (Exception e)
+            {
+                // A decoder that throws on bad bytes must not leave the download running for ever.
+                m_result_picture = null;
+                m_errNo = KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_DBERROR;
+                Log("Picture refused: " + address + ": " + e.Message);
+            }
+            finally { m_isEnd = true; }
         });
     }
+
+    private static void Log(string line) => Runtime.Current?.Platform.Log(line);
 
     public bool IsEnd() => m_isEnd;
 
@@ -238,9 +260,10 @@ public class KivHttp : Component
     /// <summary>
     /// Runs one transfer on the shared client and hands its outcome to <paramref name="done"/> on
     /// the main thread: an HTTP error status is 100, a failure in the network or the timeout -1,
-    /// a reply over <paramref name="cap"/> bytes 100, anything else 0 with the reply bytes.
+    /// a reply over <paramref name="cap"/> bytes or a redirect that is not followed 100, anything
+    /// else 0 with the reply bytes.
     /// </summary>
-    private static void Run(Func<HttpRequestMessage> makeRequest, int cap, Action<KIV_RESULT_ERROR_NO, byte[]> done)
+    private static void Run(HttpMethod method, string url, string body, int cap, Action<KIV_RESULT_ERROR_NO, byte[]> done)
     {
         var rt = Runtime.Current;
         TimeSpan timeout = RequestTimeout;
@@ -249,42 +272,69 @@ public class KivHttp : Component
         {
             try
             {
-                var (errNo, bytes) = await Transfer(makeRequest, cap, timeout).ConfigureAwait(false);
-                if (rt != null) rt.Post(() => done(errNo, bytes));
+                var (errNo, bytes, note) = await Transfer(method, url, body, cap, timeout).ConfigureAwait(false);
+                if (rt != null)
+                {
+                    rt.Post(() =>
+                    {
+                        if (note != null) rt.Platform.Log(note);
+                        done(errNo, bytes);
+                    });
+                }
                 else done(errNo, bytes);
             }
             finally { BackgroundWork.End(); }
         });
     }
 
-    private static async Task<(KIV_RESULT_ERROR_NO, byte[])> Transfer(Func<HttpRequestMessage> makeRequest, int cap, TimeSpan timeout)
+    private static async Task<(KIV_RESULT_ERROR_NO, byte[], string)> Transfer(HttpMethod method, string url, string body, int cap, TimeSpan timeout)
     {
         using var cts = new CancellationTokenSource(timeout);
         try
         {
-            using var request = makeRequest();
-            using var response = await s_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-            if ((int)response.StatusCode >= 400) return (KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_DBERROR, null);
-
-            long? length = response.Content.Headers.ContentLength;
-            if (length > cap) return (KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_DBERROR, null);
-
-            using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
-            using var buffer = new MemoryStream(length is > 0 ? (int)length.Value : 4096);
-            var chunk = new byte[16384];
-            while (true)
+            var address = new Uri(url, UriKind.Absolute);
+            for (int redirects = 0; ; redirects++)
             {
-                int n = await stream.ReadAsync(chunk, cts.Token).ConfigureAwait(false);
-                if (n == 0) break;
-                if (buffer.Length + n > cap) return (KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_DBERROR, null);
-                buffer.Write(chunk, 0, n);
+                using var request = new HttpRequestMessage(method, address);
+                if (body != null) request.Content = new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded");
+                using var response = await s_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                int status = (int)response.StatusCode;
+                if (status is 301 or 302 or 303 or 307 or 308)
+                {
+                    var next = response.Headers.Location;
+                    if (next == null) return (KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_DBERROR, null, $"HTTP: redirect without an address from {address}");
+                    if (!next.IsAbsoluteUri) next = new Uri(address, next);
+                    if (next.Scheme != address.Scheme || !string.Equals(next.Host, address.Host, StringComparison.OrdinalIgnoreCase) || next.Port != address.Port)
+                        return (KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_DBERROR, null, $"HTTP: redirect from {address.GetLeftPart(UriPartial.Path)} to another server refused: {next.GetLeftPart(UriPartial.Authority)}");
+                    if (redirects >= MAX_REDIRECTS)
+                        return (KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_DBERROR, null, $"HTTP: more than {MAX_REDIRECTS} redirects from {address.GetLeftPart(UriPartial.Path)}");
+                    // As browsers do: 303, and 301 or 302 after a POST, go on with a GET without a body.
+                    if (status == 303 || (status is 301 or 302 && method == HttpMethod.Post)) { method = HttpMethod.Get; body = null; }
+                    address = next;
+                    continue;
+                }
+                if (status >= 400) return (KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_DBERROR, null, null);
+
+                long? length = response.Content.Headers.ContentLength;
+                if (length > cap) return (KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_DBERROR, null, null);
+
+                using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+                using var buffer = new MemoryStream(length is > 0 ? (int)length.Value : 4096);
+                var chunk = new byte[16384];
+                while (true)
+                {
+                    int n = await stream.ReadAsync(chunk, cts.Token).ConfigureAwait(false);
+                    if (n == 0) break;
+                    if (buffer.Length + n > cap) return (KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_DBERROR, null, null);
+                    buffer.Write(chunk, 0, n);
+                }
+                return (KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_NON, buffer.ToArray(), null);
             }
-            return (KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_NON, buffer.ToArray());
         }
         catch (Exception)
         {
             // No connection, a dropped connection, a bad address or the timeout.
-            return (KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_NETWORK, null);
+            return (KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_NETWORK, null, null);
         }
     }
 }

@@ -15,10 +15,15 @@ public class KivJsonFile
     public List<List<string>> m_data;
 
     private AssetRequest<TextAsset> m_request;
+    private readonly string m_key;
+
+    /// <summary>The table loaded, with a header row: false for a missing or damaged file.</summary>
+    public bool HasData => m_data != null && m_data.Count > 0;
 
     public KivJsonFile(string fileName)
     {
         m_end = false;
+        m_key = fileName;
         var rt = Runtime.Current;
         if (rt == null) { m_end = true; return; }
         m_request = rt.Assets.LoadText(fileName);
@@ -35,7 +40,16 @@ public class KivJsonFile
 
     private void Complete()
     {
-        m_data = m_request.Asset != null ? Parse(m_request.Asset.Text) : null;
+        string problem = null;
+        m_data = m_request.Asset != null ? Parse(m_request.Asset.Text, out problem) : null;
+        if (m_data == null)
+        {
+            // Nothing fails loudly here (the lookups answer neutral values), so the log names the file.
+            var rt = Runtime.Current;
+            string file = rt?.Assets.Index.RelativePath(AssetKind.Text, m_key);
+            string what = m_request.Asset == null ? m_request.Error : problem;
+            rt?.Platform.Log($"Damaged content: string table '{m_key}' ({(file != null ? Path.Combine(rt.Assets.Index.Root, file) : "no file")}): {what}; its texts show as their ids");
+        }
         m_request = null;
         m_end = true;
     }
@@ -44,14 +58,18 @@ public class KivJsonFile
     /// Parses a table. String cells are kept; other scalar cells become their JSON text, null cells
     /// the empty string; a row that is not an array becomes an empty row.
     /// </summary>
-    public static List<List<string>> Parse(string text)
+    public static List<List<string>> Parse(string text) => Parse(text, out _);
+
+    /// <summary>As <see cref="Parse(string)"/>; <paramref name="problem"/> says why the answer is null.</summary>
+    public static List<List<string>> Parse(string text, out string problem)
     {
-        if (text == null) return null;
+        problem = null;
+        if (text == null) { problem = "no text"; return null; }
         if (text.Length > 0 && text[0] == '\uFEFF') text = text.Substring(1);
         try
         {
             using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Array) return null;
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) { problem = "the top level is not an array of rows"; return null; }
             var rows = new List<List<string>>();
             foreach (var row in doc.RootElement.EnumerateArray())
             {
@@ -72,8 +90,9 @@ public class KivJsonFile
             }
             return rows;
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
+            problem = "not valid JSON: " + e.Message;
             return null;
         }
     }

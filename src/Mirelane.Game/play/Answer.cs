@@ -4,7 +4,7 @@ using Mirelane.Engine.UI;
 namespace Mirelane.Game;
 
 /// <summary>The answer viewer: tabs over the answer panel loaded from "Answer1" or "Answer2".</summary>
-public class Answer : Component
+public class Answer : Component, IRelabel
 {
     public Node[] m_drawBG = Array.Empty<Node>();
     public Node m_subParent;
@@ -13,7 +13,9 @@ public class Answer : Component
     public AnswerSub m_answerSub;
     public int m_drawNo;
 
-    public override void Start()
+    public override void Start() => Relabel();
+
+    public void Relabel()
     {
         for (int i = 1; i <= m_kindText.Length; i++)
             if (m_kindText[i - 1] != null)
@@ -54,11 +56,14 @@ public class Answer : Component
 /// The answer panel: its children are the entries, one per progress step, each with three tab
 /// children. Texts come from "ST_ANSWER" + set + "_" + nnn and are filled once.
 /// </summary>
-public class AnswerSub : Component
+public class AnswerSub : Component, IRelabel
 {
     public Label[] m_drawText = Array.Empty<Label>();
     public int m_textNo;
     public int m_drawNo;
+
+    // The answer set whose texts are filled in, for filling them again in another language.
+    private int _filled;
 
     public override void Start() => FillTexts();
 
@@ -66,10 +71,17 @@ public class AnswerSub : Component
     {
         if (m_textNo == 0) return;
         for (int i = 0; i < Node.ChildCount; i++) Node.Children[i].SetActive(false);
-        string prefix = "ST_ANSWER" + m_textNo.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_";
+        _filled = m_textNo;
+        Relabel();
+        m_textNo = 0;
+    }
+
+    public void Relabel()
+    {
+        if (_filled == 0) return;
+        string prefix = "ST_ANSWER" + _filled.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_";
         for (int j = 1; j <= m_drawText.Length; j++)
             if (m_drawText[j - 1] != null) m_drawText[j - 1].text = GlobalData.GetStringData(prefix + KivMain.KivNumberString(j, 3, 10));
-        m_textNo = 0;
     }
 
     public void OnClickNo(int no, int kind)

@@ -9,7 +9,7 @@ namespace Mirelane.Game;
 /// the rest of the game: inventory changes, the tap blocker, the info line, the detail window,
 /// view changes, story scenes and deferred saving. A phase machine advanced once per frame.
 /// </summary>
-public partial class GameMainScene : ParentScene
+public partial class GameMainScene : ParentScene, IRelabel
 {
     public enum ITEM_ID
     {
@@ -116,9 +116,7 @@ public partial class GameMainScene : ParentScene
             m_script.SetFunction(ScriptOpeningAnim, 26, m_script);
             _scriptAnim = PlayAnimator.Find(m_script.Node);
         }
-        string[] labels = { "ST_GAME002", "ST_MENU004", "ST_MENU022", "ST_MENU024" };
-        for (int i = 0; i < labels.Length && i < m_changeText.Length; i++)
-            if (m_changeText[i] != null) m_changeText[i].text = GlobalData.GetStringData(labels[i]);
+        SetCaptions();
         m_warpBG?.SetActive(false);
         m_hintButton?.SetActive(false);
         if (Flag(GlobalData.FLAG_ID.FLAG_ID_BG096_CLEAR)) Set(GlobalData.FLAG_ID.FLAG_ID_BG098_CLEAR);
@@ -168,13 +166,14 @@ public partial class GameMainScene : ParentScene
     private void BackgroundWrite()
     {
         if (m_file != null && !m_file.IsEnd()) return;
+        TakeMemoWrite();
         if (m_saveGameData)
         {
             StartSaveData();
             m_saveGameData = false;
             return;
         }
-        if (!m_saveMemoData) return;
+        if (!m_saveMemoData || Time.time < _memoRetryAt) return;
         // Reading a page never used must not make one: the blank page is written for it.
         var page = m_memo?.PeekBuffer(m_memoSaveNo) ?? GetMemoBuffer(m_memoSaveNo);
         var bytes = new byte[page.Length * 3];
@@ -186,9 +185,43 @@ public partial class GameMainScene : ParentScene
         }
         m_file = new KivFile();
         m_file.SaveFileData(MemoFileName(m_memoSaveNo), bytes);
+        _memoFile = m_file;
+        _memoWriting = m_memoSaveNo;
         m_memoSaveNo++;
         if (m_memoSaveNo >= MEMO_PAGE_COUNT) m_saveMemoData = false;
     }
+
+    // The memo page being written (-1 none), its write, and when pages that failed are tried again.
+    private int _memoWriting = -1;
+    private KivFile _memoFile;
+    private double _memoRetryAt;
+
+    /// <summary>
+    /// Takes the result of a finished memo page write. A page that could not be written stays in
+    /// memory; it and the pages after it are written again a little later.
+    /// </summary>
+    private void TakeMemoWrite()
+    {
+        if (_memoWriting < 0 || _memoFile == null || !_memoFile.IsEnd()) return;
+        int page = _memoWriting;
+        bool failed = _memoFile.IsError();
+        _memoWriting = -1;
+        _memoFile = null;
+        string name = MemoFileName(page);
+        if (!failed)
+        {
+            if (page == MEMO_PAGE_COUNT - 1) WriteSucceeded(MEMO_FILE_KIND);
+            return;
+        }
+        WriteFailed(MEMO_FILE_KIND);
+        if (!m_saveMemoData || m_memoSaveNo > page) m_memoSaveNo = page;
+        m_saveMemoData = true;
+        _memoRetryAt = Time.time + SAVE_RETRY_SECONDS;
+        Runtime.Current?.Platform.Log("Memo page " + name + " not written; tried again in " + SAVE_RETRY_SECONDS + " s");
+    }
+
+    /// <summary>The memo pages count as one file for the notice of a failed write.</summary>
+    private const string MEMO_FILE_KIND = "memo pages";
 
     private static string MemoFileName(int no) => "memo" + no.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".bin";
 
@@ -322,11 +355,24 @@ public partial class GameMainScene : ParentScene
         m_answerObject = req.Asset;
     }
 
+    /// <summary>
+    /// The view to continue in: the saved one, or view 1 when the saved number names no view (a
+    /// damaged record); the flags are kept either way.
+    /// </summary>
+    private int SavedView()
+    {
+        int no = GlobalData.GetBgNo();
+        int count = m_quiz != null ? m_quiz.Count : 0;
+        if (count == 0 || (no >= 1 && no <= count)) return no;
+        Runtime.Current?.Platform.Log($"Saved view {no} is not one of the views 1 to {count}; continuing at view 1 with every flag kept");
+        return 1;
+    }
+
     private void PhaseEnterPlay()
     {
         SetLoadingVisible(false);
         ClickNG(false);
-        m_quiz?.ChangeBG(GlobalData.GetBgNo());
+        m_quiz?.ChangeBG(SavedView());
         if (!Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_001)) StartScript(1);
         else if (!Flag(GlobalData.FLAG_ID.FLAG_ID_CLEAR) || Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_SP_001))
         {
@@ -349,7 +395,9 @@ public partial class GameMainScene : ParentScene
             m_infoTimer += Time.deltaTime;
             if (m_infoTimer >= m_infoMaxTime)
             {
-                SetInfoText(0, 0);
+                // A reminder over an open detail window gives way to the item's own text again.
+                if (m_detailWindow != null && m_detailWindow.IsDraw()) ShowItemText(m_detailWindow.GetItemId());
+                else SetInfoText(0, 0);
                 m_infoMaxTime = 0;
             }
         }
@@ -401,12 +449,23 @@ public partial class GameMainScene : ParentScene
     {
         if (m_script == null || m_script.IsStop())
         {
+            ClearStoryStage();
             if (!GlobalData.IsScriptSkip()) _scriptAnim?.SetBool("Start", false);
             m_phase = ScriptEndEffect(m_scriptNo);
             m_saveGameData = true;
             return;
         }
-        if (m_scriptSkip && !m_reviewCheck) m_script.TouchFunc();
+        if ((m_scriptSkip || _keyFastForward) && !m_reviewCheck) m_script.TouchFunc();
+    }
+
+    /// <summary>
+    /// The play scene's characters and backgrounds stay on its stage from one scene to the next;
+    /// whatever a scene left shown is hidden when it ends, so nothing of a story stays over the views.
+    /// </summary>
+    private void ClearStoryStage()
+    {
+        foreach (var c in m_chara) c?.SetVisible(false);
+        foreach (var bg in m_scriptBg) bg?.SetActive(false);
     }
 
     /// <summary>Applies what the end of scenario <paramref name="no"/> does; returns the next phase.</summary>
@@ -421,6 +480,8 @@ public partial class GameMainScene : ParentScene
                 return WAIT;
             case 2:
                 Set(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002);
+                // the view shows Clover in the door from this flag, also when the scene was skipped
+                m_quiz?.GetBG()?.StartDraw();
                 return WAIT;
             case 3:
                 Set(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_003);
@@ -519,7 +580,7 @@ public partial class GameMainScene : ParentScene
     public bool StartDetailWindow(int itemId)
     {
         if (m_detailWindow == null || m_detailWindow.IsCloseAnim()) return false;
-        SetInfoText(itemId, 0);
+        ShowItemText(itemId);
         m_detailWindow.StartWindow(itemId);
         return true;
     }
@@ -535,13 +596,37 @@ public partial class GameMainScene : ParentScene
     public bool IsDetailWindow() => m_detailWindow != null && m_detailWindow.IsDraw();
     public bool IsDetailWindowOpen() => m_detailWindow != null && m_detailWindow.IsOpen();
 
-    public void SetInfoText(int no, float maxTime)
+    private void SetCaptions()
+    {
+        string[] labels = { "ST_GAME002", "ST_MENU004", "ST_MENU022", "ST_MENU024" };
+        for (int i = 0; i < labels.Length && i < m_changeText.Length; i++)
+            if (m_changeText[i] != null) m_changeText[i].text = GlobalData.GetStringData(labels[i]);
+    }
+
+    // The string id of the info text shown, for showing it again in another language.
+    private string _infoId;
+
+    /// <summary>After a language change: the top bar's captions and the info line in the new language.</summary>
+    public void Relabel()
+    {
+        SetCaptions();
+        if (m_infoText != null && _infoId != null) m_infoText.text = GlobalData.GetStringData(_infoId);
+    }
+
+    public void SetInfoText(int no, float maxTime) =>
+        SetInfoTextId(no == 0 ? null : "ST_INFO_" + KivMain.KivNumberString(no, 3, 10), maxTime);
+
+    /// <summary>Shows the text of a string id on the info line (none: empty), for <paramref name="maxTime"/> seconds (0: until replaced).</summary>
+    public void SetInfoTextId(string id, float maxTime)
     {
         m_infoMaxTime = maxTime;
         m_infoTimer = 0;
-        if (m_infoText != null)
-            m_infoText.text = no == 0 ? "" : GlobalData.GetStringData("ST_INFO_" + KivMain.KivNumberString(no, 3, 10));
+        _infoId = id;
+        if (m_infoText != null) m_infoText.text = id == null ? "" : GlobalData.GetStringData(id);
     }
+
+    /// <summary>The item's text as the item is now (the walk card counts its stickers).</summary>
+    public void ShowItemText(int itemId) => SetInfoTextId(ItemTexts.TextId(itemId), 0);
 
     public void ChangeBG(int no)
     {

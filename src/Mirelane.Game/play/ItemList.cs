@@ -160,7 +160,8 @@ public class ItemList : Component
         LRButtonInteractable(false);
     }
 
-    private void Deselect()
+    /// <summary>Drops the selection (the right mouse button); the list and its page stay as they are.</summary>
+    public void Deselect()
     {
         m_selectId = -1;
         m_selectImage?.SetActive(false);

@@ -42,7 +42,7 @@ internal static class Prop
 /// Wren's Puzzle Book: tied shut until the scissors cut its twine; afterwards its two arrows turn
 /// the pages.
 /// </summary>
-public class Book : ItemDetailObject
+public class Book : ItemDetailObject, IRelabel
 {
     public Node[] m_page = Array.Empty<Node>();
     public Label[] m_text = Array.Empty<Label>();
@@ -55,7 +55,9 @@ public class Book : ItemDetailObject
 
     private IPlayAnimator _anim;
 
-    public override void Start() => Prop.FillLabels(m_text, i => "ST_INFO_20" + i);
+    public override void Start() => Relabel();
+
+    public void Relabel() => Prop.FillLabels(m_text, i => "ST_INFO_20" + i);
 
     public override void StartDraw()
     {
@@ -107,6 +109,7 @@ public class Book : ItemDetailObject
         (m_bg ??= Prop.View<BG034>(m_scene, "BG034"))?.NumberReset();
         m_scene?.ClickNG(false);
         m_scene?.StartGameSave();
+        m_scene?.ShowItemText((int)ITEM.ITEM_ID_BOOK);
         m_phase = 0;
         if (m_page != null && no + 1 < m_page.Length) TurnTo(no + 1);
     }
@@ -180,6 +183,7 @@ public class Box : ItemDetailObject
         {
             m_scene?.UnsetItemList((int)ITEM.ITEM_ID_WATER);
             GlobalData.SetFlag((int)FLAG.FLAG_ID_SET_BOX_WATER);
+            m_scene?.ShowItemText((int)ITEM.ITEM_ID_BOX);
         }
         else
         {
@@ -251,6 +255,7 @@ public class Cup : ItemDetailObject
         (m_bg ??= Prop.View<BG014>(m_scene, "BG014"))?.NumberReset();
         m_scene?.ClickNG(false);
         m_scene?.StartGameSave();
+        m_scene?.ShowItemText((int)ITEM.ITEM_ID_CUPNOODLE2);
         m_phase = 0;
     }
 }
@@ -280,20 +285,23 @@ public class Daisha : ItemDetailObject
         m_scene?.UnsetItemList((int)ITEM.ITEM_ID_TAIYA);
         GlobalData.SetFlag((int)FLAG.FLAG_ID_DAISHA_TAIYA);
         m_scene?.StartGameSave();
+        m_scene?.ShowItemText((int)ITEM.ITEM_ID_DAISHA);
     }
 }
 
 /// <summary>The Sticker Walk card: each heron sticker goes into the next empty circle.</summary>
-public class Hagaki : ItemDetailObject
+public class Hagaki : ItemDetailObject, IRelabel
 {
     public Label[] m_text = Array.Empty<Label>();
     public Node[] m_img = new Node[3];
 
     private static readonly FLAG[] Spots = { FLAG.FLAG_ID_SET_HAGAKI1, FLAG.FLAG_ID_SET_HAGAKI2, FLAG.FLAG_ID_SET_HAGAKI3 };
 
+    public void Relabel() => Prop.FillLabels(m_text, i => "ST_INFO_21" + i);
+
     public override void Start()
     {
-        Prop.FillLabels(m_text, i => "ST_INFO_21" + i);
+        Relabel();
         for (int k = 0; k < Spots.Length; k++)
             if (m_img != null && k < m_img.Length) m_img[k]?.SetActive(Prop.On(Spots[k]));
     }
@@ -304,7 +312,9 @@ public class Hagaki : ItemDetailObject
         if (!Prop.Selected(m_scene, ITEM.ITEM_ID_SEAL))
         {
             if (Prop.On(FLAG.FLAG_ID_SET_HAGAKI3)) return;
-            Prop.Remind(m_scene, 116);
+            // the reminder counts the circles still empty
+            m_scene?.KetteiSePlay();
+            m_scene?.SetInfoTextId(ItemTexts.ReminderId(116), 2f);
             return;
         }
         m_scene?.KetteiSePlay();
@@ -319,5 +329,6 @@ public class Hagaki : ItemDetailObject
             break;
         }
         m_scene?.StartGameSave();
+        m_scene?.ShowItemText((int)ITEM.ITEM_ID_HAGAKI);
     }
 }

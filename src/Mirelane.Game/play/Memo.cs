@@ -12,7 +12,7 @@ namespace Mirelane.Game;
 /// colours, pixel (x, y) at x + y × width with row 0 at the bottom. Saving, page switching, undo,
 /// redo and the screen copy need the memo unlock (a rewarded video, or the self-promotion banner).
 /// </summary>
-public sealed class Memo : Component
+public sealed class Memo : Component, IRelabel
 {
     public const int AD_TIME_MAX = 40;
     public const int UNDO_MAX = 10;
@@ -77,7 +77,7 @@ public sealed class Memo : Component
 
     /// <summary>The pad's own visuals, hidden for the one frame the screen copy is taken (so the copy shows the game).</summary>
     public Node m_hideWhileCopying;
-    /// <summary>Design rectangle (left, top, width, height; y down) of the screen that the screen copy takes.</summary>
+    /// <summary>Design rectangle (left, top, width, height; y down) of the screen that the screen copy takes: the view.</summary>
     public Vector2 m_captureOrigin = new(0, 60);
     public Vector2 m_captureSize = new(540, 640);
 
@@ -103,7 +103,7 @@ public sealed class Memo : Component
     {
         if (_initialised) return;
         _initialised = true;
-        if (m_alphaText != null) m_alphaText.text = GlobalData.GetStringData("ST_MENU028");
+        SetAlphaText("ST_MENU028");
         SetInteractable(m_undoButton, false);
         SetInteractable(m_redoButton, false);
         if (m_event != null) m_event.m_object = this;
@@ -316,6 +316,7 @@ public sealed class Memo : Component
     {
         if (no < 0 || no >= MEMO_MAX) return;
         m_undoNum = m_undoMax = 0;
+        _strokeOpen = false;
         buffNo = no;
         SetInteractable(m_undoButton, false);
         SetInteractable(m_redoButton, false);
@@ -323,6 +324,16 @@ public sealed class Memo : Component
         m_scene?.KetteiSePlay();
         SelectOff();
     }
+
+    private string _alphaTextId = "ST_MENU028";
+
+    private void SetAlphaText(string id)
+    {
+        _alphaTextId = id;
+        if (m_alphaText != null) m_alphaText.text = GlobalData.GetStringData(id);
+    }
+
+    public void Relabel() => SetAlphaText(_alphaTextId);
 
     public void OnAlphaChange()
     {
@@ -332,12 +343,12 @@ public sealed class Memo : Component
         if (c.A >= 0.8f)
         {
             c.A = 169f / 255f;
-            if (m_alphaText != null) m_alphaText.text = GlobalData.GetStringData("ST_MENU028");
+            SetAlphaText("ST_MENU028");
         }
         else
         {
             c.A = 1f;
-            if (m_alphaText != null) m_alphaText.text = GlobalData.GetStringData("ST_MENU029");
+            SetAlphaText("ST_MENU029");
         }
         m_image.color = c;
     }
@@ -382,6 +393,7 @@ public sealed class Memo : Component
             m_undoNum--;
         }
         m_undoNum--;
+        _strokeOpen = false;
         var page = Page(buffNo);
         Array.Copy(m_undoBuffer[m_undoNum].buffer, page, page.Length);
         UploadPage();
@@ -394,6 +406,7 @@ public sealed class Memo : Component
         if (m_undoNum + 1 >= m_undoMax) return;
         m_scene?.CursorSePlay();
         m_undoNum++;
+        _strokeOpen = false;
         var page = Page(buffNo);
         Array.Copy(m_undoBuffer[m_undoNum].buffer, page, page.Length);
         UploadPage();
@@ -426,44 +439,107 @@ public sealed class Memo : Component
 
     private bool HiddenPictureMode => GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR) && m_bgNo == 5;
 
-    /// <summary>A w × w square of the pen colour (or of the hidden picture) on the current page, clipped to it.</summary>
+    // The stroke being drawn: each pixel it touches remembers its colour from before the stroke and
+    // the most pen it has received, so overlapping dots and segments of one stroke never build up
+    // their soft edges. Pixels are stamped with the stroke's number instead of clearing arrays.
+    private Color[] _strokeBase;
+    private float[] _strokeCover;
+    private int[] _strokeStamp;
+    private int _strokeNo;
+    // Whether segments continue a stroke begun by a dot (the pointer is still down).
+    private bool _strokeOpen;
+
+    /// <summary>Starts a new stroke: what follows is painted over the page as it is now.</summary>
+    private void BeginStroke()
+    {
+        int n = _width * _height;
+        if (_strokeStamp == null || _strokeStamp.Length != n)
+        {
+            _strokeBase = new Color[n];
+            _strokeCover = new float[n];
+            _strokeStamp = new int[n];
+            _strokeNo = 0;
+        }
+        _strokeNo++;
+        _strokeOpen = true;
+    }
+
+    /// <summary>
+    /// A round dot of the pen's width at (cx, cy), starting a stroke: the disc inside the pen's
+    /// square (x from cx − w ÷ 2 to that + w − 1, and y likewise), with a soft one-pixel edge,
+    /// clipped to the page. Its pixels take the pen colour, or the hidden picture where it shows.
+    /// </summary>
     public void DrawDot(int cx, int cy)
     {
-        var page = Page(buffNo);
-        if (page == null) return;
+        if (Page(buffNo) == null) return;
+        BeginStroke();
+        var c = PenCentre(cx, cy);
+        Paint(c, c);
+    }
+
+    /// <summary>
+    /// Continues the stroke from one whole pixel to another with the pen's round tip: every pixel
+    /// within half the pen's width of the segment, soft at the edge, so strokes have round caps
+    /// and joins. Nothing when both ends are the same pixel.
+    /// </summary>
+    public void DrawLine(int sx, int sy, int ex, int ey)
+    {
+        if (Page(buffNo) == null) return;
+        if (sx == ex && sy == ey) return;
+        // A segment on its own (not after the dot of a stroke under way) is a stroke of its own.
+        if (!_strokeOpen || !m_touchFlag) BeginStroke();
+        Paint(PenCentre(sx, sy), PenCentre(ex, ey));
+    }
+
+    /// <summary>The centre of the pen's square at a whole pixel (half a pixel off it for even widths).</summary>
+    private Vector2 PenCentre(int x, int y)
+    {
         int w = PEN_WIDTH[m_setDot];
-        int x0 = cx - w / 2, y0 = cy - w / 2;
-        bool hint = HiddenPictureMode;
-        var hintBuffer = hint ? m_hintBuffer : null;
-        for (int y = Math.Max(0, y0); y <= Math.Min(_height - 1, y0 + w - 1); y++)
+        float off = (w - 1) / 2f - w / 2;
+        return new Vector2(x + off, y + off);
+    }
+
+    /// <summary>Paints the capsule of the pen's radius around the segment a–b into the stroke.</summary>
+    private void Paint(Vector2 a, Vector2 b)
+    {
+        var page = m_buffer[buffNo];
+        float r = PEN_WIDTH[m_setDot] / 2f;
+        int x0 = Math.Max(0, (int)MathF.Floor(Math.Min(a.X, b.X) - r));
+        int x1 = Math.Min(_width - 1, (int)MathF.Ceiling(Math.Max(a.X, b.X) + r));
+        int y0 = Math.Max(0, (int)MathF.Floor(Math.Min(a.Y, b.Y) - r));
+        int y1 = Math.Min(_height - 1, (int)MathF.Ceiling(Math.Max(a.Y, b.Y) + r));
+        // The hidden picture is read only when the pen is to reveal it.
+        var hintBuffer = HiddenPictureMode ? m_hintBuffer : null;
+        bool hint = hintBuffer != null;
+        var ab = b - a;
+        float len2 = Vector2.Dot(ab, ab);
+        for (int y = y0; y <= y1; y++)
         {
-            for (int x = Math.Max(0, x0); x <= Math.Min(_width - 1, x0 + w - 1); x++)
+            for (int x = x0; x <= x1; x++)
             {
+                var p = new Vector2(x, y);
+                float t = len2 > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+                float d = Vector2.Distance(p, a + ab * t);
+                float cover = Math.Clamp(r + 0.5f - d, 0f, 1f);
+                if (cover <= 0) continue;
                 int i = x + y * _width;
-                page[i] = hintBuffer != null && hintBuffer[i].A != 0 ? hintBuffer[i] : m_setColor;
+                if (_strokeStamp[i] != _strokeNo)
+                {
+                    _strokeStamp[i] = _strokeNo;
+                    _strokeBase[i] = page[i];
+                    _strokeCover[i] = 0;
+                }
+                if (cover <= _strokeCover[i]) continue;
+                _strokeCover[i] = cover;
+                var target = hint && hintBuffer[i].A != 0 ? hintBuffer[i] : m_setColor;
+                page[i] = cover >= 1f ? target : Lerp(_strokeBase[i], target, cover);
             }
         }
         _dirty = true;
     }
 
-    /// <summary>Dots along the long axis from one whole pixel to the other; the start gets no dot of its own.</summary>
-    public void DrawLine(int sx, int sy, int ex, int ey)
-    {
-        int dx = Math.Abs(sx - ex), dy = Math.Abs(sy - ey);
-        if (dx == 0 && dy == 0) return;
-        if (dx < dy)
-        {
-            int x0 = sy < ey ? sx : ex, y0 = sy < ey ? sy : ey;
-            int b = (sy < ey ? ex : sx) - x0;
-            for (int j = 1; j <= dy; j++) DrawDot(x0 + b * j / dy, y0 + j);
-        }
-        else
-        {
-            int x0 = sx < ex ? sx : ex, y0 = sx < ex ? sy : ey;
-            int a = (sx < ex ? ey : sy) - y0;
-            for (int i = 1; i <= dx; i++) DrawDot(x0 + i, y0 + a * i / dx);
-        }
-    }
+    private static Color Lerp(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     // ---- per frame ----
 
@@ -480,6 +556,7 @@ public sealed class Memo : Component
         if (!KivTouch.IsTouch(m_touchId))
         {
             m_touchFlag = false;
+            _strokeOpen = false;
             return;
         }
         var p = PagePixel(m_touchId);
@@ -503,6 +580,7 @@ public sealed class Memo : Component
                 if (a == 0)
                 {
                     SetNextUndoClass();
+                    _strokeOpen = false;
                     Array.Copy(m_initBuffer, Page(buffNo), m_initBuffer.Length);
                     UploadPage();
                 }
@@ -584,6 +662,22 @@ public sealed class Memo : Component
         }
     }
 
+    /// <summary>
+    /// The close button of the banner countdown: gives up waiting. Nothing is unlocked; the
+    /// maker's banner goes and the advertising banners come back as after an unlock.
+    /// </summary>
+    public void OnAdClose()
+    {
+        if (m_scene == null || (m_phase != 12 && m_phase != 13)) return;
+        m_scene.CancelSePlay();
+        m_scene.BannerStop();
+        m_scene.MyBannerStop();
+        m_adBg?.SetActive(false);
+        m_phase = 0;
+        m_scene.BannerStart();
+        m_scene.TopBannerStart();
+    }
+
     /// <summary>The unlock: saving, pages, undo and the screen copy become available for good.</summary>
     private void SetSaveKaihou()
     {
@@ -617,31 +711,42 @@ public sealed class Memo : Component
     }
 
     /// <summary>
-    /// Puts the captured screen's design rectangle into the page with its lower-left corner at pixel
-    /// (0, 40), scaled to the page's width; the rest of the page keeps its content.
+    /// Puts the captured screen into the page one to one, lined up with the drawing area: each page
+    /// pixel takes the screen pixel under it, so the copy has the view's own proportions and sits
+    /// exactly over the live view in see-through mode. Only pixels over the capture rectangle (the
+    /// view, in design pixels from the top-left) are copied; the rest of the page keeps its content.
     /// </summary>
     public void CopyScreen(PixelPicture screen)
     {
         var page = Page(buffNo);
-        if (screen == null || page == null) return;
-        // Device pixels per design pixel of the capture, from the screen's fit of the 540 × 960 design.
-        float s = Math.Min(screen.Width / 540f, screen.Height / 960f);
-        float ox = (screen.Width - 540f * s) * 0.5f, oy = (screen.Height - 960f * s) * 0.5f;
-        int copyW = _width;
-        int copyH = (int)(m_captureSize.Y * _width / m_captureSize.X);
-        for (int y = 0; y < copyH; y++)
+        if (screen == null || page == null || m_image == null) return;
+        _strokeOpen = false;
+        // World units per device pixel and the camera's centre; without a camera the screen is the
+        // 540 × 960 design area.
+        var cam = CameraAwake.m_mainCamera;
+        if (cam != null && (cam.Node == null || cam.Node.IsDestroyed)) cam = null;
+        float half = cam != null ? cam.OrthographicSize : 480f;
+        float upp = half * 2f / screen.Height;
+        var cp = cam?.Node != null ? cam.Node.WorldPosition : Vector2.Zero;
+        // The capture rectangle in world units (y up, origin at the design centre).
+        float cx0 = m_captureOrigin.X - 270f, cx1 = cx0 + m_captureSize.X;
+        float cy1 = 480f - m_captureOrigin.Y, cy0 = cy1 - m_captureSize.Y;
+        var (ax, ay, aw, ah) = m_image.Node.WorldRect;
+        float sx = aw / _width, sy = ah / _height;
+        for (int y = 0; y < _height; y++)
         {
-            int py = 40 + y;
-            if (py >= _height) break;
-            // Design y (down) of this row: the bottom row of the copy is the bottom of the rectangle.
-            float dy = m_captureOrigin.Y + m_captureSize.Y * (1f - (y + 0.5f) / copyH);
-            for (int x = 0; x < copyW; x++)
+            float wy = ay + (y + 0.5f) * sy;
+            if (wy < cy0 || wy > cy1) continue;
+            int py = (int)MathF.Floor(screen.Height / 2f + (wy - cp.Y) / upp);
+            for (int x = 0; x < _width; x++)
             {
-                float dx = m_captureOrigin.X + m_captureSize.X * (x + 0.5f) / copyW;
-                int sx = (int)(ox + dx * s), syTop = (int)(oy + dy * s);
-                var c = screen.GetPixel(sx, screen.Height - 1 - syTop);
+                float wx = ax + (x + 0.5f) * sx;
+                if (wx < cx0 || wx > cx1) continue;
+                int px = (int)MathF.Floor(screen.Width / 2f + (wx - cp.X) / upp);
+                if (px < 0 || py < 0 || px >= screen.Width || py >= screen.Height) continue;
+                var c = screen.GetPixel(px, py);
                 c.A = 1f;
-                page[x + py * _width] = c;
+                page[x + y * _width] = c;
             }
         }
         UploadPage();

@@ -312,14 +312,17 @@ public partial class KivScript : Component
 
     // ---- texts ----
 
-    public string GetNameString(int id) => Lookup(m_nameString, id);
+    /// <summary>Speaker name <paramref name="id"/>; a number the text table lacks shows as its id ("ST_NAME0003").</summary>
+    public string GetNameString(int id) => Lookup(m_nameString, id, "ST_NAME");
 
-    public string GetTextString(int id) => Lookup(m_textString, id);
+    /// <summary>Text line <paramref name="id"/>; a number the text table lacks shows as its id ("ST_TEXT0012").</summary>
+    public string GetTextString(int id) => Lookup(m_textString, id, "ST_TEXT");
 
-    private static string Lookup(List<StringIdData> list, int id)
+    private static string Lookup(List<StringIdData> list, int id, string prefix)
     {
         for (int i = 0; i < list.Count; i++) if (list[i].id == id) return list[i].text ?? "";
-        return "";
+        // A missing or damaged text table (logged when it loaded) must not play the scene blank.
+        return id > 0 ? prefix + KivMain.KivNumberString(id, 4, 10) : "";
     }
 
     private void BuildStringLists()
@@ -355,7 +358,14 @@ public partial class KivScript : Component
     {
         var bytes = m_scriptDataFile?.Bytes ?? Array.Empty<byte>();
         var result = ParseScriptData(bytes);
-        if (result.error != null) Log($"Scenario '{m_scriptFileName}' is malformed ({result.error}); the scene ends without playing it");
+        if (result.error == null && result.commands.Count == 0 && result.loads.Count == 0 && bytes.Length >= 4)
+            result.error = $"none of its {bytes.Length / 4} words is a command this game knows";
+        if (result.error != null)
+        {
+            string file = Runtime.Current?.Assets.Index.RelativePath(AssetKind.Bytes, m_scriptFileName);
+            string where = file != null ? " (" + Path.Combine(Runtime.Current.Assets.Index.Root, file) + ")" : "";
+            Log($"Damaged content: scenario '{m_scriptFileName}'{where} is malformed ({result.error}); the scene ends without playing it");
+        }
         m_scriptData = result.commands;
         m_charaPos = new List<KivScriptMoveCharaPos>();
         foreach (var (kind, id) in result.loads)

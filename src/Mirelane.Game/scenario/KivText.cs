@@ -101,7 +101,7 @@ public class KivText : Component
 
     public void ClearText()
     {
-        foreach (var l in m_mainText) if (l != null) l.text = "";
+        foreach (var l in m_mainText) if (l != null) { l.text = ""; l.typingLine = null; }
         foreach (var l in m_rubyText) if (l != null) l.text = "";
     }
 
@@ -140,51 +140,46 @@ public class KivText : Component
             source[s] = line;
         }
 
-        // Breaking at the window width.
+        // Breaking at the window width, then the readings onto the display lines.
         var lineRuby = new List<(RubyData data, int displayLine)>();
         int rc = 0;
         var mainLabel = m_mainText.Length > 0 ? m_mainText[0] : null;
         var rubyLabel = RubyLabel;
+        var cuts = new List<int>();
         for (int s = 0; s < source.Length; s++)
         {
             string line = source[s];
             Layout(line, mainLabel);
             var a = new List<CharLayout>(m_layout);
-            int count = a.Count;
-            int L = 0;
-            float d = 0;
-            bool lineHasRuby = false;
-            foreach (var r in m_rubyData) if (r.line == s) { lineHasRuby = true; break; }
-            for (int i = 0; i < count; i++)
+            int first = m_text.Count;
+            BreakLine(line, a, m_width, cuts);
+            for (int k = 0; k < cuts.Count; k++)
             {
-                // A character wider than the whole window must not leave an empty line behind it.
-                if (i > L && a[i].X + m_width * 0.5f + a[i].Advance - d > m_width)
-                {
-                    if (!lineHasRuby) i = WordStart(line, L, i);
-                    if (i < line.Length && IsClosingMark(line[i])) i++;
-                    m_text.Add(line.Substring(L, i - L));
-                    L = i;
-                    d = a[i].X + m_width * 0.5f;
-                }
-                // Readings that start here (or on a closing mark just moved to the previous line).
-                while (rc < m_rubyData.Count && m_rubyData[rc].line == s && m_rubyData[rc].start <= i)
-                {
-                    var r = m_rubyData[rc];
-                    r.line = m_text.Count;
-                    float startX = a[i].X + m_width * 0.5f - d;
-                    float baseWidth = a[Math.Min(Math.Max(r.end, i), count - 1)].X - a[i].X;
-                    if (startX + baseWidth > m_width) baseWidth = m_width - startX;
-                    r.start -= L;
-                    r.end -= L;
-                    if (r.start < 0) r.start = 0;
-                    float rubyWidth = LayoutWidth(r.text, rubyLabel);
-                    r.startX = startX + baseWidth * 0.5f - rubyWidth * 0.5f;
-                    lineRuby.Add((r, r.line));
-                    rc++;
-                }
+                int from = cuts[k], to = k + 1 < cuts.Count ? cuts[k + 1] : line.Length;
+                // A mark that hung on the last line leaves nothing behind: no empty line after it.
+                if (k > 0 && from >= line.Length) break;
+                m_text.Add(line.Substring(from, to - from));
             }
-            // A closing mark moved onto the last line leaves nothing behind: no empty line after it.
-            if (!(L > 0 && L >= line.Length)) m_text.Add(line.Substring(Math.Min(L, line.Length)));
+            int count = a.Count;
+            while (rc < m_rubyData.Count && m_rubyData[rc].line == s)
+            {
+                var r = m_rubyData[rc];
+                int k = cuts.Count - 1;
+                while (k > 0 && cuts[k] > r.start) k--;
+                int L = cuts[k];
+                float d = a[L].X + m_width * 0.5f;
+                int start = Math.Min(r.start, count - 1);
+                r.line = Math.Min(first + k, m_text.Count - 1);
+                float startX = a[start].X + m_width * 0.5f - d;
+                float baseWidth = a[Math.Min(Math.Max(r.end, start), count - 1)].X - a[start].X;
+                if (startX + baseWidth > m_width) baseWidth = m_width - startX;
+                r.start -= L;
+                r.end -= L;
+                float rubyWidth = LayoutWidth(r.text, rubyLabel);
+                r.startX = startX + baseWidth * 0.5f - rubyWidth * 0.5f;
+                lineRuby.Add((r, r.line));
+                rc++;
+            }
         }
 
         // Style balancing: every display line opens the tags still open and closes them at its end.
@@ -232,24 +227,98 @@ public class KivText : Component
     }
 
     /// <summary>
-    /// Where a line that overflows at <paramref name="i"/> should break: in text written with spaces,
-    /// a word is not split but moves whole to the next line (after the last space since
-    /// <paramref name="from"/>); a word longer than the line, or text without spaces, breaks at i.
+    /// Where the display lines of one source line start (the first is 0), given its single-line
+    /// layout <paramref name="a"/>: a line that overflows breaks at the last break opportunity
+    /// before the overflow (after a space; between Chinese or Japanese characters, but not before a
+    /// closing mark); an ideographic full stop or comma, a fullwidth comma or a comma that overflows
+    /// stays at the end of the closed line; a word longer than the line breaks where it overflows,
+    /// never before a closing mark. Spaces at a break stay on the closed line. <paramref name="service"/>
+    /// finds the break opportunities (the running game's text service when not given).
     /// </summary>
-    private static int WordStart(string line, int from, int i)
+    public static void BreakLine(string line, IReadOnlyList<CharLayout> a, float width, List<int> cuts, ITextService service = null)
     {
-        if (i <= 0 || i >= line.Length) return i;
-        // A space that overflows ends the closed line instead of starting the next one.
-        if (line[i] == ' ') return i + 1;
-        if (!IsWordChar(line[i]) || !IsWordChar(line[i - 1])) return i;
-        for (int k = i - 1; k > from; k--)
-            if (line[k] == ' ') return k + 1;
+        cuts.Clear();
+        cuts.Add(0);
+        int count = Math.Min(a.Count, line.Length + 1);
+        var opportunity = BreakOpportunities(line, service ?? Runtime.Current?.Text);
+        int L = 0;
+        float d = count > 0 ? a[0].X + width * 0.5f : 0;
+        for (int i = 0; i < count - 1; i++)
+        {
+            if (i <= L || !(a[i].Advance > 0) || !(a[i].X + width * 0.5f + a[i].Advance - d > width)) continue;
+            int b = ChooseBreak(line, opportunity, L, i);
+            while (b < line.Length && LineBreakRules.IsSpace(line[b])) b++;
+            cuts.Add(b);
+            L = b;
+            if (b >= line.Length) break;
+            d = a[Math.Min(b, count - 1)].X + width * 0.5f;
+            i = b - 1;
+        }
+    }
+
+    private static int ChooseBreak(string line, bool[] opportunity, int from, int i)
+    {
+        if (LineBreakRules.IsSpace(line[i])) return i;
+        if (LineBreakRules.IsHangingMark(line[i]))
+        {
+            int next = NextVisible(line, i + 1);
+            if (next >= line.Length || !LineBreakRules.IsClosing(line[next])) return i + 1;
+        }
+        for (int b = i; b > from; b--)
+            if (opportunity[b]) return b;
+        // One word wider than the line: split it where it overflows, but not inside a cluster, before a
+        // closing mark or next to a space (which would leave the mark alone on the next line).
+        int split = i;
+        while (split - 1 > from && (!LineBreakRules.IsClusterStart(line, split) || LineBreakRules.IsClosing(line[split])
+                   || LineBreakRules.IsSpace(line[split]) || LineBreakRules.IsSpace(line[split - 1]) || IsInTag(line, split)))
+            split--;
+        return split;
+    }
+
+    /// <summary>
+    /// Break opportunities of a line that may hold style markup: the rules see the visible
+    /// characters only; a break before a character falls before the tags right in front of it, so
+    /// an opening tag moves down with the word it opens.
+    /// </summary>
+    private static bool[] BreakOpportunities(string line, ITextService service)
+    {
+        var result = new bool[line.Length + 1];
+        var visible = new char[line.Length];
+        var raw = new int[line.Length];
+        int n = 0;
+        for (int i = 0; i < line.Length;)
+        {
+            int tag = Markup.TagLength(line, i);
+            if (tag > 0) { i += tag; continue; }
+            visible[n] = line[i];
+            raw[n] = i;
+            n++;
+            i++;
+        }
+        var breaks = new bool[n];
+        if (service != null) service.FindBreaks(visible.AsSpan(0, n), breaks);
+        else LineBreakRules.Find(visible.AsSpan(0, n), breaks);
+        for (int k = 1; k < n; k++)
+            if (breaks[k]) result[raw[k - 1] + 1] = true;
+        return result;
+    }
+
+    private static int NextVisible(string line, int i)
+    {
+        while (i < line.Length)
+        {
+            int tag = Markup.TagLength(line, i);
+            if (tag == 0) return i;
+            i += tag;
+        }
         return i;
     }
 
-    private static bool IsWordChar(char c) => c < '\u2E80' && (char.IsLetterOrDigit(c) || c == '\'' || c == '\u2019');
-
-    private static bool IsClosingMark(char c) => c == '\u3002' || c == '\u3001' || c == '\uFF0C' || c == ',';
+    private static bool IsInTag(string line, int i)
+    {
+        int lt = line.LastIndexOf('<', Math.Min(i, line.Length - 1));
+        return lt >= 0 && lt < i && Markup.TagLength(line, lt) > i - lt;
+    }
 
     public override void Update()
     {
@@ -303,13 +372,19 @@ public class KivText : Component
             var sb = new StringBuilder(m_text[m_drawLine], 0, m_drawCount, m_drawCount + 16);
             // Close the open tags innermost first so the row's markup stays properly nested.
             for (int k = m_richText.Count - 1; k >= 0; k--) sb.Append(GetRichEndString(m_richText[k]));
-            SetRow(m_writeLine, sb.ToString());
+            SetRow(m_writeLine, sb.ToString(), m_text[m_drawLine]);
         }
     }
 
-    private void SetRow(int row, string text)
+    /// <summary>
+    /// Writes a row; <paramref name="line"/> is the whole display line while its beginning is being
+    /// typed, so the row draws the typed letters as they look in the finished line.
+    /// </summary>
+    private void SetRow(int row, string text, string line = null)
     {
-        if (row >= 0 && row < m_mainText.Length && m_mainText[row] != null) m_mainText[row].text = text;
+        if (row < 0 || row >= m_mainText.Length || m_mainText[row] == null) return;
+        m_mainText[row].text = text;
+        m_mainText[row].typingLine = line;
     }
 
     public void DrawRuby(int no)
@@ -335,10 +410,10 @@ public class KivText : Component
         }
         for (int i = 0; i + 1 < rows; i++)
         {
-            if (m_mainText[i] != null && m_mainText[i + 1] != null) m_mainText[i].text = m_mainText[i + 1].text;
+            if (m_mainText[i] != null && m_mainText[i + 1] != null) SetRow(i, m_mainText[i + 1].text, m_mainText[i + 1].typingLine);
             if (i + 1 < m_rubyText.Length && m_rubyText[i] != null && m_rubyText[i + 1] != null) m_rubyText[i].text = m_rubyText[i + 1].text;
         }
-        if (rows > 0 && m_mainText[rows - 1] != null) m_mainText[rows - 1].text = "";
+        SetRow(rows - 1, "");
         if (m_rubyText.Length >= rows && rows > 0 && m_rubyText[rows - 1] != null) m_rubyText[rows - 1].text = "";
         m_timer = 0;
         m_writeLine--;

@@ -24,9 +24,19 @@ public sealed class BootScene : ParentScene
     public override void Start()
     {
         base.Start();
+        RemoveStaleTemporaryFiles();
         AdInit();
         GlobalData.Init();
         m_phase = (int)BOOT_SCENE_PHASE.BOOT_SCENE_INIT_PHASE;
+    }
+
+    /// <summary>Writes cut off by a crash or a kill leave temporary files beside the save file: no write runs yet, so they go.</summary>
+    private static void RemoveStaleTemporaryFiles()
+    {
+        var platform = Engine.Runtime.Current?.Platform;
+        if (platform == null) return;
+        int removed = KivFile.RemoveStaleTemporaryFiles(platform.PersistentDataPath);
+        if (removed > 0) platform.Log($"Removed {removed} temporary file(s) of interrupted saves from {platform.PersistentDataPath}");
     }
 
     public override void Update()

@@ -20,7 +20,7 @@ public enum CREDIT_LINK_ID
 /// The credits: a scrolling list of what the game is made with, whose rows open the credited
 /// project's page, and a back button to the title.
 /// </summary>
-public sealed class CreditScene : ParentScene
+public sealed partial class CreditScene : ParentScene
 {
     public enum CREDIT_SCENE_PHASE
     {

@@ -73,6 +73,8 @@ public static class Links
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException($"expected an object of addresses, found {doc.RootElement.ValueKind}");
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 if (p.Name == "credits" && p.Value.ValueKind == JsonValueKind.Array)
@@ -89,7 +91,7 @@ public static class Links
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
-            Runtime.Current?.Platform.Log("Links: could not read " + SETTINGS_FILE + ": " + e.Message);
+            Runtime.Current?.Platform.Log("Damaged content: " + path + ": " + e.Message + "; no links are set");
         }
         if (s_named.TryGetValue(REVIEW, out var review)) GLOBAL_DATA_CONST.REVIEW_SITE = review;
     }

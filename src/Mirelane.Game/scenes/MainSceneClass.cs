@@ -60,6 +60,9 @@ public sealed class MainSceneClass : Component
     public override void Update()
     {
         AdStep?.Invoke();
+        // The root steps before the game scene, so keys act in the same place of the frame as clicks.
+        ParentScene.KeyStep();
+        ParentScene.StepSaveFile();
         if (m_screenSize.X != Screen.width || m_screenSize.Y != Screen.height)
             m_screenSize = new Vector2(Screen.width, Screen.height);
 

@@ -55,7 +55,9 @@ public partial class ParentScene : Component
         var scenes = Runtime.Current.Scenes;
         // The banner is optional: without it only the banner calls fall back to their defaults.
         m_myBanner = scenes.FindIncludingInactive("MyBannerCanvas")?.GetComponent<MyBanner>();
-        m_myBanner?.InitPos(GLOBAL_DATA_DEFINE.STANDARD_WIDTH, GLOBAL_DATA_DEFINE.STANDARD_HEIGHT);
+        // Placed against the screen the camera fits (the game with its banner strips), so the
+        // banner's top meets the top of what is visible and the banner fills the top strip.
+        m_myBanner?.InitPos(CameraAwake.SCREEN_WIDTH, CameraAwake.SCREEN_HEIGHT);
 
         m_bo = scenes.FindIncludingInactive("BOMat")?.GetComponent<BOMatScript>();
         m_main_scene = scenes.FindIncludingInactive("MainSceneCamera")?.GetComponent<MainSceneClass>();
@@ -198,24 +200,44 @@ public partial class ParentScene : Component
     // ---- save file ----
 
     // Writes of save.bin run one after another, across scenes: a write asked for while another is
-    // still running waits for it, so the file always ends with the most recent image.
+    // still running waits for it, so the file always ends with the most recent image. A write that
+    // fails keeps the record in memory (it is the live record) and is tried again every
+    // SAVE_RETRY_SECONDS until one succeeds; the player is told once (see ParentScene.SaveNotice.cs).
     private static readonly Queue<(KivFile file, byte[] image)> s_saveQueue = new();
     private static KivFile s_saveRunning;
     private static bool s_pumpPosted;
+    private static double s_saveRetryAt = -1;
+
+    /// <summary>Seconds between two tries of a save that could not be written.</summary>
+    public const float SAVE_RETRY_SECONDS = 5f;
 
     public void StartLoadData()
     {
         m_file = new KivFile();
-        m_file.LoadFileData(GLOBAL_DATA_CONST.SAVE_DATA_FILE_NAME);
+        // One byte more than a record tells a longer file from one of exactly 37 bytes; a file of
+        // any size is never read whole.
+        m_file.LoadFileData(GLOBAL_DATA_CONST.SAVE_DATA_FILE_NAME, SaveData.SaveDataByteSize() + 1);
     }
 
-    /// <summary>0 while reading; 1 when there was no file or its record was installed; -1 when the file was rejected.</summary>
+    /// <summary>
+    /// 0 while reading; 1 when there was no file or its record was installed; -1 when the file was
+    /// rejected: shorter than a record, or a folder or special file in the save file's place (the
+    /// next write moves that aside).
+    /// </summary>
     public int CheckLoadData()
     {
         if (m_file == null) return 1;
         if (!m_file.IsEnd()) return 0;
         var bytes = m_file.GetData();
-        if (bytes == null) return 1;
+        if (bytes == null)
+        {
+            if (m_file.GetKind() is Engine.Platform.FileKind.Directory or Engine.Platform.FileKind.Special)
+            {
+                Runtime.Current?.Platform.Log("Save file rejected: " + m_file.GetPath() + " is not a file; a new record replaces it");
+                return -1;
+            }
+            return 1;
+        }
         var data = SaveData.SaveDataFromByte(bytes);
         if (data == null) return -1;
         GlobalData.SetSaveData(data);
@@ -234,12 +256,48 @@ public partial class ParentScene : Component
     {
         s_pumpPosted = false;
         if (s_saveRunning != null && !s_saveRunning.IsEnd()) { PostPump(); return; }
-        s_saveRunning = null;
+        TakeFinishedSave();
         if (s_saveQueue.Count == 0) return;
         var (file, image) = s_saveQueue.Dequeue();
         file.SaveFileData(GLOBAL_DATA_CONST.SAVE_DATA_FILE_NAME, image);
         s_saveRunning = file;
         if (s_saveQueue.Count > 0) PostPump();
+    }
+
+    /// <summary>Takes the result of the write that ended: a failure schedules another try.</summary>
+    private static void TakeFinishedSave()
+    {
+        var done = s_saveRunning;
+        if (done == null || !done.IsEnd()) return;
+        s_saveRunning = null;
+        if (done.IsError())
+        {
+            s_saveRetryAt = (Runtime.Current?.Clock.Time ?? 0) + SAVE_RETRY_SECONDS;
+            WriteFailed(GLOBAL_DATA_CONST.SAVE_DATA_FILE_NAME);
+        }
+        else
+        {
+            s_saveRetryAt = -1;
+            WriteSucceeded(GLOBAL_DATA_CONST.SAVE_DATA_FILE_NAME);
+        }
+    }
+
+    /// <summary>
+    /// Once per frame (the root controller calls it): takes the result of the last write, tries a
+    /// failed save again when its time has come, and shows the notice of a failed write.
+    /// </summary>
+    public static void StepSaveFile()
+    {
+        TakeFinishedSave();
+        if (s_saveRetryAt >= 0 && s_saveRunning == null && s_saveQueue.Count == 0
+            && (Runtime.Current?.Clock.Time ?? 0) >= s_saveRetryAt)
+        {
+            s_saveRetryAt = -1;
+            // The live record: everything since the failed write is in it.
+            s_saveQueue.Enqueue((new KivFile(), GlobalData.GetSaveBin()));
+            PumpSaves();
+        }
+        StepSaveNotice();
     }
 
     private static void PostPump()
@@ -258,6 +316,8 @@ public partial class ParentScene : Component
         s_saveQueue.Clear();
         s_saveRunning = null;
         s_pumpPosted = false;
+        s_saveRetryAt = -1;
+        ResetSaveNotice();
     }
 
     // ---- settings and texts ----

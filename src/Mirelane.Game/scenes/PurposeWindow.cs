@@ -100,6 +100,15 @@ public sealed class PurposeWindow : Component
         m_sePlay?.Invoke(num - 1);
     }
 
+    /// <summary>Closes a message without buttons as the closing tap does (the Escape key).</summary>
+    public void CloseByKey()
+    {
+        if (m_status != PURPOSE_STATUS.PURPOSE_STATUS_BUTTON_WAIT || m_buttonNum == 2) return;
+        m_sePlay?.Invoke(0);
+        m_select = 1;
+        m_status = PURPOSE_STATUS.PURPOSE_STATUS_END_ANIM_INIT;
+    }
+
     public override void Update()
     {
         switch (m_status)

@@ -9,7 +9,7 @@ namespace Mirelane.Game;
 /// page and other games, the language toggle (devices not set to Japanese) and, on Japanese
 /// devices, a campaign with a feedback link while it runs.
 /// </summary>
-public sealed class TitleScene : ParentScene
+public sealed partial class TitleScene : ParentScene, IRelabel
 {
     public enum TITLE_SCENE_PHASE
     {
@@ -66,6 +66,8 @@ public sealed class TitleScene : ParentScene
     private static bool IsDeviceJapanese() => KivLanguage.GetOriginalLang() == (int)KIV_LANGUAGE.KIV_LANGUAGE_JA;
 
     private static DateTime Now() => Runtime.Current?.Platform.Now ?? DateTime.Now;
+
+    public void Relabel() => ChangeSetLang();
 
     /// <summary>Fills the title's labels in the language in use.</summary>
     public void ChangeSetLang()

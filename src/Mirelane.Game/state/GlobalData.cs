@@ -1,3 +1,4 @@
+using Mirelane.Engine;
 namespace Mirelane.Game;
 
 /// <summary>
@@ -156,6 +157,7 @@ public static class GlobalData
         g_stringDataFileTaihi = null;
         g_helpStringData = new List<StringData>();
         g_stringData = new List<StringData>();
+        s_missingLogged.Clear();
     }
 
     // ---- string table ----
@@ -221,15 +223,23 @@ public static class GlobalData
         return true;
     }
 
-    /// <summary>The text of the first entry <paramref name="id"/>; "" when the table has none.</summary>
+    /// <summary>
+    /// The text of the first entry <paramref name="id"/>. Once the table has loaded, an id it does not
+    /// hold (a missing row, or a missing or damaged table) answers the id itself, logged once, so a
+    /// gap shows on screen instead of a blank button; before that it answers "".
+    /// </summary>
     public static string GetStringData(string id)
     {
         for (int i = 0; i < g_stringData.Count; i++)
         {
             if (g_stringData[i].id == id) return g_stringData[i].data;
         }
-        return "";
+        if (g_stringDataFileTaihi == null || string.IsNullOrEmpty(id)) return "";
+        if (s_missingLogged.Add(id)) Runtime.Current?.Platform.Log("Text missing: " + id + " (string table \"" + STRING_TABLE_KEY + "\"); shown as its id");
+        return id;
     }
+
+    private static readonly HashSet<string> s_missingLogged = new();
 
     /// <summary>The help text number <paramref name="id"/> ("ST_HELP" + three digits); "" when none.</summary>
     public static string GetHelpStringData(int id)

@@ -624,6 +624,15 @@ public class BG071 : QuizBG
 /// <summary>View 73, the bench with Wren's Puzzle Book.</summary>
 public class BG073 : QuizBG
 {
+    /// <summary>The twine round the book on the bench; gone once the scissors have cut it.</summary>
+    public Node m_twine;
+
+    public override void StartDraw()
+    {
+        base.StartDraw();
+        ItemViewUtil.Show(m_twine, !ItemViewUtil.F(FLAG_ID_BOOK_HASAMI));
+    }
+
     public void OnClick()
     {
         if (ItemViewUtil.F(FLAG_ID_BG034_CLEAR)) return;

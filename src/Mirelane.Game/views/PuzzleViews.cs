@@ -92,6 +92,9 @@ public abstract class SequenceQuizBG : QuizBG
     private float m_timer;
     private QuizRenzokuData m_qsData;
 
+    /// <summary>Shows the presses so far where the lock's picture has room for them (optional, set in the scene).</summary>
+    public PressDisplay m_press;
+
     protected virtual int PrerequisiteFlag => -1;
     protected abstract int ClearFlag { get; }
     protected abstract int ReturnView { get; }
@@ -112,14 +115,23 @@ public abstract class SequenceQuizBG : QuizBG
         _ = Holder;
     }
 
-    public override void NumberReset() => m_qsData?.NumberReset();
+    public override void NumberReset()
+    {
+        m_qsData?.NumberReset();
+        m_press?.Clear();
+    }
 
     public void OnClick(int no)
     {
         m_scene?.CursorSePlay();
         Holder.OnClick(no);
-        if (PrerequisiteFlag != -1 && !GlobalData.IsFlag(PrerequisiteFlag)) return;
+        if (PrerequisiteFlag != -1 && !GlobalData.IsFlag(PrerequisiteFlag))
+        {
+            m_press?.Press(no, false);
+            return;
+        }
         if (IsTapOrder(Holder.m_num, TapOrder)) m_ok = true;
+        m_press?.Press(no, m_ok, Holder.m_num);
         if (!m_ok) return;
         m_scene?.ClearSePlay();
         m_timer = 0;
@@ -378,6 +390,8 @@ public class BG106 : SequenceQuizBG
 public class BG010 : QuizBG
 {
     public Node m_ramp;
+    /// <summary>The panel's programme window: the presses so far (optional, set in the scene).</summary>
+    public PressDisplay m_press;
     private bool m_ok;
     private float m_timer;
     private QuizRenzokuData m_qsData;
@@ -393,9 +407,14 @@ public class BG010 : QuizBG
         base.StartDraw();
         m_ramp?.SetActive(GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_BG010_CLEAR));
         m_qsData ??= new QuizRenzokuData(GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR) ? Stage2.Length : Stage1.Length);
+        m_press?.SetLength(m_qsData.m_num.Length);
     }
 
-    public override void NumberReset() => m_qsData?.NumberReset();
+    public override void NumberReset()
+    {
+        m_qsData?.NumberReset();
+        m_press?.Clear();
+    }
 
     public void OnClick(int no)
     {
@@ -404,13 +423,16 @@ public class BG010 : QuizBG
         m_qsData.OnClick(no);
         if (m_qsData.m_num.Length == Stage1.Length)
         {
-            if (!SequenceQuizBG.IsTapOrder(m_qsData.m_num, Stage1)) return;
+            bool lit = SequenceQuizBG.IsTapOrder(m_qsData.m_num, Stage1);
+            m_press?.Press(no, lit, m_qsData.m_num);
+            if (!lit) return;
             m_scene?.ClearSePlay();
             m_scene?.ClickNG(true);
             StartUseItem(new UseItem("Start", 0, (int)GlobalData.FLAG_ID.FLAG_ID_BG010_CLEAR, 0, null, 0.5f, true));
             return;
         }
         if (SequenceQuizBG.IsTapOrder(m_qsData.m_num, Stage2)) m_ok = true;
+        m_press?.Press(no, m_ok, m_qsData.m_num);
         if (!m_ok) return;
         m_scene?.ClearSePlay();
         m_timer = 0;

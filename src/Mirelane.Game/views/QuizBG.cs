@@ -310,6 +310,18 @@ public class QuizBG : Component
     {
         SetItemData();
         for (int i = 0; i < m_itemData.Length; i++) m_itemData[i]?.StartDraw();
+        // pictures that follow the flags by themselves are right before the view is shown
+        _flagPictures ??= FindFlagPictures();
+        for (int i = 0; i < _flagPictures.Count; i++) _flagPictures[i].Apply();
+    }
+
+    private List<FlagPicture> _flagPictures;
+
+    private List<FlagPicture> FindFlagPictures()
+    {
+        var list = new List<FlagPicture>();
+        Node?.GetComponentsInChildren(list, true);
+        return list;
     }
 
     public virtual void ActiveAfterDraw() { }

@@ -33,6 +33,28 @@ public sealed class TextFixture : IDisposable
     }
 
     public void Dispose() => Renderer.Dispose();
+
+    /// <summary>
+    /// Renders as on a screen of <paramref name="language"/> (the game's text language, which sets
+    /// the alignment's direction) until the returned scope is disposed.
+    /// </summary>
+    public static IDisposable Screen(string language)
+    {
+        var rt = Runtime.Current;
+        if (rt == null)
+        {
+            string tmp = Path.Combine(Path.GetTempPath(), "mirelane-text-" + Guid.NewGuid().ToString("N"));
+            rt = new Runtime(ContentLocator.Find(), new HeadlessPlatform(Path.Combine(tmp, "data"), Path.Combine(tmp, "cache"), "en"));
+        }
+        string before = rt.TextLanguage;
+        rt.TextLanguage = language;
+        return new Scope(() => rt.TextLanguage = before);
+    }
+
+    private sealed class Scope(Action end) : IDisposable
+    {
+        public void Dispose() => end();
+    }
 }
 
 [CollectionDefinition("text")]

@@ -20,6 +20,7 @@ public class TextRenderTests
     [InlineData("EN", "Supercalifragilisticexpialidocious-and-more-without-any-spaces")]
     public void Wrapped_text_stays_within_the_label_width_on_several_lines(string lang, string text)
     {
+        using var screen = TextFixture.Screen(lang);
         var label = TextFixture.MakeLabel(text, lang, width: 200, height: 300, fontSize: 24);
         label.alignment = TextAnchor.UpperLeft;
         var ink = Ink.Of(_fx.Renderer.Render(label, 1f));
@@ -28,7 +29,8 @@ public class TextRenderTests
 
         label.wrap = false;
         var line = Ink.Of(_fx.Renderer.Render(label, 1f));
-        Assert.True(line.MaxX > 250, "without wrapping the line runs past the rectangle");
+        // Without wrapping the line runs past the rectangle: at its end, which is the left for Arabic (aligned right).
+        Assert.True(lang == "AR" ? line.MinX < -50 : line.MaxX > 250, $"unwrapped ink from x {line.MinX} to {line.MaxX}");
         Assert.True(line.MaxY - line.MinY < 45);
     }
 

@@ -127,7 +127,7 @@ public class TitleFlowTests : IDisposable
         var back = Play("fr", ToTitle, Settle, "tap @OtherGameClose", Settle, "tap @LangButton", "wait 2", "tap @LangButton", "wait 2");
         Assert.True(back.Code == 0, back.Log);
         Assert.Contains("日本語", back.Labels);
-        Assert.Contains("New Game", back.Labels);
+        Assert.Contains(Texts.Of("FR", "ST_TITLE005"), back.Labels);
     }
 
     [Fact]

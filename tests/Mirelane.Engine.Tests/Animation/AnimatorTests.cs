@@ -110,6 +110,34 @@ public class AnimatorTests
         Assert.Equal("Open", a.GetCurrentStateName(0));
     }
 
+    /// <summary>
+    /// A key at the very end of a state is its end pose even when the frames do not land on it:
+    /// at a measured 30 frames a second the time reaches 1.6 s only within rounding, and the exit transition
+    /// (which allows for that rounding) must not leave the pose of the frame before.
+    /// </summary>
+    [Theory]
+    [InlineData(0.0333333f)]  // a 30-frames-a-second clock, measured
+    [InlineData(1 / 60f)]
+    public void A_key_at_the_end_of_a_state_is_applied_when_the_state_ends(float dt)
+    {
+        const string flash = @"{ ""parameters"": { ""go"": ""trigger"" }, ""layers"": [ { ""name"": ""Base"", ""states"": [
+            { ""name"": ""Idle"", ""length"": 0, ""transitions"": [ { ""to"": ""Show"", ""when"": [ ""go"" ] } ] },
+            { ""name"": ""Show"", ""length"": 1.6, ""tracks"": [ { ""node"": ""Lamp"", ""property"": ""active"", ""keys"": [ [0, true], [1.6, false] ] } ],
+              ""transitions"": [ { ""to"": ""Idle"", ""exit"": 1 } ] } ] } ] }";
+        const string scene = @"{ ""nodes"": [ { ""name"": ""Door"", ""components"": [ { ""type"": ""Animator"", ""controller"": ""flash"" } ],
+            ""children"": [ { ""name"": ""Lamp"", ""active"": false } ] } ] }";
+        using var w = new UiWorld(("anim/flash.anim", flash), ("scenes/S.scene", scene));
+        w.Load("S");
+        var a = w.Find("Door").GetComponent<Animator>();
+        var lamp = w.Find("Door").FindPath("Lamp");
+        a.SetTrigger("go");
+        w.Runtime.Step(dt);
+        Assert.True(lamp.ActiveSelf);
+        for (int i = 0; i < 400 && a.GetCurrentStateName(0) != "Idle"; i++) w.Runtime.Step(dt);
+        Assert.Equal("Idle", a.GetCurrentStateName(0));
+        Assert.False(lamp.ActiveSelf);
+    }
+
     [Fact]
     public void Any_state_transition_on_an_int_and_a_zero_length_state_counts_as_played()
     {

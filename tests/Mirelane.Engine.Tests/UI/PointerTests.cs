@@ -111,6 +111,8 @@ public class PointerTests
         w.Mouse(Vector2.Zero, true);
         Assert.Equal(b.pressedColor, img.Tint);
         w.Mouse(Vector2.Zero, false);
+        // The pressed tint is held a moment after the release (PressFeedbackTests).
+        w.Steps(10);
         w.Mouse(new Vector2(400, 400), false);
         Assert.Equal(b.normalColor, img.Tint);
         int before = w.Runtime.Changes.Version;
@@ -167,4 +169,30 @@ public sealed class Recording : Component, IPointerDownHandler, IPointerUpHandle
     public void OnBeginDrag(PointerEventData e) => Log.Add("begin" + e.pointerId);
     public void OnDrag(PointerEventData e) => Log.Add($"drag{e.pointerId}:{e.delta.Y:0}");
     public void OnEndDrag(PointerEventData e) => Log.Add("end" + e.pointerId);
+
+    [Fact]
+    public void A_copied_button_tints_only_its_own_graphics_and_keeps_its_own_listeners()
+    {
+        string scene = @"{ ""nodes"": [ { ""name"": ""List"", ""size"": [400, 400], ""children"": [
+            { ""name"": ""Row"", ""size"": [100, 100], ""components"": [ { ""type"": ""Image"" }, { ""type"": ""Button"" } ] } ] } ] }";
+        using var w = new UiWorld(("scenes/S.scene", scene));
+        w.Load("S");
+        var row = w.Find("List/Row");
+        var copy = NodeCopy.Clone(row, row.Parent);
+        copy.LocalPosition = new Vector2(0, 150);
+        copy.GetComponent<Button>().AddListener(() => Probe.Log.Add("copy"));
+        row.GetComponent<Button>().AddListener(() => Probe.Log.Add("row"));
+        Probe.Log.Clear();
+        w.Tap(new Vector2(0, 150));
+        w.Tap(Vector2.Zero);
+        Assert.Equal(new[] { "copy", "row" }, Probe.Log);
+
+        // Hovering the copy tints the copy, not the row it was copied from (once the taps' held
+        // pressed tints have passed).
+        var b = copy.GetComponent<Button>();
+        w.Steps(30);
+        w.Mouse(new Vector2(0, 150), false);
+        Assert.Equal(b.highlightedColor, copy.GetComponent<Image>().Tint);
+        Assert.Equal(b.normalColor, row.GetComponent<Image>().Tint);
+    }
 }

@@ -101,25 +101,33 @@ public class HouseAdsTests
         Assert.Equal(!earned, h.Ad.IsErrorReward());
     }
 
-    [Fact]
-    public void BannersSitAtTheEdgesAndGoAwayOnStop()
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void OneBannerAtATimeAtTheBottomAndATopBannerAloneAtTheTop(int first, int second)
     {
         using var h = new House("serve", "serve");
-        h.Ad.m_no = new[] { 1, 0 };
+        h.Ad.m_no = new[] { first, second };
         h.Ad.BannerStart(0);
         h.Ad.TopBannerStart(0);
-        h.Frames(3);
-        var bottom = Assert.Single(h.Visible("HouseBanner1Bottom"));
-        var top = Assert.Single(h.Visible("HouseBanner0Top"));
+        h.Frames(6);
+        // The bottom banner came first; the top one finds the place taken on every network.
+        var bottom = Assert.Single(h.Visible($"HouseBanner{first}Bottom"));
         Assert.True(bottom.LocalPosition.Y < -400);
-        Assert.True(top.LocalPosition.Y > 400);
-        Assert.Equal(1, h.Ad.m_topBannerNo);
+        Assert.Empty(h.Visible("HouseBanner0Top"));
+        Assert.Equal(-1, h.Ad.m_topBannerNo);
+        Assert.Equal(0, h.Ad.m_bannerNo);
 
         h.Ad.BannerStop();
         h.Frames(3);
-        Assert.Empty(h.Visible("HouseBanner1Bottom"));
-        Assert.Empty(h.Visible("HouseBanner0Top"));
+        Assert.Empty(h.Visible($"HouseBanner{first}Bottom"));
         Assert.Equal(-1, h.Ad.m_bannerNo);
+
+        // With the place free, a top banner is shown (network 1 has none, network 0 serves it).
+        h.Ad.TopBannerStart(0);
+        h.Frames(4);
+        var top = Assert.Single(h.Visible("HouseBanner0Top"));
+        Assert.True(top.LocalPosition.Y > 400);
     }
 
     [Fact]

@@ -208,4 +208,26 @@ public class MyBannerTests
             Assert.Equal(12, banner.Node.LocalPosition.X);
         }
     }
+
+    // The game fits a 540 x 1128 screen (the game and a strip of 84 above and below it) and gives
+    // the banner the strip's height: it then fills the top strip, or sits at the very top when the
+    // window is narrower still.
+    [Theory]
+    [InlineData(431, 901, 522.4f)]
+    [InlineData(540, 1128, 522f)]
+    [InlineData(1080, 1920, 522f)]
+    [InlineData(1080, 2340, 543.1f)]
+    public void In_the_games_fitting_it_fills_the_top_strip(int w, int h, float y)
+    {
+        var (world, banner) = World(w, h);
+        using (world)
+        {
+            CameraAwake.SetScreenSize(540, 1128);
+            banner.Node.Size = new System.Numerics.Vector2(540, 84);
+            banner.InitPos(CameraAwake.SCREEN_WIDTH, CameraAwake.SCREEN_HEIGHT);
+            Assert.Equal(y, banner.Node.LocalPosition.Y, 0.2f);
+            // Its top edge is not above what the camera shows.
+            Assert.True(banner.Node.LocalPosition.Y + 42 <= 1128 / 2f * Math.Max(1f, (540f / 1128f) / (w / (float)h)) + 0.5f);
+        }
+    }
 }

@@ -55,6 +55,8 @@ public class MemoTests : IDisposable
         Assert.Null(_memo.GetBuffer(10));
     }
 
+    private bool Partly(int x, int y) => At(x, y) != Blank && At(x, y) != Red;
+
     [Fact]
     public void Pages_and_undo_snapshots_are_made_only_when_used_and_saving_reads_blank_pages_without_making_them()
     {
@@ -75,40 +77,57 @@ public class MemoTests : IDisposable
     }
 
     [Theory]
-    // pen, centre, covered range in both axes
-    [InlineData(2, 0, 0, 7)]      // 16 px pen at the corner: clipped to 0..7
-    [InlineData(0, 10, 2, 0)]     // 4 px pen: x 8..11, y 0..3 once clipped
-    public void Dots_are_squares_clipped_to_the_page(int pen, int cx, int cy, int last)
+    // pen, centre: a round dot inside the pen's square (x and y from c - w / 2 to that + w - 1)
+    [InlineData(2, 0, 0)]      // 16 px pen at the corner: clipped, nothing past 7
+    [InlineData(2, 20, 40)]
+    [InlineData(0, 10, 2)]     // 4 px pen
+    public void Dots_are_round_with_a_soft_edge_inside_the_pens_square_and_clipped(int pen, int cx, int cy)
     {
         _memo.m_setDot = pen;
         _memo.m_setColor = Red;
         _memo.DrawDot(cx, cy);
         int w = _memo.PEN_WIDTH[pen];
-        int x0 = Math.Max(0, cx - w / 2), y0 = Math.Max(0, cy - w / 2);
-        int x1 = cx - w / 2 + w - 1, y1 = cy - w / 2 + w - 1;
-        if (pen == 2) { Assert.Equal(last, x1); Assert.Equal(last, y1); }
-        Assert.Equal((x1 - x0 + 1) * (y1 - y0 + 1), Painted());
-        Assert.Equal(Red, At(x0, y0));
-        Assert.Equal(Red, At(x1, y1));
+        int sx0 = cx - w / 2, sy0 = cy - w / 2, sx1 = sx0 + w - 1, sy1 = sy0 + w - 1;
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+                if (x < sx0 || x > sx1 || y < sy0 || y > sy1) Assert.Equal(Blank, At(x, y));
+        // The middle is solid pen colour, the square's corners stay blank and the rim is soft.
+        Assert.Equal(Red, At(Math.Max(0, cx - 1), Math.Max(0, cy - 1)));
+        Assert.Equal(Red, At(cx, cy));
+        if (w >= 8)
+        {
+            Assert.Equal(Blank, At(sx1, sy1));
+            if (sx0 >= 0) Assert.Equal(Blank, At(sx0, sy0));
+        }
+        Assert.Contains(Enumerable.Range(0, W * H), i => Partly(i % W, i / W));
     }
 
     [Fact]
-    public void Segment_steps_along_the_long_axis_and_a_45_degree_line_takes_the_x_branch()
+    public void A_stroke_has_round_caps_and_joins_and_going_over_it_again_changes_nothing()
     {
-        _memo.PEN_WIDTH = new[] { 1, 1, 1 };
+        _memo.m_setDot = 1;   // 8 px: the tip is a disc of radius 4 around (x - 0.5, y - 0.5)
         _memo.m_setColor = Red;
-        _memo.DrawLine(10, 0, 0, 10);
-        // The end with the smaller x, (0, 10), gets no dot; (10, 0) does.
-        Assert.Equal(Red, At(10, 0));
-        Assert.Equal(Blank, At(0, 10));
-        Assert.Equal(10, Painted());
+        _memo.DrawDot(10, 10);
+        _memo.m_touchFlag = true;   // the pointer is still down: the segments continue the stroke
+        _memo.DrawLine(10, 10, 30, 10);
+        _memo.DrawLine(30, 10, 30, 50);
+        Assert.Equal(Red, At(20, 10));
+        Assert.Equal(Red, At(30, 30));
+        Assert.Equal(Red, At(20, 12));
+        Assert.Equal(Blank, At(20, 15));
+        // Round cap at the start and round join at the corner: a square tip would fill these.
+        Assert.Equal(Blank, At(5, 5));
+        Assert.Equal(Blank, At(34, 5));
+        Assert.Equal(Red, At(32, 9));
 
-        Array.Fill(Page, Blank);
-        _memo.DrawLine(0, 0, 3, 9);   // steep: one dot per row, x = 3 * j / 9 truncated
-        Assert.Equal(9, Painted());
-        Assert.Equal(Red, At(1, 3));
-        Assert.Equal(Red, At(3, 9));
+        // Soft edges do not build up where the stroke passes twice.
+        var before = (Color[])Page.Clone();
+        _memo.DrawLine(30, 50, 30, 10);
+        _memo.DrawLine(30, 10, 10, 10);
+        Assert.Equal(before, Page);
 
+        // A segment whose ends are one pixel draws nothing.
+        _memo.m_touchFlag = false;
         Array.Fill(Page, Blank);
         _memo.DrawLine(5, 5, 5, 5);
         Assert.Equal(0, Painted());
@@ -221,18 +240,27 @@ public class MemoTests : IDisposable
     }
 
     [Fact]
-    public void Screen_copy_lands_with_its_lower_left_corner_at_pixel_0_40_and_clips()
+    public void Screen_copy_is_one_to_one_under_the_drawing_area_and_only_over_the_view()
     {
-        // A 540 x 960 screen that is green in the captured rectangle.
+        // No camera: the 540 x 960 screen is the design area, one pixel a unit. Each screen pixel
+        // tells where it is; the drawing area (40 x 80) sits at the centre of the screen.
+        CameraAwake.ResetStatics();
         var screen = new PixelPicture(540, 960);
-        screen.Fill(new Color(0, 1, 0, 1));
-        _memo.m_captureOrigin = new Vector2(0, 0);
-        _memo.m_captureSize = new Vector2(540, 960);
+        for (int y = 0; y < 960; y++)
+            for (int x = 0; x < 540; x++)
+                screen.SetPixel(x, y, Color.FromBytes((byte)(x % 256), (byte)(y % 256), (byte)(x / 256 + 2 * (y / 256)), 255));
+        // The view: the lower half of the design screen (design y 480 to 960, y down).
+        _memo.m_captureOrigin = new Vector2(0, 480);
+        _memo.m_captureSize = new Vector2(540, 480);
         _memo.CopyScreen(screen);
-        var green = new Color(0, 1, 0, 1);
-        Assert.Equal(Blank, At(0, 39));
-        Assert.Equal(green, At(0, 40));
-        Assert.Equal(green, At(W - 1, H - 1));
-        Assert.Equal(W * (H - 40), Painted());
+
+        // Page pixel (x, y) lies over screen pixel (250 + x, 440 + y), counted from the bottom.
+        Assert.Equal(screen.GetPixel(250, 440), At(0, 0));
+        Assert.Equal(screen.GetPixel(289, 479), At(39, 39));
+        Assert.Equal(screen.GetPixel(262, 457), At(12, 17));
+        // Rows above the view keep their content.
+        Assert.Equal(Blank, At(0, 40));
+        Assert.Equal(W * 40, Painted());
+        Assert.All(Page.Take(W * 40), c => Assert.Equal(1f, c.A));
     }
 }

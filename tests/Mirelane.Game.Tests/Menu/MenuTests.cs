@@ -37,6 +37,8 @@ internal sealed class FakeMenuScene : IMenuScene
     public void OpenSns() => Calls.Add("sns");
     public void ToTitle() => Calls.Add("toTitle");
     public void AnswerStart() => Calls.Add("answer");
+    public void ChangeSetLang() => Calls.Add("relabel");
+    public void RevealHotspots() => Calls.Add("reveal");
 }
 
 /// <summary>A menu built in code with every part it drives; texts look up as their own ids.</summary>
@@ -46,7 +48,8 @@ internal sealed class MenuRig
     public readonly FakeMenuScene Scene = new();
     public readonly Node Root = new("Menu");
 
-    public MenuRig(int pages = 4)
+    /// <param name="before">Adds parts to the menu before it wakes.</param>
+    public MenuRig(int pages = 4, Action<MenuRig> before = null)
     {
         GlobalData.Clear();
         foreach (var id in Ids()) GlobalData.g_stringData.Add(new GlobalData.StringData(id, id));
@@ -68,6 +71,7 @@ internal sealed class MenuRig
         Menu.m_storyText = Add("Story").AddComponent<Label>();
         Menu.m_fpsText = Add("Fps").AddComponent<Label>();
         Menu.m_changeText = Enumerable.Range(0, 8).Select(i => Add("Caption" + i).AddComponent<Label>()).ToArray();
+        before?.Invoke(this);
         Root.AddComponent(Menu);
         Menu.Awake();
     }
@@ -249,11 +253,14 @@ public class MenuTests : IDisposable
     public void An_unlocked_answer_set_opens_at_once()
     {
         var rig = new MenuRig();
+        rig.Menu.m_answerTitle = new Node("AnswerTitle").AddComponent<Label>();
         GlobalData.SetAnswerFlag(0);
         rig.Open();
         rig.Click(10);
         Assert.Equal(new[] { "ok", "answer" }, rig.Scene.Calls);
         Assert.True(rig.Menu.m_answerBG.ActiveSelf);
+        // The window is headed by the caption of the set asked for.
+        Assert.Equal("ST_MENU020", rig.Menu.m_answerTitle.text);
         rig.Menu.OnAnswerBack();
         Assert.False(rig.Menu.m_answerBG.ActiveSelf);
     }
@@ -385,13 +392,158 @@ public class MenuTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_banner_countdown_early_unlocks_nothing_and_brings_the_banners_back()
+    {
+        var rig = AskForAnswers();
+        // While the video runs the countdown's close does nothing (the video has its own).
+        rig.Menu.OnAdClose();
+        Assert.Equal(11, rig.Menu.m_phase);
+        rig.Scene.RewardStopped = rig.Scene.RewardError = true;
+        rig.Step();
+        rig.Scene.MyBannerShown = true;
+        rig.Step(120);
+        Assert.Equal(13, rig.Menu.m_phase);
+
+        rig.Menu.OnAdClose();
+        Assert.Equal(new[] { "cancel", "bannerStop", "myBannerStop", "banner", "topBanner" }, rig.Scene.Calls.TakeLast(5));
+        Assert.False(rig.Menu.m_adBg.ActiveSelf);
+        Assert.Equal(0, rig.Menu.m_phase);
+        rig.Step(2500);
+        Assert.False(GlobalData.IsAnswerFlag(0));
+        Assert.Equal(0, rig.Count("save"));
+    }
+
+    [Fact]
     public void Unknown_buttons_and_a_menu_never_opened_do_nothing()
     {
         var rig = new MenuRig();
         rig.Click(0, 5);
         Assert.Empty(rig.Scene.Calls);
         rig.Open();
-        rig.Click(1, 2, 8, 13, -1);
+        rig.Click(1, 2, 8, 14, -1);
         Assert.Empty(rig.Scene.Calls);
+    }
+
+    [Fact]
+    public void The_reveal_button_closes_the_menu_and_asks_for_the_hotspots()
+    {
+        var rig = new MenuRig();
+        rig.Open();
+        rig.Click(13);
+        Assert.Equal(Mirelane.Game.Menu.MENU_RETURN.MENU_RETURN_RETURN, rig.Menu.GetReturn());
+        Assert.False(rig.Menu.IsOpen);
+        Assert.Contains("reveal", rig.Scene.Calls);
+    }
+}
+
+/// <summary>The menu's language list: a first row for the device language copied once per language.</summary>
+public class MenuLanguageListTests : IDisposable
+{
+    private static readonly string[] Order = { "DE", "NL", "KO", "ZH2", "ID_IN" };
+
+    public void Dispose()
+    {
+        GlobalData.Clear();
+        KivLanguage.ChangeLang(-1);
+    }
+
+    private static MenuRig Rig() => new(before: rig =>
+    {
+        GlobalData.g_stringData.Add(new GlobalData.StringData("ST_LANG001", "Language"));
+        GlobalData.g_stringData.Add(new GlobalData.StringData("ST_LANG002", "Device language"));
+        for (int i = 0; i < KivLanguage.name.Length; i++)
+            GlobalData.g_stringData.Add(new GlobalData.StringData(Game.Menu.LangNameId(i), "name of " + KivLanguage.name[i].Trim()));
+        var menu = rig.Menu;
+        menu.m_langText = new Node("MenuLangText").AddComponent<Label>();
+        menu.m_langBG = new Node("MenuLangBG");
+        rig.Root.AddChild(menu.m_langBG);
+        var content = new Node("Content") { Size = new System.Numerics.Vector2(400, 100), Pivot = new System.Numerics.Vector2(0.5f, 1) };
+        menu.m_langBG.AddChild(content);
+        var device = new Node("LangDevice") { Size = new System.Numerics.Vector2(400, 58), LocalPosition = new System.Numerics.Vector2(0, -36) };
+        content.AddChild(device);
+        device.AddComponent<Image>().raycastTarget = true;
+        device.AddComponent<Button>().onClick = new MethodBinding
+        {
+            Target = rig.Root, Component = menu, Method = typeof(Game.Menu).GetMethod(nameof(Game.Menu.OnLangClick)), Argument = -1,
+        };
+        var name = new Node("LangName");
+        device.AddChild(name);
+        name.AddComponent<Label>();
+        device.AddChild(new Node("Mark"));
+        menu.m_langDevice = device;
+        menu.m_langOrder = Order;
+    });
+
+    private static Node Row(MenuRig rig, string name) => rig.Menu.m_langDevice.Parent.FindChild(name);
+
+    [Fact]
+    public void Every_language_gets_a_row_named_by_its_code_under_the_device_row_with_its_own_name_and_fonts()
+    {
+        var rig = Rig();
+        var rows = rig.Menu.m_langDevice.Parent.Children;
+        Assert.Equal(new[] { "LangDevice", "LangDE", "LangNL", "LangKO", "LangZH2", "LangID_IN" }, rows.Select(r => r.Name));
+        Assert.Equal(-36 - 64 * 3, Row(rig, "LangKO").LocalPosition.Y);
+        var nl = Row(rig, "LangNL").GetComponentInChildren<Label>(true);
+        Assert.Equal("name of NL", nl.text);
+        Assert.Equal("NL", nl.language);
+        Assert.Equal("Device language", rig.Menu.m_langDevice.GetComponentInChildren<Label>(true).text);
+        // The content grows to hold every row with the same margin below the last as above the first.
+        Assert.Equal(36 * 2 + 64 * 5, rig.Menu.m_langDevice.Parent.Size.Y);
+    }
+
+    [Theory]
+    [InlineData("LangKO", 38)]
+    [InlineData("LangNL", 7)]
+    [InlineData("LangDevice", -1)]
+    public void Picking_a_row_stores_the_choice_writes_it_at_once_relabels_the_screen_and_closes_the_list(string row, int lang)
+    {
+        var rig = Rig();
+        if (lang == -1) GlobalData.ChangeLanguage((int)KIV_LANGUAGE.KIV_LANGUAGE_DE);
+        rig.Open(game: false);
+        rig.Click(Game.Menu.LANG_BUTTON);
+        Assert.True(rig.Menu.IsLangListOpen);
+        Row(rig, row).GetComponent<Button>().Press();
+
+        Assert.Equal(lang, GlobalData.GetLangChange());
+        Assert.Equal(lang, KivLanguage.GetChangeLang());
+        var saved = Assert.Single(rig.Scene.Saves);
+        Assert.Equal(lang, BitConverter.ToInt32(saved, 33));
+        Assert.Contains("relabel", rig.Scene.Calls);
+        Assert.False(rig.Menu.IsLangListOpen);
+        int inUse = KivLanguage.GetLang() is int l && l >= 0 && l < 42 ? l : 37;
+        Assert.Equal("name of " + KivLanguage.name[inUse].Trim(), rig.Menu.m_langText.text);
+        // Closing the menu afterwards writes nothing more: the language is not one of the settings compared on closing.
+        rig.Click(0);
+        Assert.Single(rig.Scene.Saves);
+    }
+
+    [Fact]
+    public void The_choice_is_marked_and_picking_it_again_writes_nothing()
+    {
+        var rig = Rig();
+        GlobalData.ChangeLanguage((int)KIV_LANGUAGE.KIV_LANGUAGE_KO);
+        rig.Open(game: false);
+        rig.Click(Game.Menu.LANG_BUTTON);
+        Assert.True(Row(rig, "LangKO").FindChild("Mark").ActiveSelf);
+        Assert.False(Row(rig, "LangDevice").FindChild("Mark").ActiveSelf);
+        Row(rig, "LangKO").GetComponent<Button>().Press();
+        Assert.Empty(rig.Scene.Saves);
+        Assert.False(rig.Menu.IsLangListOpen);
+    }
+
+    [Fact]
+    public void The_menu_buttons_are_dead_under_the_list_and_a_row_is_dead_without_it()
+    {
+        var rig = Rig();
+        rig.Open(game: false);
+        Row(rig, "LangKO").GetComponent<Button>().Press();
+        Assert.Equal(-1, GlobalData.GetLangChange());
+        rig.Click(Game.Menu.LANG_BUTTON);
+        rig.Scene.Calls.Clear();
+        rig.Click(5, 0);
+        Assert.Empty(rig.Scene.Calls);
+        rig.Menu.OnLangClose();
+        Assert.Equal(new[] { "cancel" }, rig.Scene.Calls);
+        Assert.False(rig.Menu.IsLangListOpen);
     }
 }

@@ -62,6 +62,22 @@ public class PlaySceneTests
     }
 
     [Fact]
+    public void After_a_skipped_scene_2_the_counter_shows_Clover_in_the_door()
+    {
+        var counter = new BG001();
+        using var w = new PlayWorld(icons: new[] { 6 }, views: new QuizBG[] { counter, new FixtureView() }, runScene: true,
+            files: AnswerTemplates, flags: new[] { (int)F.FLAG_ID_SCRIPT_001 });
+        counter.m_ushi = w.Add("Ushi", counter.Node);
+        counter.m_ushi.SetActive(false);
+        PhasesUntilPlay(w);
+        Assert.False(counter.m_ushi.ActiveSelf);
+        GlobalData.SetScriptSkipFlag(true);
+        w.Scene.StartScript(2);
+        w.StepUntil(() => GlobalData.IsFlag((int)F.FLAG_ID_SCRIPT_002));
+        Assert.True(counter.m_ushi.ActiveSelf);
+    }
+
+    [Fact]
     public void A_second_stage_visit_loads_Answer2_and_shows_the_card_counter()
     {
         using var w = Run(F.FLAG_ID_SCRIPT_001, F.FLAG_ID_CLEAR, F.FLAG_ID_SCRIPT_SP_001, F.FLAG_ID_BG007_ITEM, F.FLAG_ID_BG076_ITEM);
@@ -221,16 +237,41 @@ public class PlaySceneTests
     {
         using var w = Run(F.FLAG_ID_SCRIPT_001);
         PhasesUntilPlay(w);
+        // Nothing to say: no plate.
+        Assert.False(w.InfoPlate.IsShown);
         w.Scene.SetInfoText(7, 0.5f);
         Assert.Equal(GlobalData.GetStringData("ST_INFO_007"), w.Scene.m_infoText.text);
         w.Scene.m_infoText.text = "seven";
-        w.Step(29);
+        w.Step(1);
+        Assert.True(w.InfoPlate.IsShown);
+        w.Step(28);
         Assert.Equal("seven", w.Scene.m_infoText.text);
         w.Step(2);
         Assert.Equal("", w.Scene.m_infoText.text);
+        Assert.False(w.InfoPlate.IsShown);
         w.Scene.SetInfoText(7, 0);
         w.Scene.m_infoText.text = "stays";
         w.Step(300);
         Assert.Equal("stays", w.Scene.m_infoText.text);
+    }
+
+    [Fact]
+    public void A_reminder_over_the_open_detail_window_gives_way_to_the_items_text()
+    {
+        using var w = Run(F.FLAG_ID_SCRIPT_001);
+        PhasesUntilPlay(w);
+        GlobalData.g_stringData.Add(new GlobalData.StringData("ST_INFO_003", "scissors"));
+        GlobalData.g_stringData.Add(new GlobalData.StringData("ST_INFO_111", "tied"));
+        w.Scene.StartDetailWindow(3);
+        w.Step(3);
+        Assert.True(w.Scene.IsDetailWindow());
+        Assert.Equal("scissors", w.Scene.m_infoText.text);
+        w.Scene.SetInfoText(111, 0.5f);
+        w.Step(32);
+        Assert.Equal("scissors", w.Scene.m_infoText.text); // not an empty line under the open card
+        w.Scene.CloseDetailWindow();
+        w.Scene.SetInfoText(111, 0.5f);
+        w.Step(32);
+        Assert.Equal("", w.Scene.m_infoText.text);
     }
 }

@@ -71,6 +71,9 @@ public sealed class PlayWorld : IDisposable
         Scene.m_clickNgObject = Add("ClickNG");
         Scene.m_clickNgObject.SetActive(false);
         Scene.m_infoText = Add("Info").AddComponent<Label>();
+        var plate = Add("InfoPlate");
+        InfoPlate = new InfoPlate { m_text = Scene.m_infoText, m_plate = plate.AddComponent<Image>() };
+        plate.AddComponent(InfoPlate);
         Scene.m_card = Add("Card");
         Scene.m_cardNumText = Add("CardNum", Scene.m_card).AddComponent<Label>();
         Scene.m_leftButton = Add("LeftButton");
@@ -143,6 +146,7 @@ public sealed class PlayWorld : IDisposable
     public Node Root { get; }
     public GameMainScene Scene { get; }
     public ItemList Items { get; }
+    public InfoPlate InfoPlate { get; }
     public Button PageLeft { get; }
     public Button PageRight { get; }
     public DetailWindow Detail { get; }

@@ -37,6 +37,31 @@ public class KivTextTests
         Assert.Equal(lines, t.m_text);
     }
 
+    [Theory]
+    // A full stop never starts a line: the word before it moves down with it.
+    [InlineData("abc defghi.", new[] { "abc ", "defghi." })]
+    [InlineData("abc defghi!?", new[] { "abc ", "defghi!?" })]
+    // A closing mark that must not hang pulls the character before it onto the next line (kinsoku).
+    [InlineData("あいうえお」かき", new[] { "あいうえ", "お」かき" })]
+    [InlineData("あいうえお。」かき", new[] { "あいうえ", "お。」かき" })]
+    [InlineData("あいうえおーき", new[] { "あいうえ", "おーき" })]
+    // An opening bracket never ends a line.
+    [InlineData("あいうえ「おかき」", new[] { "あいうえ", "「おかき」" })]
+    // A mark set off by a space (French) stays with its word; so does a word too long for the line.
+    [InlineData("abc defgh !", new[] { "abc ", "defgh !" })]
+    [InlineData("abcdefghi !", new[] { "abcdefgh", "i !" })]
+    // Korean breaks at spaces only.
+    [InlineData("가나다 라마바사", new[] { "가나다 ", "라마바사" })]
+    // An opening tag goes down with the word it opens.
+    [InlineData("abcd <b>efghij</b>", new[] { "abcd ", "<b>efghij</b>" })]
+    public void NoLineStartsWithClosingPunctuationInAnyScript(string text, string[] lines)
+    {
+        using var w = new ScenarioWorld();
+        var t = w.AddText(3, 100);
+        t.SetText(text);
+        Assert.Equal(lines, t.m_text);
+    }
+
     [Fact]
     public void StyleTagsAreBalancedInEveryDisplayLine()
     {
@@ -59,6 +84,23 @@ public class KivTextTests
         Assert.Equal("<b><i>a</i></b>", t.m_mainText[0].text);
         w.Step(1, 0.05f);
         Assert.Equal("<b><i>ab</i></b>", t.m_mainText[0].text);
+    }
+
+    [Fact]
+    public void ARowBeingTypedKnowsItsWholeLineSoTheRendererCanDrawTheTypedPartInPlace()
+    {
+        using var w = new ScenarioWorld();
+        var t = w.AddText(2, 400);
+        t.SetText("وجدت 3 كعكات");
+        var row = t.m_mainText[0];
+        while (row.text.Length < 6) w.Step(1, 0.02f);
+        Assert.Equal("وجدت 3", row.text);
+        Assert.Equal("وجدت 3 كعكات", row.typingLine);
+        w.Step(1, 10f);
+        Assert.Equal("وجدت 3 كعكات", row.text);
+        Assert.Null(row.typingLine);
+        t.ClearText();
+        Assert.Equal(("", null), (row.text, row.typingLine));
     }
 
     [Fact]

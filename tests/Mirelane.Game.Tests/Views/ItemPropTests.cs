@@ -48,6 +48,10 @@ public class ItemPropTests
         var v = new ViewWorld(1, new QuizBG(), flags.Select(f => (int)f).ToArray(),
             others: new Dictionary<int, QuizBG> { [14] = _letters, [34] = _seasons });
         for (int n = 0; n < 4; n++) GlobalData.g_stringData.Add(new GlobalData.StringData("ST_INFO_20" + n, "page" + n));
+        // the item texts of every state read as their own ids
+        foreach (string id in new[] { "ST_INFO_004", "ST_INFO_004_1", "ST_INFO_004_2", "ST_INFO_004_3", "ST_INFO_007", "ST_INFO_007_1",
+                     "ST_INFO_013", "ST_INFO_013_1", "ST_INFO_016", "ST_INFO_016_1", "ST_INFO_018", "ST_INFO_018_1", "ST_INFO_116_1", "ST_INFO_116_2" })
+            GlobalData.g_stringData.Add(new GlobalData.StringData(id, id));
         v.Enter(1);
         return v;
     }
@@ -90,6 +94,7 @@ public class ItemPropTests
         Assert.Equal(1, _seasons.Resets);
         Assert.False(v.W.Blocked);
         Assert.True(v.W.Scene.m_saveGameData);
+        Assert.Equal("ST_INFO_018", v.Info); // no longer "tied shut"
         Assert.Equal(scissorsKept, v.W.Items.m_listId.Contains((int)I.ITEM_ID_HASAMI));
     }
 
@@ -131,6 +136,7 @@ public class ItemPropTests
         Assert.True(On(F.FLAG_ID_SET_BOX_WATER));
         Assert.DoesNotContain((int)I.ITEM_ID_WATER, v.W.Items.m_listId);
         Assert.False(v.W.Blocked);
+        Assert.Equal("ST_INFO_007_1", v.Info); // the tin is full now
 
         v.Select(I.ITEM_ID_HAMMER);
         tin.OnClick();
@@ -198,6 +204,7 @@ public class ItemPropTests
         Assert.Equal(1, _letters.Resets);
         Assert.Equal(0, _seasons.Resets);
         Assert.False(v.W.Blocked);
+        Assert.Equal("ST_INFO_016_1", v.Info); // the chopsticks are in
 
         cup.StartDraw();
         Assert.Equal(new[] { false, true, false }, new[] { cup.m_cup1, cup.m_cup2, cup.m_cupOku }.Select(n => n.ActiveSelf));
@@ -230,6 +237,7 @@ public class ItemPropTests
         Assert.True(cart.m_taiya.ActiveSelf);
         Assert.True(list.m_taiya.ActiveSelf);
         Assert.True(On(F.FLAG_ID_DAISHA_TAIYA));
+        Assert.Equal("ST_INFO_013_1", v.Info); // both wheels on
         Assert.DoesNotContain((int)I.ITEM_ID_TAIYA, v.W.Items.m_listId);
         Assert.True(v.W.Scene.m_saveGameData);
         Assert.Equal(new[] { OK }, v.W.TakeSounds());
@@ -257,6 +265,15 @@ public class ItemPropTests
             walk.OnClick();
             Assert.True(imgs[k].ActiveSelf);
             Assert.Equal(Enumerable.Range(0, 3).Select(i => i <= k), imgs.Select(n => n.ActiveSelf));
+            Assert.Equal("ST_INFO_004_" + (k + 1), v.Info); // the card counts its stickers
+            if (k < 2)
+            {
+                // with nothing selected the reminder counts the circles still empty
+                v.W.Items.DeleteItemList(-1); // an item not carried: this only deselects
+                walk.OnClick();
+                Assert.Equal("ST_INFO_116_" + (k + 1), v.Info);
+                v.Select(I.ITEM_ID_SEAL);
+            }
         }
         Assert.True(On(F.FLAG_ID_SET_HAGAKI1) && On(F.FLAG_ID_SET_HAGAKI2) && On(F.FLAG_ID_SET_HAGAKI3));
         Assert.DoesNotContain((int)I.ITEM_ID_SEAL, v.W.Items.m_listId);

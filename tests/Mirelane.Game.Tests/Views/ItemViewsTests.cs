@@ -483,6 +483,20 @@ public class ItemViewsTests
     }
 
     [Fact]
+    public void The_book_on_the_bench_wears_its_twine_until_it_has_been_cut()
+    {
+        using var w = new ItemWorld();
+        var v = (BG073)w[73];
+        v.m_twine = w.Obj(73, "Twine", false);
+        w.Enter(73);
+        Assert.True(v.m_twine.ActiveSelf);
+        GlobalData.SetFlag((int)FLAG_ID_BOOK_HASAMI);
+        w.Enter(72);
+        w.Enter(73);
+        Assert.False(v.m_twine.ActiveSelf);
+    }
+
+    [Fact]
     public void The_drying_green_hangs_each_towel_where_its_wheel_is_turned_and_the_blue_one_once_the_cloth_is_used()
     {
         using var w = new ItemWorld(Flags(FLAG_ID_BG084_SET_ITEM));

@@ -304,4 +304,79 @@ public class PuzzleViewTests
         AssertClearsAfterOneSecond(w, (int)F.FLAG_ID_BG010_CLEAR2, 9);
         Assert.Empty(anim.Triggers);
     }
+
+    /// <summary>A press display of <paramref name="places"/> places, one picture per button under each.</summary>
+    private static PressDisplay Display(PlayWorld w, int places, int buttons)
+    {
+        var row = w.Add("Presses");
+        var marks = new Node[places];
+        for (int i = 0; i < places; i++)
+        {
+            marks[i] = w.Add("Place" + i, row);
+            marks[i].LocalPosition = new System.Numerics.Vector2(40 * i, 0);
+            for (int b = 0; b < buttons; b++) w.Add("Button" + b, marks[i]).SetActive(false);
+        }
+        var d = new PressDisplay { m_marks = marks };
+        row.AddComponent(d);
+        return d;
+    }
+
+    private static int[] Shown(PressDisplay d) => Enumerable.Range(0, d.Length).Select(d.Shown).ToArray();
+
+    [Fact]
+    public void Heart_and_star_pips_fill_as_pressed_clear_on_a_wrong_row_and_show_the_order_that_opens()
+    {
+        var (w, v) = World(37);
+        using var _ = w;
+        var lockView = (BG037)v;
+        var pips = Display(w, 6, 2);
+        lockView.m_press = pips;
+        // Before the ketchup the lock takes nothing, yet the pips show what was pressed.
+        lockView.OnClick(1);
+        lockView.OnClick(0);
+        Assert.Equal(new[] { 1, 0, -1, -1, -1, -1 }, Shown(pips));
+        GlobalData.SetFlag((int)F.FLAG_ID_BG008_SET_ITEM);
+        foreach (int t in new[] { 0, 0, 0, 0 }) lockView.OnClick(t);
+        Assert.Equal(new[] { 1, 0, 0, 0, 0, 0 }, Shown(pips));
+        w.Step(40);
+        Assert.Equal(0, pips.Count);
+        Assert.All(Shown(pips), b => Assert.Equal(-1, b));
+
+        // Two wrong presses and then the order: the row fills wrongly after six, starts again with
+        // the seventh and, when the lock opens on the eighth, shows the order that opened it.
+        foreach (int t in new[] { 0, 0, 1, 0, 0, 0 }) lockView.OnClick(t);
+        Assert.Equal(6, pips.Count);
+        lockView.OnClick(1);
+        Assert.Equal(new[] { 1, -1, -1, -1, -1, -1 }, Shown(pips));
+        Assert.False(w.Blocked);
+        lockView.OnClick(1);
+        Assert.True(w.Blocked);
+        Assert.Equal(new[] { 1, 0, 0, 0, 1, 1 }, Shown(pips));
+        w.Step(40);
+        Assert.Equal(new[] { 1, 0, 0, 0, 1, 1 }, Shown(pips));
+    }
+
+    [Theory]
+    [InlineData(false, 8)]
+    [InlineData(true, 9)]
+    public void Oven_programme_window_has_a_cell_per_press_of_the_stage_and_clears_from_outside(bool secondStage, int cells)
+    {
+        var v = new BG010();
+        using var w = new PlayWorld(views: new QuizBG[] { v }, flags: secondStage ? new[] { (int)F.FLAG_ID_CLEAR } : null);
+        v.m_press = Display(w, 9, 3);
+        v.Node.AddComponent<FakeAnimator>();
+        w.Quiz.ChangeBG(1);
+        Assert.Equal(cells, v.m_press.Length);
+        Assert.Equal(cells == 9, v.m_press.m_marks[8].ActiveSelf);
+        v.OnClick(1);
+        v.OnClick(2);
+        Assert.Equal(new[] { 1, 2 }, Shown(v.m_press).Take(2));
+        v.NumberReset();
+        Assert.Equal(0, v.m_press.Count);
+        for (int i = 0; i < cells; i++) v.OnClick(0);
+        Assert.Equal(cells, v.m_press.Count);
+        w.Step(40);
+        Assert.Equal(0, v.m_press.Count);
+        Assert.False(w.Blocked);
+    }
 }

@@ -1,4 +1,9 @@
 """SVG helpers in the game's flat style (palette, outlined shapes, the glint, herons, cards, loaves)."""
+import os
+import sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+import svgkit  # noqa: E402
 INK = "#3B2F2A"; CREAM = "#F4EAD5"; WHITE = "#FBF7EE"; GOLD = "#D9B45A"; SAGE = "#8FA77A"
 MARSH = "#4F6B4A"; MIST = "#A9BFC8"; DUSK = "#6D8796"; BRICK = "#B4533C"; WOOD = "#A87A52"
 WOODD = "#6E4B33"; RED = "#D9463B"; HERON = "#FFFFFF"
@@ -7,26 +12,33 @@ GOLDD = "#A8853A"; SAGED = "#6F8A5C"; CREAMD = "#DCCFB2"; BRICKD = "#8A3E2D"; RE
 
 
 def svg(w, h, body):
-    return f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n{body}\n</svg>\n'
+    defs = svgkit.used_defs(body)
+    d = f"<defs>{defs}</defs>\n" if defs else ""
+    return f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n{d}{body}\n</svg>\n'
+
+
+def _w(sw):
+    """Outline weight, heavier where a drawing is shown small (svgkit.strokes)."""
+    return sw if svgkit.stroke_now() == 1 else svgkit.sw_(sw)
 
 
 def R(x, y, w, h, fill, rx=6, stroke=INK, sw=3, extra=""):
-    s = f' stroke="{stroke}" stroke-width="{sw}"' if stroke else ""
+    s = f' stroke="{stroke}" stroke-width="{_w(sw)}"' if stroke else ""
     return f'<rect x="{x}" y="{y}" width="{w}" height="{h}" rx="{rx}" fill="{fill}"{s}{extra}/>'
 
 
 def C(cx, cy, r, fill, stroke=INK, sw=3, extra=""):
-    s = f' stroke="{stroke}" stroke-width="{sw}"' if stroke else ""
+    s = f' stroke="{stroke}" stroke-width="{_w(sw)}"' if stroke else ""
     return f'<circle cx="{cx}" cy="{cy}" r="{r}" fill="{fill}"{s}{extra}/>'
 
 
 def E(cx, cy, rx, ry, fill, stroke=INK, sw=3, extra=""):
-    s = f' stroke="{stroke}" stroke-width="{sw}"' if stroke else ""
+    s = f' stroke="{stroke}" stroke-width="{_w(sw)}"' if stroke else ""
     return f'<ellipse cx="{cx}" cy="{cy}" rx="{rx}" ry="{ry}" fill="{fill}"{s}{extra}/>'
 
 
 def P(d, fill, stroke=INK, sw=3, extra=""):
-    s = f' stroke="{stroke}" stroke-width="{sw}" stroke-linejoin="round" stroke-linecap="round"' if stroke else ""
+    s = f' stroke="{stroke}" stroke-width="{_w(sw)}" stroke-linejoin="round" stroke-linecap="round"' if stroke else ""
     return f'<path d="{d}" fill="{fill}"{s}{extra}/>'
 
 

@@ -15,10 +15,12 @@ OUT = "content"
 
 
 class Obj:
-    """A picture object of a view: drawn in view pixels, cropped to its rectangle (view-local)."""
-    def __init__(self, name, rect, body, active=False, alpha=1.0, children=(), key=None):
+    """A picture object of a view: drawn in view pixels, cropped to its rectangle (view-local).
+    With flags=(when, unless) it is shown by the flags: a FlagPicture holder with the picture as
+    its child "Picture"."""
+    def __init__(self, name, rect, body, active=False, alpha=1.0, children=(), key=None, flags=None):
         self.name, self.rect, self.body, self.active, self.alpha = name, rect, body, active, alpha
-        self.children, self.key = list(children), key
+        self.children, self.key, self.flags = list(children), key, flags
 
 
 def write(path, text):
@@ -28,6 +30,19 @@ def write(path, text):
 
 
 def node_for(obj, view_key, parent_rect=None):
+    if obj.flags is not None:
+        when, unless = obj.flags
+        comp = {"type": "FlagPicture"}
+        if when:
+            comp["m_when"] = list(when)
+        if unless:
+            comp["m_unless"] = list(unless)
+        inner = Obj("Picture", obj.rect, obj.body, True, obj.alpha, obj.children, obj.key or f"{view_key}_{obj.name.lower()}")
+        holder = {"name": obj.name, "size": [540, 640], "components": [comp], "children": [node_for(inner, view_key, (0, 0, 540, 640))]}
+        if parent_rect:
+            px, py, pw, ph = parent_rect
+            holder["pos"] = [round(270 - (px + pw / 2), 1), round((py + ph / 2) - 320, 1)]
+        return holder
     x, y, w, h = obj.rect
     key = obj.key or f"{view_key}_{obj.name.lower()}"
     if obj.body is not None:
@@ -90,6 +105,8 @@ def build(v):
     top = {"name": name, "size": [540, 640], "components": comps, "children": children}
     text = "// View %d: %s.\n" % (v["no"], v["title"]) + json.dumps({"nodes": [top]}, indent=1) + "\n"
     write(f"{OUT}/templates/views/{name}.template", text)
+    if v.get("index") is not None:
+        v["index"].write(".")
 
 
 if __name__ == "__main__":

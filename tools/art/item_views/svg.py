@@ -20,8 +20,20 @@ def mix(a, b, t):
     return "#%02X%02X%02X" % tuple(int(x + (y - x) * t) for x, y in zip(ca, cb))
 
 
+import os as _os
+import sys as _sys
+
+_sys.path.insert(0, _os.path.join(_os.path.dirname(_os.path.abspath(__file__)), ".."))
+import svgkit as _K  # noqa: E402
+
+
+def _w(sw):
+    """Outline weight, heavier where a drawing is shown small (svgkit.strokes)."""
+    return _K.sw_(sw) if isinstance(sw, (int, float)) else sw
+
+
 def _o(outline, sw=3):
-    return f' stroke="{INK}" stroke-width="{sw}" stroke-linejoin="round"' if outline else ""
+    return f' stroke="{INK}" stroke-width="{_w(sw)}" stroke-linejoin="round"' if outline else ""
 
 
 def rect(x, y, w, h, fill, outline=False, r=6, sw=3, extra=""):
@@ -42,12 +54,12 @@ def poly(pts, fill, outline=False, sw=3, extra=""):
 
 
 def path(d, fill="none", outline=False, sw=3, stroke=None, extra=""):
-    s = f' stroke="{stroke}" stroke-width="{sw}" stroke-linecap="round" stroke-linejoin="round"' if stroke else _o(outline, sw)
+    s = f' stroke="{stroke}" stroke-width="{_w(sw)}" stroke-linecap="round" stroke-linejoin="round"' if stroke else _o(outline, sw)
     return f'<path d="{d}" fill="{fill}"{s}{extra}/>'
 
 
 def line(x1, y1, x2, y2, col=INK, sw=3, extra=""):
-    return f'<line x1="{x1}" y1="{y1}" x2="{x2}" y2="{y2}" stroke="{col}" stroke-width="{sw}" stroke-linecap="round"{extra}/>'
+    return f'<line x1="{x1}" y1="{y1}" x2="{x2}" y2="{y2}" stroke="{col}" stroke-width="{_w(sw)}" stroke-linecap="round"{extra}/>'
 
 
 def glint(x, y, w=18):
@@ -130,7 +142,9 @@ def sky(top="#C9DCE2", bottom=MIST, h=640, idn="sky"):
 
 def svg(body, vb=(0, 0, 540, 640)):
     x, y, w, h = vb
+    defs = _K.used_defs(body)
     if x or y:
         body = f'<g transform="translate({-x},{-y})">{body}</g>'
+    d = f"<defs>{defs}</defs>" if defs else ""
     return (f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">'
-            f"{body}</svg>\n")
+            f"{d}{body}</svg>\n")
