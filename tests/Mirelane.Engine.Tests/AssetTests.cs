@@ -106,3 +106,30 @@ public class AssetTests
         Assert.Equal((540, 960), (p.Width, p.Height));
     }
 }
+
+public class PictureHeaderTests
+{
+    [Fact]
+    public void A_picture_file_edited_after_it_was_read_is_checked_again()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "mirelane-svg-" + Guid.NewGuid().ToString("N") + ".svg");
+        const string good = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"20\"><rect width=\"40\" height=\"20\"/></svg>";
+        try
+        {
+            File.WriteAllText(path, good);
+            var p = Picture.FromFileHeader("p", path);
+            Assert.Equal((40, 20), (p.Width, p.Height));
+            Assert.Null(p.Damaged);
+
+            // Cut off: the same file read again in this process is not taken from the earlier check.
+            File.WriteAllText(path, good[..60]);
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddSeconds(5));
+            Assert.StartsWith("not well-formed XML", Picture.FromFileHeader("p", path).Damaged);
+
+            File.WriteAllText(path, good);
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddSeconds(10));
+            Assert.Null(Picture.FromFileHeader("p", path).Damaged);
+        }
+        finally { File.Delete(path); }
+    }
+}

@@ -84,11 +84,26 @@ public sealed class Picture
             }
             // The size is on the root element; the whole text is checked once (no drawing), so a
             // damaged file is named when its scene loads, with or without a window.
+            // The file's length and time before it is read: a file written meanwhile is checked again next time.
+            var info = new FileInfo(path);
+            var stamp = (path, info.Length, info.LastWriteTimeUtc);
             string text = File.ReadAllText(path);
             int w2 = SvgAttr(text, "width"), h2 = SvgAttr(text, "height");
-            return new Picture(key, w2, h2) { SourcePath = path, Damaged = SvgProblem(text) };
+            return new Picture(key, w2, h2) { SourcePath = path, Damaged = CheckedSvgProblem(stamp, text) };
         }
         catch (IOException) { return null; }
+    }
+
+    // The checks of files already read in this process, by path, length and time of the last write:
+    // the headless batch loads the same art in every run, and an edited file is checked again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string path, long length, DateTime written), string> s_checked = new();
+
+    private static string CheckedSvgProblem((string path, long length, DateTime written) stamp, string text)
+    {
+        if (s_checked.TryGetValue(stamp, out string problem)) return problem;
+        problem = SvgProblem(text);
+        s_checked[stamp] = problem;
+        return problem;
     }
 
     /// <summary>
