@@ -61,8 +61,19 @@ public static class LineBreakRules
         if (IsThai(prev) && IsThai(cur)) return ThaiSyllableStart(t, i);
         // After a hyphen or dash inside a word ("well-known", "Sticker-Karte") and after the Ethiopic wordspace.
         if (prev == '\u1361') return !IsClosing(cur);
-        if ((prev is '-' or '\u2010' or '\u2013' or '\u2014') && i >= 2 && char.IsLetter(t[i - 2]) && char.IsLetter(cur)) return true;
+        if ((prev is '-' or '\u2010' or '\u2013' or '\u2014') && i >= 2 && char.IsLetter(t[i - 2]) && char.IsLetter(cur))
+            return LettersBefore(t, i - 1) >= MinLettersBeforeHyphenBreak;
         return false;
+    }
+
+    // A short prefix ("I-click", "e-mail") stays on the line of the word it belongs to.
+    private const int MinLettersBeforeHyphenBreak = 3;
+
+    private static int LettersBefore(ReadOnlySpan<char> t, int end)
+    {
+        int k = end;
+        while (k > 0 && (char.IsLetter(t[k - 1]) || !IsClusterStart(t, k - 1))) k--;
+        return end - k;
     }
 
     /// <summary>True unless character i continues the cluster before it (a mark, a joiner, a low surrogate, a selector).</summary>

@@ -27,6 +27,8 @@ public class LineBreakRulesTests
     // Inside a word only after a hyphen between letters; a dash set off by spaces stays with the word before it.
     [InlineData("well-known - yes", "well-|known - |yes")]
     [InlineData("so — then", "so — |then")]
+    // A prefix of one or two letters stays with its word.
+    [InlineData("I-click ang mag-click", "I-click |ang |mag-|click")]
     // Korean breaks at its spaces only.
     [InlineData("오래된 등대", "오래된 |등대")]
     // Chinese and Japanese between characters, but not before closing marks and small kana or after opening brackets.
