@@ -9,27 +9,49 @@ namespace Mirelane.Game;
 public static class GameProbe
 {
     /// <summary>Looks up a string id in the language in use; empty when unknown.</summary>
-    public static Func<string, string> LookupString = GlobalData.GetStringData;
+    public static Func<string, string> LookupString;
     /// <summary>The language code in use.</summary>
-    public static Func<string> Language = () => KivLanguage.GetLanguageName().Trim();
+    public static Func<string> Language;
     /// <summary>The running scene controller's phase, or -1.</summary>
-    public static Func<int> Phase = () => -1;
+    public static Func<int> Phase;
     /// <summary>Numbers of the flags that are set.</summary>
-    public static Func<IReadOnlyList<int>> Flags = SetFlags;
-    public static Func<int, bool> IsFlag = no => no >= 0 && no < GLOBAL_DATA_CONST.FLAG_MAX && GlobalData.IsFlag(no);
-    public static Func<int> View = () => -1;
-    public static Func<IReadOnlyList<int>> Inventory = () => Array.Empty<int>();
-    public static Func<int> Selected = () => 0;
-    public static Func<int> Cards = () => 0;
-    public static Func<string> Info = () => "";
-    public static Func<(bool open, string text)> Window = () => (false, "");
-    public static Func<int> Detail = () => -1;
+    public static Func<IReadOnlyList<int>> Flags;
+    public static Func<int, bool> IsFlag;
+    public static Func<int> View;
+    public static Func<IReadOnlyList<int>> Inventory;
+    public static Func<int> Selected;
+    public static Func<int> Cards;
+    public static Func<string> Info;
+    public static Func<(bool open, string text)> Window;
+    public static Func<int> Detail;
     /// <summary>World rectangles (x, y of the bottom-left corner, width, height) of the hotspots outlined now.</summary>
-    public static Func<IReadOnlyList<(float x, float y, float w, float h)>> Reveal = () => Array.Empty<(float, float, float, float)>();
+    public static Func<IReadOnlyList<(float x, float y, float w, float h)>> Reveal;
     /// <summary>No fade, no tap blocker, no window opening or closing, no scenario running.</summary>
-    public static Func<bool> Idle = () => true;
+    public static Func<bool> Idle;
     /// <summary>The warp panel's buttons shown, while the panel is open; null while it is closed.</summary>
-    public static Func<IReadOnlyList<WarpButtonState>> Warp = () => null;
+    public static Func<IReadOnlyList<WarpButtonState>> Warp;
+
+    static GameProbe() => Reset();
+
+    /// <summary>Puts every probe back to its empty default (a scene fills its part in as it starts).</summary>
+    public static void Reset()
+    {
+        LookupString = GlobalData.GetStringData;
+        Language = () => KivLanguage.GetLanguageName().Trim();
+        Phase = () => -1;
+        Flags = SetFlags;
+        IsFlag = no => no >= 0 && no < GLOBAL_DATA_CONST.FLAG_MAX && GlobalData.IsFlag(no);
+        View = () => -1;
+        Inventory = () => Array.Empty<int>();
+        Selected = () => 0;
+        Cards = () => 0;
+        Info = () => "";
+        Window = () => (false, "");
+        Detail = () => -1;
+        Reveal = () => Array.Empty<(float, float, float, float)>();
+        Idle = () => true;
+        Warp = () => null;
+    }
 
     private static IReadOnlyList<int> SetFlags()
     {

@@ -40,8 +40,9 @@ public sealed class GameHost
         Platform = platform;
         Runtime = new Runtime(contentDir, platform);
         Runtime.Components.Register(typeof(MainSceneClass).Assembly);
-        Runtime.Assets.PixelReader = new SkiaPixelReader();
-        CameraAwake.ResetStatics();
+        Runtime.Assets.PixelReader = new SkiaPixelReader(platform.TemporaryCachePath);
+        // Whatever a game played before in this process left behind is put back first.
+        RunState.Reset();
         Server = options.Server;
         if (!string.IsNullOrEmpty(options.Server)) KivHttp.HTTP_SERVER_URL = options.Server;
     }
@@ -53,6 +54,15 @@ public sealed class GameHost
     public bool QuitRequested { get; set; }
     public bool ScriptFinished { get; private set; }
     public bool HasScript => _script != null;
+    private readonly List<(string name, int frame, long allocated)> _marks = new();
+    private long _allocatedAtLastMark, _markCost;
+
+    /// <summary>
+    /// A <c>mark</c> line of the script, met before this frame's step: its frame and the main
+    /// thread's allocations so far are taken now, and it is logged once the frame is drawn.
+    /// </summary>
+    public void Mark(string name) =>
+        _marks.Add((name, Runtime.Clock.FrameCount, GC.GetAllocatedBytesForCurrentThread() - _markCost));
     public string ScriptError { get; private set; }
 
     /// <summary>Loads the root scene and, when asked, a start scene in place of the boot scene.</summary>
@@ -67,6 +77,22 @@ public sealed class GameHost
             else Runtime.Scenes.LoadSceneAsync(Options.Scene);
         }
         if (Options.ScriptFile != null) _script = ScriptRunner.FromFile(this, Options.ScriptFile).Run().GetEnumerator();
+    }
+
+    /// <summary>
+    /// Ends the run: work still running off the main thread (a save being written) finishes, and
+    /// every scene is destroyed, so the next run in this process starts from nothing.
+    /// </summary>
+    public void Shutdown()
+    {
+        for (int i = 0; i < 600 && (BackgroundWork.Running > 0 || ParentScene.SavesPending); i++)
+        {
+            BackgroundWork.WaitIdle(TimeSpan.FromSeconds(20));
+            Runtime.Input.BeginFrame();
+            Runtime.Step(HeadlessFrame);
+        }
+        Runtime.Scenes.UnloadAllNow();
+        BackgroundWork.WaitIdle(TimeSpan.FromSeconds(20));
     }
 
     /// <summary>
@@ -181,6 +207,27 @@ public sealed class GameHost
         foreach (var c in n.Components)
             if (c is Label l && l.Enabled && l.color.A > 0 && !string.IsNullOrEmpty(l.text)) into.Add(l);
         foreach (var ch in n.Children) if (ch.ActiveSelf) Collect(ch, into);
+    }
+
+    /// <summary>
+    /// Logs the pending marks as "mark NAME: frame F, T ms after process start, managed heap M MB
+    /// (C MB committed), B bytes allocated since the last mark", for tools that measure start-up and
+    /// the cost of screens from outside. F and B are taken where the script met the mark; B counts
+    /// the main thread's allocations, the logging of marks not.
+    /// </summary>
+    public void LogMarks()
+    {
+        if (_marks.Count == 0) return;
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var gc = GC.GetGCMemoryInfo();
+        foreach (var (name, frame, allocated) in _marks)
+        {
+            Platform.Log($"mark {name}: frame {frame}, {ms:0} ms after process start, managed heap {gc.HeapSizeBytes / 1e6:0.0} MB ({gc.TotalCommittedBytes / 1e6:0.0} MB committed), {allocated - _allocatedAtLastMark} bytes allocated since the last mark");
+            _allocatedAtLastMark = allocated;
+        }
+        _marks.Clear();
+        _markCost += GC.GetAllocatedBytesForCurrentThread() - start;
     }
 
     /// <summary>The hotspot rectangles outlined now, in design pixels: [left, top, width, height], rounded.</summary>

@@ -210,7 +210,6 @@ public sealed class Animator : Component, ILoadValidated
         ls.State = s;
         ls.Time = (double)normalizedTime * controller.Layers[layer].States[s].Length;
         ls.JustEntered = normalizedTime <= 0;
-        Node.MarkVisualChange();
     }
 
     // ---- playing ----

@@ -44,6 +44,8 @@ public sealed class Runtime
 
     public IPlatform Platform { get; }
     public FrameClock Clock { get; } = new();
+    /// <summary>Which nodes changed visibly, and when; the host redraws from it.</summary>
+    public ChangeTracker Changes { get; } = new();
     public InputState Input { get; } = new();
     public AssetStore Assets { get; }
     public SceneManager Scenes { get; }

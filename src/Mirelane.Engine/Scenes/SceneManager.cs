@@ -43,6 +43,22 @@ public sealed class SceneManager
         return op.Scene;
     }
 
+    /// <summary>
+    /// Destroys every loaded scene at once, last loaded first, and drops pending requests: a host
+    /// ending a run, so each component gets its <c>OnDestroy</c>.
+    /// </summary>
+    public void UnloadAllNow()
+    {
+        _queue.Clear();
+        for (int i = _scenes.Count - 1; i >= 0; i--)
+        {
+            var scene = _scenes[i];
+            scene.Root.Destroy();
+            scene.IsLoaded = false;
+        }
+        _scenes.Clear();
+    }
+
     internal void ProcessQueue()
     {
         if (_queue.Count == 0) return;
@@ -64,7 +80,7 @@ public sealed class SceneManager
             op.IsDone = true;
             return;
         }
-        var scene = new Scene(name);
+        var scene = new Scene(name, _runtime);
         var created = new List<Component>();
         try
         {

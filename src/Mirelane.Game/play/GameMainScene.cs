@@ -174,7 +174,8 @@ public partial class GameMainScene : ParentScene, IRelabel
             return;
         }
         if (!m_saveMemoData || Time.time < _memoRetryAt) return;
-        var page = GetMemoBuffer(m_memoSaveNo);
+        // Reading a page never used must not make one: the blank page is written for it.
+        var page = m_memo?.PeekBuffer(m_memoSaveNo) ?? GetMemoBuffer(m_memoSaveNo);
         var bytes = new byte[page.Length * 3];
         for (int i = 0; i < page.Length; i++)
         {
@@ -312,7 +313,8 @@ public partial class GameMainScene : ParentScene, IRelabel
         if (m_file != null && !m_file.IsEnd()) return;
         if (m_answerObject == null && !_answerFailed) return;
         var bytes = m_file?.GetData();
-        var page = GetMemoBuffer(m_memoSaveNo);
+        // A page is made only when its file has something for it.
+        var page = bytes != null ? GetMemoBuffer(m_memoSaveNo) : Array.Empty<Color>();
         if (bytes != null && page.Length > 0 && bytes.Length >= page.Length * 3)
         {
             for (int i = 0; i < page.Length; i++)

@@ -307,6 +307,9 @@ public partial class ParentScene : Component
         Runtime.Current.Post(PumpSaves);
     }
 
+    /// <summary>Whether a write of save.bin is still queued or running.</summary>
+    public static bool SavesPending => s_saveQueue.Count > 0 || (s_saveRunning != null && !s_saveRunning.IsEnd());
+
     /// <summary>Forgets pending writes (a new engine in the same process, as in tests).</summary>
     public static void ResetSaveQueue()
     {
