@@ -25,6 +25,18 @@ public static class Program
             Console.WriteLine("Mirelane " + BuildInfo.Version);
             return 0;
         }
+        if (options.BatchFile != null)
+        {
+            string batchContent;
+            try { batchContent = ContentLocator.Find(options.ContentDir); }
+            catch (ContentNotFoundException e)
+            {
+                Console.Error.WriteLine("Mirelane: " + e.Message);
+                return ExitCodes.DamagedContent;
+            }
+            Console.Error.WriteLine($"Mirelane {BuildInfo.Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}); batch {options.BatchFile}");
+            return HeadlessHost.RunBatch(options.BatchFile, batchContent, Console.Error);
+        }
         string data = options.DataDir ?? DesktopPlatform.DefaultFolder("XDG_DATA_HOME", Path.Combine(".local", "share"));
         // The cache never goes into the data folder: a run must leave that folder as the game saved it.
         string cache = options.CacheDir ?? DesktopPlatform.DefaultFolder("XDG_CACHE_HOME", ".cache");

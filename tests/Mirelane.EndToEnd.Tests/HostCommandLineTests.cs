@@ -111,4 +111,17 @@ public class HostCommandLineTests : IDisposable
         Assert.Contains("--headless", output);
         Assert.Contains("--scene NAME", output);
     }
+
+    [Fact]
+    public void Script_marks_log_their_frame_and_the_bytes_allocated_since_the_mark_before()
+    {
+        var (code, _, err) = Run("--headless", "--data-dir", Path.Combine(_dir, "data"), "--cache-dir", Path.Combine(_dir, "cache"),
+            "--script", Script("wait 3", "mark one", "wait 20", "mark two"));
+        Assert.True(code == 0, err);
+        var marks = err.Split('\n').Where(l => l.StartsWith("mark ")).ToArray();
+        Assert.Equal(2, marks.Length);
+        Assert.StartsWith("mark one: frame 3, ", marks[0]);
+        Assert.StartsWith("mark two: frame 23, ", marks[1]);
+        Assert.Matches(@"managed heap [0-9.]+ MB \([0-9.]+ MB committed\), [0-9]+ bytes allocated since the last mark", marks[1]);
+    }
 }

@@ -6,19 +6,14 @@ namespace Mirelane.EndToEnd.Tests;
 /// The whole game played through its real taps by the headless executable, following the
 /// walkthrough of docs/world.md section 8. Each part runs one script of walkthrough/ and starts
 /// either from an empty data folder or from a save file holding the progress the previous part
-/// ends with, so a failure points at one part.
+/// ends with, so a failure points at one part. All parts run in one headless process, one after
+/// another (<c>--batch</c>), each with its own data folder and a fresh game state.
 /// </summary>
-public class WalkthroughTests : IDisposable
+public class WalkthroughTests : IClassFixture<WalkthroughTests.Batch>
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "mirelane-walk-" + Guid.NewGuid().ToString("N"));
-    private string Data => Path.Combine(_dir, "data");
+    private readonly Batch _batch;
 
-    public WalkthroughTests() => Directory.CreateDirectory(Data);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public WalkthroughTests(Batch batch) => _batch = batch;
 
     // Flag numbers of the game (GlobalData.FLAG_ID).
     private const int Bg055Clear = 0, Bg055Item = 1, BookHasami = 2, Bg035Clear = 5, Bg033OpenUR = 6, Bg058Item = 8,
@@ -43,17 +38,16 @@ public class WalkthroughTests : IDisposable
 
     private const byte StorySkip = 4;
 
-    /// <summary>A save file: version 1000, the view, music and effects on, frame rate 1, the given settings byte and flags, the device's language.</summary>
-    private void WriteSave(int view, byte settings, int[] flags) =>
-        File.WriteAllBytes(Path.Combine(Data, "save.bin"), SaveImage.Make(view, flags, settings));
-
-    /// <summary>The flags of the save file the game wrote.</summary>
-    private int[] SavedFlags()
+    /// <summary>The parts and the save each starts from: view, settings byte (4 = story scenes skipped) and flags; none for a new game.</summary>
+    private static readonly (string name, (int view, byte settings, int[] flags)? save)[] Parts =
     {
-        byte[] b = File.ReadAllBytes(Path.Combine(Data, "save.bin"));
-        Assert.Equal(37, b.Length);
-        return Enumerable.Range(0, 160).Where(f => (b[13 + f / 8] & (1 << (f % 8))) != 0).ToArray();
-    }
+        ("stage1-opening", null),
+        ("stage1-conch", (31, StorySkip, AfterStep7)),
+        ("stage1-storeroom", (1, StorySkip, AfterStep13)),
+        ("stage1-yard", (89, StorySkip, AfterStep20)),
+        ("stage1-ending", (1, StorySkip, AfterStep31)),
+        ("stage2", (76, StorySkip, AfterEnding)),
+    };
 
     private sealed record Snapshot(JsonElement Root)
     {
@@ -68,30 +62,73 @@ public class WalkthroughTests : IDisposable
     }
 
     /// <summary>
-    /// Runs walkthrough/NAME.txt headless; its "dump X" lines become snapshots read back by name.
-    /// Fails with the game's error output when the script does not run to its end.
+    /// Plays every part in one headless process: each part's folder gets its start save and its
+    /// script (walkthrough/NAME.txt, whose "dump X" lines become snapshots read back by name).
     /// </summary>
+    public sealed class Batch : IDisposable
+    {
+        public readonly string Dir = Path.Combine(Path.GetTempPath(), "mirelane-walk-" + Guid.NewGuid().ToString("N"));
+        public readonly Dictionary<string, (int code, string log)> Results = new();
+
+        public Batch()
+        {
+            var lines = new List<string>();
+            foreach (var (name, save) in Parts)
+            {
+                string part = Path.Combine(Dir, name);
+                Directory.CreateDirectory(Path.Combine(part, "data"));
+                if (save is var (view, settings, flags))
+                    File.WriteAllBytes(Path.Combine(part, "data", "save.bin"), SaveImage.Make(view, flags, settings));
+                string[] script = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "walkthrough", name + ".txt"))
+                    .Select(l => l.StartsWith("dump ") ? "dump " + Path.Combine(part, l.Substring(5).Trim() + ".json") : l).ToArray();
+                File.WriteAllLines(Path.Combine(part, "script.txt"), script);
+                lines.Add($"--lang en --data-dir \"{Path.Combine(part, "data")}\" --cache-dir \"{Path.Combine(Dir, "cache")}\" " +
+                          $"--script \"{Path.Combine(part, "script.txt")}\" --max-frames 2000000");
+            }
+            string batchFile = Path.Combine(Dir, "batch.txt");
+            File.WriteAllLines(batchFile, lines);
+            var r = GameProcess.Run(new[] { "--headless", "--batch", batchFile }, 600_000);
+            // Each run's log ends with its "batch: run N of M" line.
+            var log = new System.Text.StringBuilder();
+            int n = 0;
+            foreach (string line in r.Stderr.Split('\n'))
+            {
+                log.AppendLine(line);
+                if (!line.StartsWith("batch: run ")) continue;
+                int code = int.Parse(line.Substring(line.LastIndexOf("exit ") + 5).Trim());
+                Results[Parts[n++].name] = (code, log.ToString());
+                log.Clear();
+            }
+            for (; n < Parts.Length; n++) Results[Parts[n].name] = (-1, $"the batch ended before this part (exit {r.Code})\n{r.Stderr}");
+        }
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Dir, true); } catch (IOException) { }
+        }
+    }
+
+    private string _part;
+
+    /// <summary>The snapshots of a part; fails with the part's own log when its script did not run to its end.</summary>
     private Dictionary<string, Snapshot> Play(string name)
     {
-        string[] lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "walkthrough", name + ".txt"));
-        var names = new List<string>();
-        string[] script = lines.Select(l =>
-        {
-            if (!l.StartsWith("dump ")) return l;
-            names.Add(l.Substring(5).Trim());
-            return "dump " + Path.Combine(_dir, names[^1] + ".json");
-        }).ToArray();
-        string scriptFile = Path.Combine(_dir, name + ".txt");
-        File.WriteAllLines(scriptFile, script);
-
-        var r = GameProcess.Run(new[] { "--headless", "--lang", "en", "--data-dir", Data, "--cache-dir", Path.Combine(_dir, "cache"), "--script", scriptFile, "--max-frames", "2000000" }, 300_000);
-        Assert.True(r.Code == 0, $"{name}: exit code {r.Code}\n{r.Stderr}\n{r.Stdout}");
-
+        _part = name;
+        var (code, log) = _batch.Results[name];
+        Assert.True(code == 0, $"{name}: exit code {code}\n{log}");
         var dumps = new Dictionary<string, Snapshot>();
-        foreach (string n in names)
-            using (var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, n + ".json"))))
-                dumps[n] = new Snapshot(doc.RootElement.Clone());
+        foreach (string file in Directory.GetFiles(Path.Combine(_batch.Dir, name), "*.json"))
+            using (var doc = JsonDocument.Parse(File.ReadAllText(file)))
+                dumps[Path.GetFileNameWithoutExtension(file)] = new Snapshot(doc.RootElement.Clone());
         return dumps;
+    }
+
+    /// <summary>The flags of the save file the game wrote in the part's data folder.</summary>
+    private int[] SavedFlags()
+    {
+        byte[] b = File.ReadAllBytes(Path.Combine(_batch.Dir, _part, "data", "save.bin"));
+        Assert.Equal(37, b.Length);
+        return Enumerable.Range(0, 160).Where(f => (b[13 + f / 8] & (1 << (f % 8))) != 0).ToArray();
     }
 
     private static void AssertFlags(int[] expected, Snapshot s) => Assert.Equal(expected.OrderBy(f => f), s.Flags);
@@ -134,7 +171,6 @@ public class WalkthroughTests : IDisposable
     [Fact]
     public void Stage1_book_stickers_walk_card_and_the_conch_bring_Clover()
     {
-        WriteSave(31, StorySkip, AfterStep7);
         var d = Play("stage1-conch");
 
         Assert.Equal(18, d["bookopen"].Detail);
@@ -161,7 +197,6 @@ public class WalkthroughTests : IDisposable
     [Fact]
     public void Stage1_till_cabinet_tins_and_the_storeroom_key()
     {
-        WriteSave(1, StorySkip, AfterStep13);
         var d = Play("stage1-storeroom");
 
         Assert.Equal(new[] { Hammer }, d["hammer"].Inventory);
@@ -186,7 +221,6 @@ public class WalkthroughTests : IDisposable
     [Fact]
     public void Stage1_maps_drawers_den_clock_trolley_crate_and_switch_box()
     {
-        WriteSave(89, StorySkip, AfterStep20);
         var d = Play("stage1-yard");
 
         Assert.Equal(new[] { Daisha }, d["trolley"].Inventory);
@@ -210,7 +244,6 @@ public class WalkthroughTests : IDisposable
     [Fact]
     public void Stage1_oven_desk_cup_bread_key_safe_and_the_gate_end_the_first_stage()
     {
-        WriteSave(1, StorySkip, AfterStep31);
         var d = Play("stage1-ending");
 
         Assert.Contains(Bg010Clear, d["ovenlamp"].Flags);
@@ -234,7 +267,6 @@ public class WalkthroughTests : IDisposable
     [Fact]
     public void Stage2_the_card_hunt_through_the_eleventh_card_and_home()
     {
-        WriteSave(76, StorySkip, AfterEnding);
         var d = Play("stage2");
 
         Assert.Contains(ScriptSp001, d["hunt"].Flags);

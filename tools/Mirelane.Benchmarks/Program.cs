@@ -6,7 +6,8 @@ using Mirelane.Engine.Platform;
 using Mirelane.Engine.UI;
 using Mirelane.Game;
 
-// Speed figures that are reported, not asserted: run with
+// Speed and allocation figures that are reported, never asserted (tools/measure.py measures the
+// whole game in a window). Run with
 //   dotnet run -c Release --project tools/Mirelane.Benchmarks -- --filter '*'
 BenchmarkSwitcher.FromAssembly(typeof(MemoBenchmarks).Assembly).Run(args);
 

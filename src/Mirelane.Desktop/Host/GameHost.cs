@@ -1,4 +1,3 @@
-#nullable disable
 using System.Numerics;
 using System.Text.Json;
 using Mirelane.Engine;
@@ -23,7 +22,7 @@ public sealed class GameHost
     /// </summary>
     public const int DefaultScreenWidth = GameEntry.DesignWidth, DefaultScreenHeight = GameEntry.DesignHeight + 2 * 84;
 
-    private IEnumerator<object> _script;
+    private IEnumerator<object?>? _script;
     // Pointer, key and pad input from the script for the coming frame; written once, then cleared,
     // so the real mouse and keyboard of a window share the input with it.
     private bool _pointerPending;
@@ -40,7 +39,7 @@ public sealed class GameHost
         Options = options;
         Platform = platform;
         Runtime = new Runtime(contentDir, platform);
-        Runtime.Assets.PixelReader = new SkiaPixelReader();
+        Runtime.Assets.PixelReader = new SkiaPixelReader(platform.TemporaryCachePath);
         Server = options.Server;
         Session = GameEntry.Install(Runtime, options.Server);
     }
@@ -51,11 +50,20 @@ public sealed class GameHost
     /// <summary>The game running on <see cref="Runtime"/>: what the host reads of it goes through its probe.</summary>
     public GameSession Session { get; }
     public GameProbe Probe => Session.Probe;
-    public string Server { get; }
+    public string? Server { get; }
     public bool QuitRequested { get; set; }
     public bool ScriptFinished { get; private set; }
     public bool HasScript => _script != null;
-    public string ScriptError { get; private set; }
+    private readonly List<(string name, int frame, long allocated)> _marks = new();
+    private long _allocatedAtLastMark, _markCost;
+
+    /// <summary>
+    /// A <c>mark</c> line of the script, met before this frame's step: its frame and the main
+    /// thread's allocations so far are taken now, and it is logged once the frame is drawn.
+    /// </summary>
+    public void Mark(string name) =>
+        _marks.Add((name, Runtime.Clock.FrameCount, GC.GetAllocatedBytesForCurrentThread() - _markCost));
+    public string? ScriptError { get; private set; }
 
     /// <summary>Loads the root scene and, when asked, a start scene in place of the boot scene.</summary>
     public void Start()
@@ -72,10 +80,26 @@ public sealed class GameHost
     }
 
     /// <summary>
+    /// Ends the run: work still running off the main thread (a save being written) finishes, and
+    /// every scene is destroyed, so the next run in this process starts from nothing.
+    /// </summary>
+    public void Shutdown()
+    {
+        for (int i = 0; i < 600 && (Runtime.Background.Running > 0 || ParentScene.SavesPending); i++)
+        {
+            Runtime.Background.WaitIdle(TimeSpan.FromSeconds(20));
+            Runtime.Input.BeginFrame();
+            Runtime.Step(HeadlessFrame);
+        }
+        Runtime.Scenes.UnloadAllNow();
+        Runtime.Background.WaitIdle(TimeSpan.FromSeconds(20));
+    }
+
+    /// <summary>
     /// Advances the script to its next frame. Returns the screenshot requests met on the way
     /// (the caller saves them after drawing); false in <paramref name="more"/> once the script ended.
     /// </summary>
-    public ShotRequest NextScriptStep(out bool stepFrame)
+    public ShotRequest? NextScriptStep(out bool stepFrame)
     {
         stepFrame = true;
         if (_script == null || ScriptFinished) return null;
@@ -131,7 +155,7 @@ public sealed class GameHost
     }
 
     /// <summary>The main camera (first active one).</summary>
-    public Camera MainCamera => Runtime.MainCamera;
+    public Camera? MainCamera => Runtime.MainCamera;
 
     /// <summary>Design pixels (top-left, y down) to device pixels (bottom-left, y up).</summary>
     public Vector2 DesignToScreen(Vector2 d)
@@ -178,6 +202,27 @@ public sealed class GameHost
         foreach (var ch in n.Children) if (ch.ActiveSelf) Collect(ch, into);
     }
 
+    /// <summary>
+    /// Logs the pending marks as "mark NAME: frame F, T ms after process start, managed heap M MB
+    /// (C MB committed), B bytes allocated since the last mark", for tools that measure start-up and
+    /// the cost of screens from outside. F and B are taken where the script met the mark; B counts
+    /// the main thread's allocations, the logging of marks not.
+    /// </summary>
+    public void LogMarks()
+    {
+        if (_marks.Count == 0) return;
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var gc = GC.GetGCMemoryInfo();
+        foreach (var (name, frame, allocated) in _marks)
+        {
+            Platform.Log($"mark {name}: frame {frame}, {ms:0} ms after process start, managed heap {gc.HeapSizeBytes / 1e6:0.0} MB ({gc.TotalCommittedBytes / 1e6:0.0} MB committed), {allocated - _allocatedAtLastMark} bytes allocated since the last mark");
+            _allocatedAtLastMark = allocated;
+        }
+        _marks.Clear();
+        _markCost += GC.GetAllocatedBytesForCurrentThread() - start;
+    }
+
     /// <summary>The hotspot rectangles outlined now, in design pixels: [left, top, width, height], rounded.</summary>
     private List<int[]> RevealRects()
     {
@@ -219,7 +264,7 @@ public sealed class GameHost
         };
         if (Probe.Warp() is { } warp)
             snap["warp"] = warp.Select(b => new Dictionary<string, object> { ["view"] = b.View, ["group"] = b.Group, ["interactable"] = b.Interactable }).ToList();
-        string dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         File.WriteAllText(file, JsonSerializer.Serialize(snap, new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
     }

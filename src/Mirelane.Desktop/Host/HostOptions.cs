@@ -18,10 +18,12 @@ public sealed class HostOptions
     public bool Help;
     public bool Version;
     public string? ContentDir;
+    public string? BatchFile;
 
     public const string Usage =
 @"Usage: Mirelane [--headless] [--data-dir DIR] [--script FILE] [--max-frames N] [--dump FILE]
                 [--lang CODE] [--server URL] [--scene NAME] [--window WxH] [--fullscreen] [--help] [--version]
+       Mirelane --headless --batch FILE
 
   --headless        run without a window or sound; every frame lasts 1/60 s; exits when the
                     script ends or at --max-frames
@@ -37,6 +39,8 @@ public sealed class HostOptions
   --window WxH      window size in pixels
   --fullscreen      start full screen (F11 toggles)
   --content DIR     content folder (default: content beside the program, else the repository's)
+  --batch FILE      with --headless: run one game after another in this process, each line of FILE
+                    giving the options of one run (its own --data-dir and --cache-dir)
   --help            show this text
   --version         print the version and exit";
 
@@ -70,6 +74,7 @@ public sealed class HostOptions
                     case "--server": o.Server = Next(); break;
                     case "--scene": o.Scene = Next(); break;
                     case "--content": o.ContentDir = Next(); break;
+                    case "--batch": o.BatchFile = Next(); break;
                     case "--window":
                         var wh = Next().Split('x', 'X');
                         if (wh.Length != 2 || !int.TryParse(wh[0], out o.WindowWidth) || !int.TryParse(wh[1], out o.WindowHeight) || o.WindowWidth < 100 || o.WindowHeight < 100)
@@ -83,6 +88,7 @@ public sealed class HostOptions
             }
             catch (ArgumentException e) { error = e.Message; return null; }
         }
+        if (o.BatchFile != null && !o.Headless) { error = "--batch needs --headless"; return null; }
         return o;
     }
 }

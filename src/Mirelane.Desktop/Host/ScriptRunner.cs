@@ -167,6 +167,11 @@ public sealed class ScriptRunner
                 if (p.Length < 2) throw Fail("shot needs a file name");
                 yield return new ShotRequest(p[1]);
                 break;
+            case "mark":
+                // A named moment for measuring tools: logged with the time once this frame is drawn.
+                if (p.Length < 2) throw Fail("mark needs a name");
+                _host.Mark(p[1]);
+                break;
             case "dump":
                 if (p.Length < 2) throw Fail("dump needs a file name");
                 _host.WriteSnapshot(p[1]);

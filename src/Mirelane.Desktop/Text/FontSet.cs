@@ -1,52 +1,83 @@
-#nullable disable
 using System.Text.Json;
 using HarfBuzzSharp;
 using SkiaSharp;
 
 namespace Mirelane.Desktop.Text;
 
-/// <summary>One shipped font face: HarfBuzz for shaping and glyph lookup, Skia for drawing.</summary>
+/// <summary>
+/// One shipped font face: HarfBuzz for shaping and glyph lookup, Skia for drawing. The file is read
+/// when the face is first needed (a character of its script shows), so the fonts of languages not
+/// in use cost no memory.
+/// </summary>
 public sealed class FontFace : IDisposable
 {
+    private readonly string _path;
+    private readonly int _index;
+    private Loaded? _loaded;
+
+    // All set by Load before it is kept.
+    private sealed class Loaded
+    {
+        public Blob Blob = null!;
+        public Face Face = null!;
+        public Font HbFont = null!;
+        public SKTypeface Typeface = null!;
+        public int UnitsPerEm;
+        public float Ascent, Descent;
+    }
+
     internal FontFace(int id, string name, string path, int index)
     {
         Id = id;
         Name = name;
-        Blob = Blob.FromFile(path);
-        Face = new Face(Blob, index);
-        UnitsPerEm = Face.UnitsPerEm;
-        HbFont = new Font(Face);
-        HbFont.SetFunctionsOpenType();
-        // Shaping at the em size in font units: results do not depend on the drawn size.
-        HbFont.SetScale(UnitsPerEm, UnitsPerEm);
-        Typeface = SKTypeface.FromFile(path, index)
-            ?? throw new InvalidDataException($"font file {Path.GetFileName(path)} face {index} cannot be read");
-        using var probe = new SKFont(Typeface, 1f);
-        var m = probe.Metrics;
-        Ascent = -m.Ascent;
-        Descent = m.Descent;
+        _path = path;
+        _index = index;
+        if (!File.Exists(path)) throw new InvalidDataException($"font file {Path.GetFileName(path)} is missing");
     }
 
     public int Id { get; }
     public string Name { get; }
-    public int UnitsPerEm { get; }
+    /// <summary>Whether the font file has been read.</summary>
+    public bool IsLoaded => _loaded != null;
+    public int UnitsPerEm => Load().UnitsPerEm;
     /// <summary>Ascent and descent per em (positive numbers).</summary>
-    public float Ascent { get; }
-    public float Descent { get; }
-    internal Blob Blob { get; }
-    internal Face Face { get; }
-    internal Font HbFont { get; }
-    public SKTypeface Typeface { get; }
+    public float Ascent => Load().Ascent;
+    public float Descent => Load().Descent;
+    internal Blob Blob => Load().Blob;
+    internal Face Face => Load().Face;
+    internal Font HbFont => Load().HbFont;
+    public SKTypeface Typeface => Load().Typeface;
+
+    private Loaded Load()
+    {
+        if (_loaded != null) return _loaded;
+        var l = new Loaded { Blob = Blob.FromFile(_path) };
+        l.Face = new Face(l.Blob, _index);
+        l.UnitsPerEm = l.Face.UnitsPerEm;
+        l.HbFont = new Font(l.Face);
+        l.HbFont.SetFunctionsOpenType();
+        // Shaping at the em size in font units: results do not depend on the drawn size.
+        l.HbFont.SetScale(l.UnitsPerEm, l.UnitsPerEm);
+        l.Typeface = SKTypeface.FromFile(_path, _index)
+            ?? throw new InvalidDataException($"font file {Path.GetFileName(_path)} face {_index} cannot be read");
+        using var probe = new SKFont(l.Typeface, 1f);
+        var m = probe.Metrics;
+        l.Ascent = -m.Ascent;
+        l.Descent = m.Descent;
+        return _loaded = l;
+    }
 
     /// <summary>Glyph id of a code point in this face, 0 when the face has none.</summary>
     public uint GlyphOf(int codepoint) => HbFont.TryGetNominalGlyph(codepoint, out uint g) ? g : 0;
 
     public void Dispose()
     {
-        Typeface.Dispose();
-        HbFont.Dispose();
-        Face.Dispose();
-        Blob.Dispose();
+        if (_loaded == null) return;
+        _loaded.Typeface.Dispose();
+        _loaded.HbFont.Dispose();
+        _loaded.Face.Dispose();
+        _loaded.Blob.Dispose();
+        _loaded = null;
     }
 }
 
@@ -95,11 +126,11 @@ public sealed class FontSet : IDisposable
         var damaged = new HashSet<string>(StringComparer.Ordinal);
         foreach (var f in root.GetProperty("fonts").EnumerateObject())
         {
-            string file = f.Value.GetProperty("file").GetString();
+            string? file = f.Value.GetProperty("file").GetString();
             int index = f.Value.TryGetProperty("index", out var ix) ? ix.GetInt32() : 0;
             string path = Path.Combine(fontsFolder, file ?? "");
-            string problem = FontFileProblem(path, index);
-            FontFace face = null;
+            string? problem = FontFileProblem(path, index);
+            FontFace? face = null;
             if (problem == null)
             {
                 try { face = new FontFace(_faces.Count, f.Name, path, index); }
@@ -120,7 +151,7 @@ public sealed class FontSet : IDisposable
             var list = new List<FontFace>();
             foreach (var e in names.EnumerateArray())
             {
-                string n = e.GetString();
+                string n = e.GetString() ?? "";
                 if (byName.TryGetValue(n, out var face)) list.Add(face);
                 else if (!damaged.Contains(n)) throw new InvalidDataException($"fonts.json names an unknown font \"{n}\"");
             }
@@ -142,7 +173,7 @@ public sealed class FontSet : IDisposable
     /// font (or collection), or a table that runs past the end of the file (a truncated copy, which
     /// the font libraries read without complaint and then draw nothing from). Null for a usable file.
     /// </summary>
-    public static string FontFileProblem(string path, int index)
+    public static string? FontFileProblem(string path, int index)
     {
         try
         {
@@ -186,7 +217,7 @@ public sealed class FontSet : IDisposable
 
     public IReadOnlyList<FontFace> Faces => _faces;
     /// <summary>The face whose ascent and descent set the line height in every language, so a label's lines are spaced alike whatever it shows.</summary>
-    public FontFace Metrics { get; private set; }
+    public FontFace Metrics { get; private set; } = null!;
     public IEnumerable<string> LanguageCodes => _chains.Keys;
 
     /// <summary>The face chain of a language code ("JA", "NL ", ...) or tag ("ja", "zh-Hant"); English for unknown ones.</summary>

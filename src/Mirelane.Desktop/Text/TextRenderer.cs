@@ -15,7 +15,10 @@ namespace Mirelane.Desktop.Text;
 public sealed class TextRenderer : ITextService, IDisposable
 {
     private const int LayoutCacheLimit = 4096;
-    private const long BitmapCacheLimitBytes = 64L << 20;
+    // The window keeps a texture of every label shown; this cache only spares rendering a text that
+    // comes back (a caption toggled), so it stays small: typing a story line renders a new bitmap
+    // for every character, which a large cache would keep (64 MB of them, before).
+    private const long BitmapCacheLimitBytes = 4L << 20;
     /// <summary>Slant of italic text (x shift per unit of height, leftwards up).</summary>
     private const float ItalicSkew = -0.2f;
 

@@ -11,6 +11,8 @@ public static class DrawStats
     public static double LastMs, TotalMs, MaxMs;
     public static long LastBytes, TotalBytes;
     public static int Batches, TextureSwitches, Sprites;
+    /// <summary>Share of the screen drawn again, summed over the frames drawn (1 = one whole screen).</summary>
+    public static double Screens;
     /// <summary>Frames drawn after the first 30, with their allocation (the steady state).</summary>
     public static int SteadyFrames;
     public static long SteadyBytes;
@@ -26,9 +28,10 @@ public static class DrawStats
         LastMs = ms; TotalMs += ms; MaxMs = Math.Max(MaxMs, ms);
         LastBytes = bytes; TotalBytes += bytes;
         Batches = r.Batches; TextureSwitches = r.TextureSwitches; Sprites = r.Sprites;
+        Screens += r.DrawnShare;
         if (Frames > 30) { SteadyFrames++; SteadyBytes += bytes; SteadyMs += ms; }
     }
 
     public static string Summary() =>
-        $"draw stats: {Frames} frames drawn, last {LastMs:0.00} ms / {LastBytes} B, steady avg {(SteadyFrames > 0 ? SteadyMs / SteadyFrames : 0):0.00} ms / {(SteadyFrames > 0 ? SteadyBytes / SteadyFrames : 0)} B per frame, max {MaxMs:0.0} ms; last frame {Sprites} sprites, {Batches} batches, {TextureSwitches} texture switches";
+        $"draw stats: {Frames} frames drawn, last {LastMs:0.00} ms / {LastBytes} B, steady avg {(SteadyFrames > 0 ? SteadyMs / SteadyFrames : 0):0.00} ms / {(SteadyFrames > 0 ? SteadyBytes / SteadyFrames : 0)} B per frame, max {MaxMs:0.0} ms, {Screens:0.0} screens' worth of pixels; last frame {Sprites} sprites, {Batches} batches, {TextureSwitches} texture switches";
 }

@@ -1,4 +1,3 @@
-#nullable disable
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -24,15 +23,16 @@ public sealed class MirelaneWindow : XnaGame
     private readonly DesktopPlatform _platform;
     private readonly string _content;
     private readonly GraphicsDeviceManager _graphics;
-    private GameHost _host;
-    private TreeRenderer _renderer;
-    private MonoGameAudio _audio;
+    // Made in Initialize and LoadContent; what MonoGame may call before them checks for them.
+    private GameHost _host = null!;
+    private TreeRenderer _renderer = null!;
+    private MonoGameAudio _audio = null!;
     private int _lastScroll;
-    private int _drawnVersion = -1;
     private bool _sizeChanged = true;
     private int _vsync = 1;
     private readonly List<ShotRequest> _shots = new();
     private bool _firstDrawn;
+    private static readonly bool RedrawCheck = Environment.GetEnvironmentVariable("MIRELANE_REDRAW_CHECK") == "1";
     private Keys[] _keys = new Keys[8];
     private readonly HashSet<string> _realKeys = new();
     private readonly HashSet<string> _realKeysNow = new();
@@ -40,10 +40,10 @@ public sealed class MirelaneWindow : XnaGame
     private readonly bool[] _lastButtons = new bool[3];
     private PadButton _lastPad;
     private Vec2 _lastStick;
-    private MouseCursor _cursor;
+    private MouseCursor? _cursor;
     private readonly string _configDir;
-    private WindowSettings _settings;
-    private WindowSettings _savedSettings;
+    private WindowSettings _settings = null!;
+    private WindowSettings? _savedSettings;
     private Microsoft.Xna.Framework.Rectangle _windowedBounds;
     private int _settingsQuietFrames;
 
@@ -142,11 +142,23 @@ public sealed class MirelaneWindow : XnaGame
     }
 
     private readonly Stopwatch _pace = Stopwatch.StartNew();
+    private double _tickStart;
+
+    /// <summary>
+    /// Waits for the next frame's time. Without a present, or after one that does not wait for the
+    /// display, the fixed-step loop would wait by sleeping 1 ms at a time and spinning on the clock
+    /// for the last 2 ms; sleeping until just past the next frame's time makes it find that frame due.
+    /// </summary>
+    private void WaitForNextFrame()
+    {
+        double left = TargetElapsedTime.TotalMilliseconds - (_pace.Elapsed.TotalMilliseconds - _tickStart);
+        if (left > 0) Thread.Sleep((int)Math.Ceiling(left));
+    }
 
     protected override void Update(GameTime gameTime)
     {
         if (_host == null || ExitCode != 0) return;
-        double tickStart = _pace.Elapsed.TotalMilliseconds;
+        _tickStart = _pace.Elapsed.TotalMilliseconds;
 
         // A screenshot waits for the next draw; MonoGame may run several updates before drawing when
         // it falls behind, so the game holds still (and keeps its input) until the picture is saved.
@@ -182,6 +194,7 @@ public sealed class MirelaneWindow : XnaGame
             long before = GC.GetAllocatedBytesForCurrentThread();
             double t0 = _pace.Elapsed.TotalMilliseconds;
             _host.Step(dt <= 0 ? 1f / 60f : Math.Min(dt, 0.1f));
+            SettleAfterLoading();
             if (_host.Runtime.Clock.FrameCount > 60)
             {
                 DrawStats.StepFrames++;
@@ -217,17 +230,38 @@ public sealed class MirelaneWindow : XnaGame
             return;
         }
 
-        // A still screen is not redrawn: drawing costs most of a frame's CPU.
-        if (_shots.Count == 0 && !_sizeChanged && Engine.Node.VisualVersion == _drawnVersion && !_host.Runtime.Capture.HasPending && !BackBufferChanged())
+        // A still screen is not redrawn, and a changed one only where it changed: drawing costs most of a frame's CPU.
+        bool changed = _renderer.Plan(_host.MainCamera, _sizeChanged || BackBufferChanged());
+        if (_shots.Count == 0 && !changed && !_host.Runtime.Capture.HasPending)
         {
             SuppressDraw();
-            // Without a present there is no wait for the display, and the fixed-step loop waits
-            // for the next frame by sleeping 1 ms at a time and spinning on the clock for the last
-            // 2 ms. Sleep until just past the next frame's time instead, so it finds it due.
-            double left = TargetElapsedTime.TotalMilliseconds - (_pace.Elapsed.TotalMilliseconds - tickStart);
-            if (left > 0) Thread.Sleep((int)Math.Ceiling(left));
+            _host.LogMarks();
+            WaitForNextFrame();
         }
         base.Update(gameTime);
+    }
+
+    private Scene? _lastLoaded;
+    private int _settleIn = -1;
+
+    /// <summary>
+    /// A while after a scene has loaded (its first frames build much that is thrown away), collects
+    /// the garbage once, compacting and handing the freed memory back, so a screen that then stays
+    /// still (and so allocates nothing and triggers no collection) does not keep it. About 1.5 s in,
+    /// after the screen's fade-in.
+    /// </summary>
+    private void SettleAfterLoading()
+    {
+        var loaded = _host.Runtime.Scenes.Loaded;
+        var last = loaded.Count > 0 ? loaded[^1] : null;
+        if (last != _lastLoaded)
+        {
+            _lastLoaded = last;
+            _settleIn = 90;
+        }
+        if (_settleIn < 0 || --_settleIn > 0) return;
+        _settleIn = -1;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private bool BackBufferChanged()
@@ -297,7 +331,7 @@ public sealed class MirelaneWindow : XnaGame
         if (IsActive || _graphics.IsFullScreen)
             for (int i = 0; i < count; i++)
             {
-                string name = KeyName(_keys[i]);
+                string? name = KeyName(_keys[i]);
                 if (name != null) _realKeysNow.Add(name);
             }
         foreach (var name in _realKeys) if (!_realKeysNow.Contains(name)) input.SetKey(name, false);
@@ -313,14 +347,14 @@ public sealed class MirelaneWindow : XnaGame
         var d = new Dictionary<Keys, string>();
         foreach (Keys key in Enum.GetValues<Keys>())
         {
-            string n = KeyNames.Normalize(key.ToString());
+            string? n = KeyNames.Normalize(key.ToString());
             if (n != null) d[key] = n;
         }
         d[Keys.Back] = KeyNames.Backspace;
         return d;
     }
 
-    private static string KeyName(Keys key) => KeyNamesByKey.TryGetValue(key, out var n) ? n : null;
+    private static string? KeyName(Keys key) => KeyNamesByKey.TryGetValue(key, out var n) ? n : null;
 
     /// <summary>The first connected gamepad's buttons and left stick; only changes are written.</summary>
     private void ReadPad(InputState input)
@@ -451,29 +485,47 @@ public sealed class MirelaneWindow : XnaGame
     {
         if (_host == null) return;
         // A size change since the frame's step refits before anything is drawn with it.
-        if (BackBufferChanged()) SyncScreenSize();
+        if (BackBufferChanged())
+        {
+            SyncScreenSize();
+            _renderer.Plan(_host.MainCamera, true);
+        }
         if (_host.Runtime.Capture.HasPending) Capture();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        _renderer.Draw(_host.MainCamera);
-        DrawStats.Record(sw.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before, _renderer);
+        // A time stamp, not a stopwatch object: drawing a frame allocates nothing.
+        long t0 = Stopwatch.GetTimestamp();
+        _renderer.DrawPlanned(_host.MainCamera);
+        DrawStats.Record(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before, _renderer);
         if (!_firstDrawn)
         {
             _firstDrawn = true;
             var started = Process.GetCurrentProcess().StartTime;
             _platform.Log($"Window: first frame drawn {(DateTime.Now - started).TotalMilliseconds:0} ms after process start");
         }
-        _drawnVersion = Engine.Node.VisualVersion;
         _sizeChanged = false;
         if (_shots.Count > 0)
         {
             foreach (var s in _shots) SaveShot(s.File);
+            // MIRELANE_REDRAW_CHECK=1: each shot also as drawn whole, to compare with the parts drawn.
+            if (RedrawCheck)
+            {
+                _renderer.RedrawWhole(_host.MainCamera);
+                foreach (var s in _shots) SaveShot(Path.ChangeExtension(s.File, null) + "-whole.png");
+            }
             _shots.Clear();
         }
         base.Draw(gameTime);
     }
 
-    private RenderTarget2D _captureTarget;
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        // Marks of the script count once the frame they fall in is on the screen.
+        _host?.LogMarks();
+        WaitForNextFrame();
+    }
+
+    private RenderTarget2D? _captureTarget;
 
     // Draws the tree into a render target of the screen's size and hands its pixels to the game.
     private void Capture()
@@ -501,7 +553,7 @@ public sealed class MirelaneWindow : XnaGame
         GraphicsDevice.GetBackBufferData(data);
         using var tex = new Texture2D(GraphicsDevice, w, h);
         tex.SetData(data);
-        string dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         using var f = File.Create(file);
         tex.SaveAsPng(f, w, h);
@@ -516,8 +568,9 @@ public sealed class MirelaneWindow : XnaGame
         {
             Console.Error.WriteLine(DrawStats.Summary());
             var pc = _renderer.Pictures;
-            Console.Error.WriteLine($"pictures: {pc.Rasterized} rasterized, {pc.FromDisk} from the disk cache, {pc.RasterSeconds * 1000:0} ms, {pc.AtlasPages} atlas pages; steps: avg {(DrawStats.StepFrames > 0 ? DrawStats.StepBytes / DrawStats.StepFrames : 0)} B allocated and {(DrawStats.StepFrames > 0 ? DrawStats.StepMs / DrawStats.StepFrames : 0):0.000} ms per step after frame 60 ({DrawStats.StepFrames} steps)");
+            Console.Error.WriteLine($"pictures: {pc.Rasterized} rasterized, {pc.FromDisk} from the disk cache, {pc.RasterSeconds * 1000:0} ms; {pc.DecodedOnDraw} decoded when first drawn, {pc.Prefetched} ahead; {pc.AtlasPages} atlas pages ({pc.Atlas.Bytes / 1e6:0.0} MB of textures, {pc.Atlas.Releases} released); steps: avg {(DrawStats.StepFrames > 0 ? DrawStats.StepBytes / DrawStats.StepFrames : 0)} B allocated and {(DrawStats.StepFrames > 0 ? DrawStats.StepMs / DrawStats.StepFrames : 0):0.000} ms per step after frame 60 ({DrawStats.StepFrames} steps)");
         }
+        _renderer?.Dispose();
         base.OnExiting(sender, args);
     }
 }

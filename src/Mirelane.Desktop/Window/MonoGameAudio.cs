@@ -12,6 +12,7 @@ public sealed class MonoGameAudio : IAudioOutput, IDisposable
 {
     private readonly IPlatform _platform;
     private bool _disabled;
+    private static readonly object Unreadable = new();
 
     private sealed class Voice
     {
@@ -60,14 +61,26 @@ public sealed class MonoGameAudio : IAudioOutput, IDisposable
         }
     }
 
-    private static SoundEffect? EffectOf(AudioClip? clip)
+    private SoundEffect? EffectOf(AudioClip? clip)
     {
         if (clip == null) return null;
         if (clip.HostData is SoundEffect se) return se;
-        var bytes = new byte[clip.Samples.Length * 2];
-        Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
+        if (clip.HostData == Unreadable) return null;
+        short[] samples;
+        // A clip reads its samples on its first play; a file gone bad since the start is logged once and stays silent.
+        try { samples = clip.Samples; }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            _platform.Log($"sound '{clip.Name}' could not be read: {e.Message}");
+            clip.HostData = Unreadable;
+            return null;
+        }
+        var bytes = new byte[samples.Length * 2];
+        Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
         se = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
         clip.HostData = se;
+        // The sound device holds the samples now; a clip read from a file can read them again.
+        clip.ReleaseSamples();
         return se;
     }
 

@@ -85,6 +85,6 @@ public sealed class WindowSettings
 
     public WindowSettings Copy() => (WindowSettings)MemberwiseClone();
 
-    public bool SameAs(WindowSettings o) =>
+    public bool SameAs(WindowSettings? o) =>
         o != null && o.Width == Width && o.Height == Height && o.X == X && o.Y == Y && o.Fullscreen == Fullscreen && o.Display == Display;
 }

@@ -205,7 +205,6 @@ public sealed class Animator : Component, ILoadValidated
         ls.State = s;
         ls.Time = (double)normalizedTime * Bound.Layers[layer].States[s].Length;
         ls.JustEntered = normalizedTime <= 0;
-        Node.MarkVisualChange();
     }
 
     // ---- playing ----

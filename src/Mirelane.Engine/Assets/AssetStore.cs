@@ -92,16 +92,18 @@ public sealed class ContentIndex
 /// <summary>Turns picture files into pictures; the host supplies it (it owns the rasterizer).</summary>
 public interface IPictureLoader
 {
-    Picture Load(string key, string fullPath);
+    Picture? Load(string key, string fullPath);
     /// <summary>Decodes PNG or JPEG bytes (a downloaded picture); null when they are not a picture.</summary>
-    Picture FromBytes(string key, byte[] data);
+    Picture? FromBytes(string key, byte[] data);
+    /// <summary>Asks for a picture's pixels to be made ready ahead of its first drawing (in the background); a host that draws nothing ignores it.</summary>
+    void Prefetch(Picture picture) { }
 }
 
 /// <summary>Reads a picture's pixels at its own size; the host supplies it (it owns the decoders).</summary>
 public interface IPicturePixelReader
 {
     /// <summary>RGBA bytes, four per pixel, rows from the top, not premultiplied; null when unreadable.</summary>
-    byte[] ReadPixels(Picture picture);
+    byte[]? ReadPixels(Picture picture);
 }
 
 /// <summary>
@@ -200,10 +202,11 @@ public sealed class AssetStore
         if (!Index.TryGetPath(AssetKind.Sound, key, out var path)) return null;
         try
         {
-            c = WavReader.Read(key, File.ReadAllBytes(path), out string? cutOff);
+            // Only the header is read now; the samples when the sound is first played through a device.
+            c = WavReader.Open(key, path, out string? cutOff);
             if (cutOff != null) _runtime.Platform.Log($"Damaged content: sound '{key}' ({path}): {cutOff}; the part that is there plays");
         }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or IOException)
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or IOException or UnauthorizedAccessException)
         {
             // A sound the game can do without: a short silence keeps every scene that names it working.
             _runtime.Platform.Log($"Damaged content: sound '{key}' ({path}): {e.Message}; it plays as silence");
@@ -212,6 +215,21 @@ public sealed class AssetStore
         _sounds[key] = c;
         return c;
     }
+
+    /// <summary>
+    /// Asks the host to make the pictures of a subtree ready ahead of being shown (a view the
+    /// player can move to next), its inactive parts included. Without a drawing host nothing happens.
+    /// </summary>
+    public void PrefetchPictures(Node? subtree)
+    {
+        if (PictureLoader == null || subtree == null) return;
+        _prefetchImages.Clear();
+        subtree.GetComponentsInChildren(_prefetchImages, includeInactive: true);
+        foreach (var image in _prefetchImages) if (image.sprite != null) PictureLoader.Prefetch(image.sprite);
+        _prefetchImages.Clear();
+    }
+
+    private readonly List<UI.Image> _prefetchImages = new();
 
     /// <summary>Decodes downloaded picture bytes through the host; without a host only the PNG size is read.</summary>
     public Picture? PictureFromBytes(string key, byte[] data) => PictureFromBytes(key, data, out _);

@@ -82,11 +82,28 @@ public sealed class Picture
                     return new Picture(key, 0, 0) { SourcePath = path, Damaged = "not a PNG file (no PNG signature and header)" };
                 return new Picture(key, w, h) { SourcePath = path };
             }
-            string head = File.ReadAllText(path);
-            int w2 = SvgAttr(head, "width"), h2 = SvgAttr(head, "height");
-            return new Picture(key, w2, h2) { SourcePath = path, Damaged = SvgProblem(head) };
+            // The size is on the root element; the whole text is checked once (no drawing), so a
+            // damaged file is named when its scene loads, with or without a window.
+            // The file's length and time before it is read: a file written meanwhile is checked again next time.
+            var info = new FileInfo(path);
+            var stamp = (path, info.Length, info.LastWriteTimeUtc);
+            string text = File.ReadAllText(path);
+            int w2 = SvgAttr(text, "width"), h2 = SvgAttr(text, "height");
+            return new Picture(key, w2, h2) { SourcePath = path, Damaged = CheckedSvgProblem(stamp, text) };
         }
         catch (IOException) { return null; }
+    }
+
+    // The checks of files already read in this process, by path, length and time of the last write:
+    // the headless batch loads the same art in every run, and an edited file is checked again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string path, long length, DateTime written), string?> Checked = new();
+
+    private static string? CheckedSvgProblem((string path, long length, DateTime written) stamp, string text)
+    {
+        if (Checked.TryGetValue(stamp, out string? problem)) return problem;
+        problem = SvgProblem(text);
+        Checked[stamp] = problem;
+        return problem;
     }
 
     /// <summary>
@@ -120,7 +137,16 @@ public sealed class Picture
         if (s < 0) return 0;
         int e = svg.IndexOf('>', s);
         string tag = e > s ? svg.Substring(s, e - s) : svg.Substring(s);
-        var m = System.Text.RegularExpressions.Regex.Match(tag, "\\s" + name + "=\"([0-9.]+)");
-        return m.Success ? (int)Math.Round(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)) : 0;
+        // name="123.4" after a blank; read by hand (a regular expression would load a whole engine for it).
+        string key = name + "=\"";
+        for (int at = tag.IndexOf(key, StringComparison.Ordinal); at >= 0; at = tag.IndexOf(key, at + 1, StringComparison.Ordinal))
+        {
+            if (at == 0 || !char.IsWhiteSpace(tag[at - 1])) continue;
+            int from = at + key.Length, to = from;
+            while (to < tag.Length && (char.IsAsciiDigit(tag[to]) || tag[to] == '.')) to++;
+            if (to > from && double.TryParse(tag.AsSpan(from, to - from), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double v))
+                return (int)Math.Round(v);
+        }
+        return 0;
     }
 }

@@ -16,7 +16,9 @@ public abstract class Component
 {
     /// <summary>The node the component is on; set when it is added, before anything else runs.</summary>
     public Node Node { get; internal set; } = null!;
-    public bool Enabled { get; set; } = true;
+    private bool _enabled = true;
+    /// <summary>Whether the component steps (and, for a graphic, draws); a change counts as a visible change of its node.</summary>
+    public bool Enabled { get => _enabled; set { if (_enabled != value) { _enabled = value; Node?.MarkChanged(); } } }
     internal bool Awoken;
     internal bool Started;
     internal bool Destroyed;

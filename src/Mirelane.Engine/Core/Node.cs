@@ -25,9 +25,8 @@ public sealed class Node
     public int ChildCount => _children.Count;
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>Bumped whenever something visible about this node changes; the host redraws on change.</summary>
-    public static int VisualVersion;
-    public static void MarkVisualChange() => VisualVersion++;
+    /// <summary>Records a visible change of this node with its runtime's change tracker (nothing outside a scene).</summary>
+    public void MarkChanged() => Scene?.Runtime?.Changes.Mark(this);
 
     public bool ActiveSelf => _active;
     public bool ActiveInHierarchy => _active && (Parent == null || Parent.ActiveInHierarchy) && !IsDestroyed;
@@ -37,7 +36,7 @@ public sealed class Node
         if (_active == active) return;
         bool was = ActiveInHierarchy;
         _active = active;
-        MarkVisualChange();
+        MarkChanged();
         bool now = ActiveInHierarchy;
         if (was != now) NotifyActiveChanged(now);
     }
@@ -56,11 +55,11 @@ public sealed class Node
             if (_children[i]._active) _children[i].NotifyActiveChanged(now);
     }
 
-    public Vector2 LocalPosition { get => _position; set { if (_position != value) { _position = value; MarkVisualChange(); } } }
-    public Vector2 LocalScale { get => _scale; set { if (_scale != value) { _scale = value; MarkVisualChange(); } } }
+    public Vector2 LocalPosition { get => _position; set { if (_position != value) { _position = value; MarkChanged(); } } }
+    public Vector2 LocalScale { get => _scale; set { if (_scale != value) { _scale = value; MarkChanged(); } } }
 
     /// <summary>Rectangle size in local units (width, height), centred on the pivot.</summary>
-    public Vector2 Size { get => _size; set { if (_size != value) { _size = value; MarkVisualChange(); } } }
+    public Vector2 Size { get => _size; set { if (_size != value) { _size = value; MarkChanged(); } } }
 
     /// <summary>Pivot inside the rectangle: (0.5, 0.5) is the centre, (0, 0) the bottom-left.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
@@ -105,7 +104,8 @@ public sealed class Node
         index = Math.Clamp(index, 0, _children.Count);
         _children.Insert(index, child);
         child.SetSceneRecursive(Scene);
-        MarkVisualChange();
+        // The new child is what changed; its siblings did not.
+        child.MarkChanged();
     }
 
     internal void SetSceneRecursive(Scene? scene)
@@ -117,9 +117,10 @@ public sealed class Node
     public void RemoveFromParent()
     {
         if (Parent == null) return;
+        // Marked while still in the scene: what it covered must be drawn again.
+        MarkChanged();
         Parent._children.Remove(this);
         Parent = null;
-        MarkVisualChange();
     }
 
     public int SiblingIndex => Parent == null ? 0 : Parent._children.IndexOf(this);
@@ -130,7 +131,7 @@ public sealed class Node
         var p = Parent;
         p._children.Remove(this);
         p._children.Insert(Math.Clamp(index, 0, p._children.Count), this);
-        MarkVisualChange();
+        MarkChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -223,9 +224,9 @@ public sealed class Node
     public void Destroy()
     {
         if (IsDestroyed) return;
+        MarkChanged();
         DestroyRecursive();
         RemoveFromParent();
-        MarkVisualChange();
     }
 
     private void DestroyRecursive()

@@ -59,6 +59,8 @@ public sealed class Runtime
     public BackgroundWork Background { get; } = new();
     /// <summary>What the program on this runtime keeps with it (the game's session).</summary>
     public ServiceSlots Services { get; } = new();
+    /// <summary>Which nodes changed visibly, and when; the host redraws from it.</summary>
+    public ChangeTracker Changes { get; } = new();
     public InputState Input { get; } = new();
     public AssetStore Assets { get; }
     public SceneManager Scenes { get; }

@@ -43,6 +43,22 @@ public sealed class SceneManager
         return op.Scene ?? throw new SceneLoadException(name, null, "the scene did not load");
     }
 
+    /// <summary>
+    /// Destroys every loaded scene at once, last loaded first, and drops pending requests: a host
+    /// ending a run, so each component gets its <c>OnDestroy</c>.
+    /// </summary>
+    public void UnloadAllNow()
+    {
+        _queue.Clear();
+        for (int i = _scenes.Count - 1; i >= 0; i--)
+        {
+            var scene = _scenes[i];
+            scene.Root.Destroy();
+            scene.IsLoaded = false;
+        }
+        _scenes.Clear();
+    }
+
     internal void ProcessQueue()
     {
         if (_queue.Count == 0) return;

@@ -129,7 +129,7 @@ public sealed class Button : Component, ICopiedComponent, IPointerDownHandler, I
         bool fading = !_pressed && !double.IsNaN(_releasedAt) && Now - _releasedAt < glowFade + Time.deltaTime;
         if (!holding && !fading) return;
         ApplyLook();
-        if (fading && WantsGlow) Node.MarkVisualChange();
+        if (fading && WantsGlow) Node?.MarkChanged();
     }
 
     private void CollectTargets()
@@ -175,7 +175,7 @@ public sealed class Button : Component, ICopiedComponent, IPointerDownHandler, I
         _pressedAt = Now;
         _releasedAt = double.NaN;
         ApplyLook();
-        if (WantsGlow) Node.MarkVisualChange();
+        if (WantsGlow) Node?.MarkChanged();
     }
 
     public void OnPointerUp(PointerEventData e)

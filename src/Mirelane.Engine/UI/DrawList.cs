@@ -25,8 +25,8 @@ public struct ClipRect
 /// <summary>Clips the drawing and the touches of its node's subtree to the node's rectangle.</summary>
 public sealed class RectMask : Component
 {
-    public override void OnEnable() => Node.MarkVisualChange();
-    public override void OnDisable() => Node.MarkVisualChange();
+    public override void OnEnable() => Node.MarkChanged();
+    public override void OnDisable() => Node.MarkChanged();
 }
 
 /// <summary>One graphic in drawing order, with the clip rectangle of the masks above it.</summary>

@@ -28,7 +28,6 @@ public sealed class PixelPicture
     public void MarkDirty()
     {
         Version++;
-        Node.MarkVisualChange();
     }
 
     private int Offset(int x, int yFromBottom) => ((Height - 1 - yFromBottom) * Width + x) * 4;
@@ -87,7 +86,6 @@ public sealed class ScreenCapture
             return;
         }
         _pending.Add(done);
-        Node.MarkVisualChange();
     }
 
     /// <summary>The host hands over the captured frame; the callbacks run in the next frame step.</summary>

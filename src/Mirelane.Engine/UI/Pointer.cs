@@ -269,9 +269,8 @@ public sealed class PointerSystem : IFrameSystem
     public Node? Raycast(Vector2 world, bool fresh = false)
     {
         if (_runtime == null) return null;
-        // Rebuilt when something in the tree moved or changed since the last test, and at every
-        // press (switching a component off does not count as a visible change).
-        int v = Node.VisualVersion;
+        // Rebuilt when something in the tree moved or changed since the last test, and at every press.
+        int v = _runtime.Changes.Version;
         if (fresh || v != _listVersion) { _list.Build(_runtime); _listVersion = v; }
         return _list.Raycast(world);
     }
@@ -310,7 +309,7 @@ public sealed class PointerSystem : IFrameSystem
         _runtime ??= Runtime.Current;
         if (_runtime == null) return false;
         _list.Build(_runtime);
-        _listVersion = Node.VisualVersion;
+        _listVersion = _runtime.Changes.Version;
         // Only the part on the screen can be clicked.
         var lo = ScreenToWorld(Vector2.Zero);
         var hi = ScreenToWorld(new Vector2(_runtime.ScreenWidth, _runtime.ScreenHeight));

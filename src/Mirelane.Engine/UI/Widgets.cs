@@ -7,13 +7,13 @@ public abstract class Graphic : Component
 {
     private Color _color = Color.White;
     /// <summary>Tint and opacity.</summary>
-    public Color color { get => _color; set { if (_color != value) { _color = value; Node.MarkVisualChange(); } } }
+    public Color color { get => _color; set { if (_color != value) { _color = value; Node?.MarkChanged(); } } }
     /// <summary>Whether the node catches touches (pointer events stop here).</summary>
     public bool raycastTarget = true;
 
     private Color _tint = Color.White;
     /// <summary>Multiplies <see cref="color"/> when drawn; buttons use it for their hover, press and disabled looks.</summary>
-    public Color Tint { get => _tint; set { if (_tint != value) { _tint = value; Node.MarkVisualChange(); } } }
+    public Color Tint { get => _tint; set { if (_tint != value) { _tint = value; Node?.MarkChanged(); } } }
 
     /// <summary>The colour drawn: <see cref="color"/> times <see cref="Tint"/>.</summary>
     public Color DrawColor => new(_color.R * _tint.R, _color.G * _tint.G, _color.B * _tint.B, _color.A * _tint.A);
@@ -34,7 +34,7 @@ public abstract class Graphic : Component
 public sealed class Image : Graphic
 {
     private Picture? _sprite;
-    public Picture? sprite { get => _sprite; set { if (_sprite != value) { _sprite = value; Node.MarkVisualChange(); } } }
+    public Picture? sprite { get => _sprite; set { if (_sprite != value) { _sprite = value; Node?.MarkChanged(); } } }
 
     /// <summary>Picture pixels at each edge that are not stretched (nine-slice drawing); 0 stretches the whole picture.</summary>
     public float border;
@@ -66,9 +66,9 @@ public sealed class Label : Graphic
 
     public Label() { raycastTarget = false; }
 
-    public string text { get => _text; set { value ??= ""; if (_text != value) { _text = value; Version++; Node?.MarkVisualChangeSafe(); } } }
-    public int fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; Version++; Node?.MarkVisualChangeSafe(); } } }
-    public TextAnchor alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; Version++; Node?.MarkVisualChangeSafe(); } } }
+    public string text { get => _text; set { value ??= ""; if (_text != value) { _text = value; Version++; Node?.MarkChanged(); } } }
+    public int fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; Version++; Node?.MarkChanged(); } } }
+    public TextAnchor alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; Version++; Node?.MarkChanged(); } } }
     /// <summary>Multiplier of the font's line height.</summary>
     public float lineSpacing = 1f;
     /// <summary>Whether markup tags (color, b, i, size) are interpreted.</summary>
@@ -93,15 +93,10 @@ public sealed class Label : Graphic
     /// place: Arabic letters joined as in the finished line, right-to-left text growing from the
     /// right, numbers and Latin words inside it in their final order. Null draws <see cref="text"/> alone.
     /// </summary>
-    public string? typingLine { get => _typingLine; set { if (_typingLine != value) { _typingLine = value; Version++; Node?.MarkVisualChangeSafe(); } } }
+    public string? typingLine { get => _typingLine; set { if (_typingLine != value) { _typingLine = value; Version++; Node?.MarkChanged(); } } }
 
     /// <summary>Bumped when anything that changes the rendered text changes.</summary>
     public int Version { get; private set; }
-}
-
-internal static class NodeExt
-{
-    public static void MarkVisualChangeSafe(this Node n) => Node.MarkVisualChange();
 }
 
 /// <summary>
@@ -110,5 +105,6 @@ internal static class NodeExt
 /// </summary>
 public sealed class Canvas : Component
 {
-    public int sortingOrder;
+    private int _sortingOrder;
+    public int sortingOrder { get => _sortingOrder; set { if (_sortingOrder != value) { _sortingOrder = value; Node?.MarkChanged(); } } }
 }

@@ -187,7 +187,8 @@ public partial class GameMainScene : ParentScene, IRelabel, IPlayScreen, IMenuSc
             return;
         }
         if (!m_saveMemoData || Time.time < _memoRetryAt) return;
-        var page = GetMemoBuffer(m_memoSaveNo);
+        // Reading a page never used must not make one: the blank page is written for it.
+        var page = m_memo?.PeekBuffer(m_memoSaveNo) ?? GetMemoBuffer(m_memoSaveNo);
         var bytes = new byte[page.Length * 3];
         for (int i = 0; i < page.Length; i++)
         {
@@ -325,7 +326,8 @@ public partial class GameMainScene : ParentScene, IRelabel, IPlayScreen, IMenuSc
         if (m_file != null && !m_file.IsEnd()) return;
         if (m_answerObject == null && !_answerFailed) return;
         var bytes = m_file?.GetData();
-        var page = GetMemoBuffer(m_memoSaveNo);
+        // A page is made only when its file has something for it.
+        var page = bytes != null ? GetMemoBuffer(m_memoSaveNo) : Array.Empty<Color>();
         if (bytes != null && page.Length > 0 && bytes.Length >= page.Length * 3)
         {
             for (int i = 0; i < page.Length; i++)

@@ -70,10 +70,10 @@ public sealed class HotspotReveal : Component
             return;
         }
         // The reachable set changes only when something on the screen changed.
-        if (Node.VisualVersion == _version && _shown.Count > 0) return;
+        if (Runtime.Changes.Version == _version && _shown.Count > 0) return;
         Collect();
         Draw();
-        _version = Node.VisualVersion;
+        _version = Runtime.Changes.Version;
     }
 
     private void Clear()

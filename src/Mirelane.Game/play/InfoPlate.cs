@@ -26,6 +26,6 @@ public sealed class InfoPlate : Component
         bool show = m_text != null && !string.IsNullOrEmpty(m_text.text);
         if (m_plate.Enabled == show) return;
         m_plate.Enabled = show;
-        Node.MarkVisualChange();
+        Node?.MarkChanged();
     }
 }

@@ -62,7 +62,18 @@ public sealed class Memo : Component, IRelabel
     public int m_phase;
     public float m_timer;
     public int m_bgNo;
-    public Color[] m_hintBuffer;
+    /// <summary>The hidden picture the pen reveals on view 5 after the ending; read when first needed.</summary>
+    public Color[] m_hintBuffer
+    {
+        get
+        {
+            if (_hintBuffer == null && _width > 0)
+                _hintBuffer = m_hintImage?.sprite != null ? PagePixels(m_hintImage.sprite, _width, _height, Color.Clear) : new Color[_width * _height];
+            return _hintBuffer;
+        }
+        set => _hintBuffer = value;
+    }
+    private Color[] _hintBuffer;
 
     /// <summary>The pad's own visuals, hidden for the one frame the screen copy is taken (so the copy shows the game).</summary>
     public Node m_hideWhileCopying;
@@ -78,11 +89,15 @@ public sealed class Memo : Component, IRelabel
     public int Width => _width;
     public int Height => _height;
 
-    private bool _initialised;
+    private bool _initialised, _pagesReady;
 
     public override void Start() => Init();
 
-    /// <summary>Sets the pad up once: captions, popups, the blank page, the ten pages and the shown texture.</summary>
+    /// <summary>
+    /// Sets the pad up once: captions, popups and the page size. The pages themselves (the blank
+    /// page's pixels and the texture that shows them) are made when first needed, as the pad
+    /// opens or a page is read or drawn on; until then the drawing area shows the blank page picture.
+    /// </summary>
     private void Init()
     {
         if (_initialised) return;
@@ -104,11 +119,18 @@ public sealed class Memo : Component, IRelabel
         m_imagePos = KivTouch.ChangeGamePos(m_image.Node);
         _width = picture.Width;
         _height = picture.Height;
-        m_initBuffer = PagePixels(picture, _width, _height, new Color(1, 1, 1, 1));
-        m_hintBuffer = m_hintImage?.sprite != null ? PagePixels(m_hintImage.sprite, _width, _height, Color.Clear) : new Color[_width * _height];
-        for (int i = 0; i < UNDO_MAX; i++) m_undoBuffer[i] = new UNDO_CLASS { buffer = new Color[_width * _height] };
-        for (int i = 0; i < MEMO_MAX; i++) m_buffer[i] = (Color[])m_initBuffer.Clone();
+        // Pages and undo snapshots are made when first used: a page is 4.6 MB, and the twenty of
+        // them would be most of the play screen's memory before anything was drawn.
+        for (int i = 0; i < UNDO_MAX; i++) m_undoBuffer[i] = new UNDO_CLASS();
+    }
 
+    /// <summary>Reads the blank page's pixels and puts the page texture in place of the picture.</summary>
+    private void InitPages()
+    {
+        Init();
+        if (_pagesReady || _width <= 0 || m_image == null) return;
+        _pagesReady = true;
+        m_initBuffer = PagePixels(m_image.sprite, _width, _height, new Color(1, 1, 1, 1));
         m_drawTexture = new PixelPicture(_width, _height, "memo-page");
         m_sprite = m_drawTexture.Picture;
         m_image.sprite = m_sprite;
@@ -138,7 +160,7 @@ public sealed class Memo : Component, IRelabel
 
     public void MemoStart(int bgNo)
     {
-        Init();
+        InitPages();
         SetInteractable(m_undoButton, m_undoNum > 0);
         SetInteractable(m_redoButton, m_undoNum + 1 < m_undoMax);
         m_bgNo = bgNo;
@@ -151,17 +173,31 @@ public sealed class Memo : Component, IRelabel
     /// <summary>Page <paramref name="no"/> itself (the play scene reads and writes the memo files through it).</summary>
     public Color[] GetBuffer(int no)
     {
-        Init();
-        return no >= 0 && no < MEMO_MAX ? m_buffer[no] : null;
+        InitPages();
+        return no >= 0 && no < MEMO_MAX ? Page(no) : null;
     }
 
-    /// <summary>Shows the current page (after the play scene loaded the pages).</summary>
+    /// <summary>Page <paramref name="no"/> to read: the page, or the blank page while it was never used (nothing is made).</summary>
+    public Color[] PeekBuffer(int no)
+    {
+        InitPages();
+        return no >= 0 && no < MEMO_MAX ? m_buffer[no] ?? m_initBuffer : null;
+    }
+
+    /// <summary>A page, made blank on first use; null when the pad has no page picture.</summary>
+    private Color[] Page(int no)
+    {
+        InitPages();
+        return m_buffer[no] ??= (Color[])m_initBuffer?.Clone();
+    }
+
+    /// <summary>Shows the current page (after the play scene loaded the pages); with no page read, the blank picture already shows it.</summary>
     public void SetBuffer() => UploadPage();
 
     private void UploadPage()
     {
-        if (m_drawTexture == null || m_buffer[buffNo] == null) return;
-        var page = m_buffer[buffNo];
+        if (!_pagesReady || m_drawTexture == null || m_initBuffer == null) return;
+        var page = m_buffer[buffNo] ?? m_initBuffer;
         for (int y = 0; y < _height; y++)
             for (int x = 0; x < _width; x++)
                 m_drawTexture.SetPixel(x, y, page[x + y * _width]);
@@ -319,7 +355,7 @@ public sealed class Memo : Component, IRelabel
 
     public void SetNextUndoClass()
     {
-        if (m_buffer[buffNo] == null) return;
+        if (Page(buffNo) == null) return;
         UNDO_CLASS target;
         if (m_undoNum >= UNDO_MAX)
         {
@@ -339,6 +375,7 @@ public sealed class Memo : Component, IRelabel
             m_undoNum++;
             m_undoMax++;
         }
+        target.buffer ??= new Color[_width * _height];
         Array.Copy(m_buffer[buffNo], target.buffer, target.buffer.Length);
         SetInteractable(m_undoButton, true);
         SetInteractable(m_redoButton, false);
@@ -355,7 +392,8 @@ public sealed class Memo : Component, IRelabel
         }
         m_undoNum--;
         _strokeOpen = false;
-        Array.Copy(m_undoBuffer[m_undoNum].buffer, m_buffer[buffNo], m_buffer[buffNo].Length);
+        var page = Page(buffNo);
+        Array.Copy(m_undoBuffer[m_undoNum].buffer, page, page.Length);
         UploadPage();
         SetInteractable(m_undoButton, m_undoNum > 0);
         SetInteractable(m_redoButton, true);
@@ -367,7 +405,8 @@ public sealed class Memo : Component, IRelabel
         m_scene?.CursorSePlay();
         m_undoNum++;
         _strokeOpen = false;
-        Array.Copy(m_undoBuffer[m_undoNum].buffer, m_buffer[buffNo], m_buffer[buffNo].Length);
+        var page = Page(buffNo);
+        Array.Copy(m_undoBuffer[m_undoNum].buffer, page, page.Length);
         UploadPage();
         SetInteractable(m_undoButton, true);
         SetInteractable(m_redoButton, m_undoNum + 1 < m_undoMax);
@@ -377,7 +416,7 @@ public sealed class Memo : Component, IRelabel
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (m_touchFlag || e == null || e.pointerId < -1 || m_buffer[buffNo] == null) return;
+        if (m_touchFlag || e == null || e.pointerId < -1 || Page(buffNo) == null) return;
         SetNextUndoClass();
         m_touchId = e.pointerId;
         m_touchPos = PagePixel(m_touchId);
@@ -430,7 +469,7 @@ public sealed class Memo : Component, IRelabel
     /// </summary>
     public void DrawDot(int cx, int cy)
     {
-        if (m_buffer[buffNo] == null) return;
+        if (Page(buffNo) == null) return;
         BeginStroke();
         var c = PenCentre(cx, cy);
         Paint(c, c);
@@ -443,7 +482,7 @@ public sealed class Memo : Component, IRelabel
     /// </summary>
     public void DrawLine(int sx, int sy, int ex, int ey)
     {
-        if (m_buffer[buffNo] == null) return;
+        if (Page(buffNo) == null) return;
         if (sx == ex && sy == ey) return;
         // A segment on its own (not after the dot of a stroke under way) is a stroke of its own.
         if (!_strokeOpen || !m_touchFlag) BeginStroke();
@@ -467,7 +506,9 @@ public sealed class Memo : Component, IRelabel
         int x1 = Math.Min(_width - 1, (int)MathF.Ceiling(Math.Max(a.X, b.X) + r));
         int y0 = Math.Max(0, (int)MathF.Floor(Math.Min(a.Y, b.Y) - r));
         int y1 = Math.Min(_height - 1, (int)MathF.Ceiling(Math.Max(a.Y, b.Y) + r));
-        bool hint = HiddenPictureMode && m_hintBuffer != null;
+        // The hidden picture is read only when the pen is to reveal it.
+        var hintBuffer = HiddenPictureMode ? m_hintBuffer : null;
+        bool hint = hintBuffer != null;
         var ab = b - a;
         float len2 = Vector2.Dot(ab, ab);
         for (int y = y0; y <= y1; y++)
@@ -488,7 +529,7 @@ public sealed class Memo : Component, IRelabel
                 }
                 if (cover <= _strokeCover[i]) continue;
                 _strokeCover[i] = cover;
-                var target = hint && m_hintBuffer[i].A != 0 ? m_hintBuffer[i] : m_setColor;
+                var target = hint && hintBuffer[i].A != 0 ? hintBuffer[i] : m_setColor;
                 page[i] = cover >= 1f ? target : Lerp(_strokeBase[i], target, cover);
             }
         }
@@ -537,7 +578,7 @@ public sealed class Memo : Component, IRelabel
                 {
                     SetNextUndoClass();
                     _strokeOpen = false;
-                    Array.Copy(m_initBuffer, m_buffer[buffNo], m_initBuffer.Length);
+                    Array.Copy(m_initBuffer, Page(buffNo), m_initBuffer.Length);
                     UploadPage();
                 }
                 m_phase = 0;
@@ -674,7 +715,7 @@ public sealed class Memo : Component, IRelabel
     /// </summary>
     public void CopyScreen(PixelPicture screen)
     {
-        var page = m_buffer[buffNo];
+        var page = Page(buffNo);
         if (screen == null || page == null || m_image == null) return;
         _strokeOpen = false;
         // World units per device pixel and the camera's centre; without a camera the screen is the

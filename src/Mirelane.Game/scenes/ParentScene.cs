@@ -328,6 +328,9 @@ public partial class ParentScene : Component, IMenuScene
         Runtime.Current.Post(PumpSaves);
     }
 
+    /// <summary>Whether a write of save.bin is still queued or running.</summary>
+    public static bool SavesPending => Saves.queue.Count > 0 || (Saves.running != null && !Saves.running.IsEnd());
+
     /// <summary>Forgets pending writes (a new engine in the same process, as in tests).</summary>
     public static void ResetSaveQueue()
     {

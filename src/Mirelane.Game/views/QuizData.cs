@@ -56,6 +56,17 @@ public class QuizData : Component
             }
             else bg.Node.SetActive(false);
         }
+        PrefetchNeighbours(no);
+    }
+
+    /// <summary>Has the pictures of the views the arrows and the back button lead to made ready while this one is shown.</summary>
+    private void PrefetchNeighbours(int no)
+    {
+        if (no < 1 || no > m_bgList.Length || m_bgList[no - 1] is not { } bg) return;
+        var assets = Runtime?.Assets;
+        if (assets == null) return;
+        foreach (int next in new[] { bg.GetLeftBgNo(), bg.GetRightBgNo(), bg.GetBackBgNo() })
+            if (next >= 1 && next <= m_bgList.Length && next != no) assets.PrefetchPictures(m_bgList[next - 1]?.Node);
     }
 
     public void OnLRButtonClick(bool left)

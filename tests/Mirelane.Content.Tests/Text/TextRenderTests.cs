@@ -139,3 +139,21 @@ public class TextRenderTests
         Assert.True(Math.Abs(ink.CentreX - 30) < 4, $"centred at {ink.CentreX}");
     }
 }
+
+/// <summary>Fonts are read when a character of theirs is first shown.</summary>
+public class FontLoadingTests
+{
+    [Fact]
+    public void English_text_reads_only_the_latin_font_and_a_japanese_word_adds_only_the_japanese_one()
+    {
+        using var renderer = new Mirelane.Desktop.Text.TextRenderer(Path.Combine(Mirelane.Engine.Platform.ContentLocator.Find(), "fonts"));
+        var faces = renderer.Fonts.Faces;
+        Assert.All(faces, f => Assert.False(f.IsLoaded));
+
+        renderer.Render(TextFixture.MakeLabel("New Game · Continue", "EN"), 1f);
+        Assert.Equal(new[] { "latin" }, faces.Where(f => f.IsLoaded).Select(f => f.Name));
+
+        renderer.Render(TextFixture.MakeLabel("日本語", "EN"), 1f);
+        Assert.Equal(new[] { "latin", "cjk-jp" }, faces.Where(f => f.IsLoaded).Select(f => f.Name));
+    }
+}

@@ -115,9 +115,9 @@ public class PointerTests
         w.Steps(10);
         w.Mouse(new Vector2(400, 400), false);
         Assert.Equal(b.normalColor, img.Tint);
-        int before = Node.VisualVersion;
+        int before = w.Runtime.Changes.Version;
         b.interactable = false;
-        Assert.NotEqual(before, Node.VisualVersion);
+        Assert.NotEqual(before, w.Runtime.Changes.Version);
         Assert.Equal(b.disabledColor, img.Tint);
         Assert.Equal(b.disabledColor, label.Tint);
     }

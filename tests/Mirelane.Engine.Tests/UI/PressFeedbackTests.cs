@@ -52,7 +52,7 @@ public class PressFeedbackTests
         w.Mouse(Vector2.Zero, true);
         w.Mouse(Vector2.Zero, true);
         Assert.Equal(1f, b.GlowAlpha);
-        int version = Node.VisualVersion;
+        int version = w.Runtime.Changes.Version;
         w.Mouse(Vector2.Zero, false);
         float a1 = b.GlowAlpha;
         w.Steps(6);
@@ -60,7 +60,7 @@ public class PressFeedbackTests
         Assert.InRange(a1, 0.8f, 1f);
         Assert.True(a2 < a1 && a2 > 0, $"{a2} after {a1}");
         // The host redraws while it fades.
-        Assert.NotEqual(version, Node.VisualVersion);
+        Assert.NotEqual(version, w.Runtime.Changes.Version);
         w.Steps(30);
         Assert.Equal(0f, b.GlowAlpha);
     }

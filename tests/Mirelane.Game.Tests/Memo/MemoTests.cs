@@ -57,6 +57,25 @@ public class MemoTests : IDisposable
 
     private bool Partly(int x, int y) => At(x, y) != Blank && At(x, y) != Red;
 
+    [Fact]
+    public void Pages_and_undo_snapshots_are_made_only_when_used_and_saving_reads_blank_pages_without_making_them()
+    {
+        // A pad no one drew on holds no page of its own (each is the size of the page picture).
+        Assert.All(_memo.m_buffer, p => Assert.Null(p));
+        Assert.All(_memo.m_undoBuffer, u => Assert.Null(u?.buffer));
+        Assert.Equal(Blank, _memo.PeekBuffer(3)[0]);
+        Assert.Null(_memo.m_buffer[3]);
+
+        Stroke(5, 5);
+        Assert.NotNull(_memo.m_buffer[0]);
+        Assert.Equal(1, _memo.m_buffer.Count(p => p != null));
+        Assert.Equal(1, _memo.m_undoBuffer.Count(u => u.buffer != null));
+        Assert.Same(_memo.m_buffer[0], _memo.PeekBuffer(0));
+        // The stroke is undone from the snapshot taken before it.
+        _memo.OnUndoButton();
+        Assert.Equal(0, Painted());
+    }
+
     [Theory]
     // pen, centre: a round dot inside the pen's square (x and y from c - w / 2 to that + w - 1)
     [InlineData(2, 0, 0)]      // 16 px pen at the corner: clipped, nothing past 7
