@@ -40,8 +40,14 @@ internal sealed class VirtualScreen : IDisposable
             else Kill(x);
         }
         if (_x == null) throw new InvalidOperationException("no virtual screen could be started");
-        _wm = Start("openbox", Display);
-        if (!WaitFor(() => Run("xdotool", "get_desktop") == 0, 15_000)) throw new InvalidOperationException("openbox did not start");
+        // A window manager that dies while starting (seen on a loaded machine) is started again.
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            _wm = Start("openbox", Display);
+            if (WaitFor(() => Run("xdotool", "get_desktop") == 0 || _wm.HasExited, 15_000) && !_wm.HasExited) return;
+            Kill(_wm);
+        }
+        throw new InvalidOperationException("openbox did not start");
     }
 
     public static string Which(string tool)

@@ -5,12 +5,13 @@ public class FolderTests
 {
     /// <summary>
     /// A shell command that runs the game ("$@") with the folder given as its first word mounted
-    /// read-only in a mount namespace of its own; after <paramref name="writableAfter"/> seconds it
-    /// turns writable again (0: never). Needs root, as the project's machines and CI run.
+    /// read-only in a mount namespace of its own; once the file <paramref name="writableWhen"/>
+    /// exists (a snapshot the script dumps) it turns writable again (null: never), so the switch
+    /// follows the game's steps rather than the wall clock. Needs root, as the project's machines and CI run.
     /// </summary>
-    private static string ReadOnly(string folder, int writableAfter = 0) =>
+    private static string ReadOnly(string folder, string writableWhen = null) =>
         "unshare -m sh -c 'mount --bind \"$0\" \"$0\" && mount -o remount,bind,ro \"$0\" || exit 97; "
-        + (writableAfter > 0 ? $"(sleep {writableAfter}; mount -o remount,bind,rw \"$0\") >/dev/null 2>&1 & " : "")
+        + (writableWhen != null ? $"(while [ ! -e \"{writableWhen}\" ]; do sleep 0.05; done; mount -o remount,bind,rw \"$0\") >/dev/null 2>&1 & " : "")
         + "exec \"$@\"' '" + folder + "' \"$@\"";
 
     public static TheoryData<string> Unmakeable => new() { "--data-dir below a file", "XDG_DATA_HOME below a file", "--cache-dir below a file", "--data-dir is a file", "--data-dir on a read-only mount" };
@@ -49,14 +50,14 @@ public class FolderTests
         using var run = new GameRun("readonly");
         File.WriteAllBytes(run.SavePath, Steps.Save(1, Steps.GameInProgress));
         // Two settings saves while the folder is read-only: the first failure tells the player,
-        // the second and the retries do not; once writable (after 3 s) the record is written.
+        // the second and the retries do not; once writable (after the second) the record is written.
         var r = run.Play(Steps.ToTitle.Concat(new[]
         {
             "tap @MenuButton", "wait 5", "tap @MenuMusicButton", "wait 2", "tap @MenuCloseButton",
             "until idle 600", "wait 30", "until idle 600", "dump notice", "tap 270 480", "until idle 600", "wait 10", "dump closed",
             "tap @MenuButton", "wait 5", "tap @MenuSoundButton", "wait 2", "tap @MenuCloseButton", "wait 600", "dump again",
             "wait 400000", "dump end",
-        }), wrap: ReadOnly(run.Data, writableAfter: 3), timeoutSeconds: 60);
+        }), wrap: ReadOnly(run.Data, writableWhen: Path.Combine(run.Dir, "again.json")), timeoutSeconds: 60);
         Assert.True(r.Code == 0, r.Describe);
         var (open, text) = r.Window("notice");
         Assert.True(open, r.Describe);
@@ -81,7 +82,7 @@ public class FolderTests
         {
             "tap @MemoButton", "until idle 600", "drag 100 300 300 400 10", "tap @MemoCloseButton", "until idle 600",
             "wait 60", "until idle 600", "dump notice", "tap 270 480", "until idle 600", "wait 400000", "dump end",
-        }), wrap: ReadOnly(run.Data, writableAfter: 3), timeoutSeconds: 60);
+        }), wrap: ReadOnly(run.Data, writableWhen: Path.Combine(run.Dir, "notice.json")), timeoutSeconds: 60);
         Assert.True(r.Code == 0, r.Describe);
         Assert.True(r.Window("notice").open, r.Describe);
         Assert.Single(r.Log.Split('\n'), l => l.StartsWith("Save notice shown"));
