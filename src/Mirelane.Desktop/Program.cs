@@ -8,7 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = HostOptions.Parse(args, out string error);
+        var options = HostOptions.Parse(args, out string? error);
         if (options == null)
         {
             Console.Error.WriteLine("Mirelane: " + error);

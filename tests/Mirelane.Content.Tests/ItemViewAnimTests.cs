@@ -8,10 +8,7 @@ namespace Mirelane.Content.Tests;
 /// The animations of the item and story views play through with their real controllers, and once
 /// played they leave the view's pictures alone: the view redraws them from the flags afterwards
 /// (a key taken from the tray must stay gone, a towel hidden must stay hidden).
-/// Runs apart from the other tests: the engine's clock is that of the runtime stepping last.
 /// </summary>
-[Collection(nameof(ItemViewAnimTests))]
-[CollectionDefinition(nameof(ItemViewAnimTests), DisableParallelization = true)]
 public class ItemViewAnimTests
 {
     [Theory]

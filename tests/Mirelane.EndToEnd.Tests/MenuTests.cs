@@ -1,7 +1,4 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
-using Mirelane.ServerStandIn;
 
 namespace Mirelane.EndToEnd.Tests;
 
@@ -38,6 +35,8 @@ public class MenuTests : IDisposable
     /// <summary>
     /// Runs the script headless. "dump NAME" lines name snapshots read back afterwards. Counts the
     /// writes of save.bin: each goes through a temporary file of its own that is then moved in place.
+    /// The watcher reports in order, so once it has reported a marker file made after the game ended,
+    /// it has reported every write of the game.
     /// </summary>
     private Run Play(string[] extraArgs, params string[] lines)
     {
@@ -45,12 +44,20 @@ public class MenuTests : IDisposable
         string scriptFile = Path.Combine(_dir, "s.txt");
         File.WriteAllLines(scriptFile, script);
         int writes = 0;
+        string marker = Path.Combine(Data, "save.bin.end-of-run.tmp");
+        using var seenAll = new ManualResetEventSlim();
         using var watcher = new FileSystemWatcher(Data, "save.bin.*.tmp");
-        watcher.Created += (_, _) => Interlocked.Increment(ref writes);
+        watcher.Created += (_, e) =>
+        {
+            if (e.FullPath == marker) seenAll.Set();
+            else Interlocked.Increment(ref writes);
+        };
         watcher.EnableRaisingEvents = true;
 
         var r = GameProcess.Run(new[] { "--headless", "--lang", "en", "--data-dir", Data, "--cache-dir", Path.Combine(_dir, "cache"), "--script", scriptFile, "--max-frames", "400000" }.Concat(extraArgs));
-        Thread.Sleep(200);
+        File.WriteAllBytes(marker, Array.Empty<byte>());
+        Assert.True(seenAll.Wait(TimeSpan.FromSeconds(30)), "the save folder's watcher did not report the end of the run");
+        File.Delete(marker);
         var dumps = new Dictionary<string, JsonElement>();
         foreach (var l in lines.Where(l => l.StartsWith("dump ")))
         {
@@ -119,7 +126,7 @@ public class MenuTests : IDisposable
     {
         WriteGameInProgress();
         BothNetworksFail();
-        using var server = new StandIn(TimeSpan.FromSeconds(110));
+        using var server = new StandInServer(lifetime: TimeSpan.FromSeconds(110));
         var r = Play(new[] { "--server", server.Url }, Steps(ToPlayMenu,
             "tap @MenuAnswer1Button", "until idle 600", "tap @Button2_0",
             "until text=40 3000", "dump start",
@@ -136,7 +143,7 @@ public class MenuTests : IDisposable
         byte[] saved = File.ReadAllBytes(SavePath);
         Assert.Equal(1, saved[11] & 3);
         Assert.Equal(1, r.Writes);
-        Assert.Contains(server.Requests(), q => q.Contains("TYPE=myBanner"));
+        Assert.Contains(server.Requests, q => q.Contains("TYPE=myBanner"));
     }
 
     [Fact]
@@ -145,8 +152,8 @@ public class MenuTests : IDisposable
         WriteGameInProgress();
         BothNetworksFail();
         byte[] before = File.ReadAllBytes(SavePath);
-        int port = FreePort();
-        var r = Play(new[] { "--server", $"http://127.0.0.1:{port}/" }, Steps(ToPlayMenu,
+        using var stopped = new ClosedPort();
+        var r = Play(new[] { "--server", stopped.Url }, Steps(ToPlayMenu,
             "tap @MenuAnswer1Button", "until idle 600", "tap @Button2_0",
             "until text=available 3000", "until idle 600", "dump message", "tap 270 480", "until idle 600", "wait 2600", "dump later"));
         Assert.True(r.Code == 0, r.Log);
@@ -156,40 +163,5 @@ public class MenuTests : IDisposable
         Assert.False(r.Dumps["later"].GetProperty("window").GetProperty("open").GetBoolean());
         Assert.Equal(before, File.ReadAllBytes(SavePath));
         Assert.Equal(0, r.Writes);
-    }
-
-    private static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
-    /// <summary>The maker's server stand-in on a free 127.0.0.1 port; it stops on dispose and by itself after its lifetime.</summary>
-    private sealed class StandIn : IDisposable
-    {
-        private readonly Microsoft.AspNetCore.Builder.WebApplication _app;
-        private readonly System.Collections.Concurrent.ConcurrentQueue<string> _requests = new();
-
-        public StandIn(TimeSpan lifetime)
-        {
-            int port = FreePort();
-            Url = $"http://127.0.0.1:{port}/";
-            _app = Mirelane.ServerStandIn.StandIn.Build(
-                    new[] { "--urls", $"http://127.0.0.1:{port}", "--lifetime", ((int)lifetime.TotalSeconds).ToString() }, out string error, new StandInConfig(), _requests)
-                ?? throw new InvalidOperationException(error);
-            if (!_app.StartAsync().Wait(TimeSpan.FromSeconds(20))) throw new TimeoutException("stand-in did not start");
-        }
-
-        public string Url { get; }
-        public string[] Requests() => _requests.ToArray();
-
-        public void Dispose()
-        {
-            try { _app.StopAsync().Wait(TimeSpan.FromSeconds(10)); } catch (AggregateException) { }
-            ((IDisposable)_app).Dispose();
-        }
     }
 }

@@ -51,7 +51,9 @@ public sealed class Fixture : IDisposable
 /// <summary>Records lifecycle calls into a shared log.</summary>
 public sealed class Recorder : Component
 {
-    public static readonly List<string> Log = new();
+    private static readonly RuntimeLog PerRuntime = new();
+    /// <summary>What happened in the running test's runtime (tests run in parallel, each with its own).</summary>
+    public static List<string> Log => PerRuntime.Current;
     public string Tag = "";
     public Recorder Other;
     public Node Target;

@@ -99,7 +99,8 @@ public class KivHttpTests : IDisposable
         http.HttpRequest(server.BaseUrl, null, false, false);
         Assert.False(http.IsEnd());
         TestWorld.WaitFor(() => !server.Requests.IsEmpty);
-        Thread.Sleep(200);
+        // The transfer has ended and its completion is posted: still not seen without a frame step.
+        Assert.True(_world.Runtime.Background.WaitIdle(TimeSpan.FromSeconds(30)));
         Assert.False(http.IsEnd());
         _world.StepUntil(http.IsEnd);
         Assert.Equal("ok", http.GetResultText());
@@ -108,7 +109,8 @@ public class KivHttpTests : IDisposable
     [Fact]
     public void NoServerIsANetworkError()
     {
-        var http = Request($"http://127.0.0.1:{TinyHttpServer.FreePort()}/api", isJson: true);
+        using var closed = new ClosedPort();
+        var http = Request(closed.Url + "api", isJson: true);
         Assert.Equal(KIV_RESULT_ERROR_NO.RESULT_ERROR_NO_NETWORK, http.GetErrorNo());
     }
 

@@ -24,7 +24,18 @@ public sealed class TestWorld : IDisposable
             File.WriteAllText(full, text);
         }
         Platform = new HeadlessPlatform(DataDir, CacheDir, language);
+        // What a test set up before making its world (a stand-in server's address, request limits,
+        // a device language query) is the new game's too, as a host gives them to the game it starts.
+        string server = KivHttp.HTTP_SERVER_URL;
+        var timeout = KivHttp.RequestTimeout;
+        int textCap = KivHttp.MaxTextReplyBytes, binaryCap = KivHttp.MaxBinaryReplyBytes;
+        var query = KivLanguage.DeviceLanguageQuery;
         Runtime = new Runtime(ContentDir, Platform);
+        KivHttp.HTTP_SERVER_URL = server;
+        KivHttp.RequestTimeout = timeout;
+        KivHttp.MaxTextReplyBytes = textCap;
+        KivHttp.MaxBinaryReplyBytes = binaryCap;
+        KivLanguage.DeviceLanguageQuery = query;
     }
 
     public string Root { get; }

@@ -36,16 +36,6 @@ public sealed class TinyHttpServer : IDisposable
     /// <summary>Method, target and body of every request, in arrival order.</summary>
     public ConcurrentQueue<(string method, string target, string body)> Requests { get; } = new();
 
-    /// <summary>A port on which nothing listens.</summary>
-    public static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
     private async Task AcceptLoop()
     {
         while (!_stop.IsCancellationRequested)

@@ -20,13 +20,12 @@ public sealed record GameResult(int Code, string Log, bool TimedOut, TimeSpan El
 }
 
 /// <summary>
-/// Runs the built game (Mirelane.dll beside the tests, or the one MIRELANE_GAME_DLL names, to try
-/// the suite on another build) as a process of its own, headless or in a window on a virtual
-/// screen, with a time limit: a run that takes longer is stopped and reported, never waited for.
+/// Runs the built game (<see cref="GameProcess.Dll"/>) as a process of its own, headless or in a
+/// window on a virtual screen, with a time limit: a run that takes longer is stopped and reported,
+/// never waited for.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
-    public static string Dll => Environment.GetEnvironmentVariable("MIRELANE_GAME_DLL") is { Length: > 0 } d ? d : Path.Combine(AppContext.BaseDirectory, "Mirelane.dll");
 
     /// <summary>The game's content folder in the repository.</summary>
     public static readonly string Content = Mirelane.Engine.Platform.ContentLocator.Find();
@@ -91,12 +90,12 @@ public sealed class GameRun : IDisposable
     /// <summary>Runs the game with exactly these options.</summary>
     public GameResult Start(IEnumerable<string> gameArgs, bool window = false, int timeoutSeconds = 60, string wrap = null)
     {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo();
         var command = new List<string>();
         if (wrap != null) command.AddRange(new[] { "sh", "-c", wrap, "sh" });
         if (window && Screen == null) command.AddRange(new[] { "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24" });
         command.Add("dotnet");
-        command.Add(Dll);
+        command.Add(GameProcess.Dll);
         command.AddRange(gameArgs);
         psi.FileName = command[0];
         foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
@@ -107,18 +106,8 @@ public sealed class GameRun : IDisposable
             if (Screen != null) psi.Environment["DISPLAY"] = Screen.Display;
         }
         foreach (var kv in Env) psi.Environment[kv.Key] = kv.Value;
-        var clock = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEndAsync();
-        bool done = p.WaitForExit(timeoutSeconds * 1000);
-        if (!done)
-        {
-            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-            p.WaitForExit(10_000);
-        }
-        string log = (output.Wait(5000) ? output.Result : "") + (err.Wait(5000) ? err.Result : "");
-        return new GameResult(done ? p.ExitCode : -1, log, !done, clock.Elapsed, new Dictionary<string, JsonElement>());
+        var o = GameProcess.Start(psi, TimeSpan.FromSeconds(timeoutSeconds));
+        return new GameResult(o.Code, o.Stdout + o.Stderr, o.TimedOut, o.Elapsed, new Dictionary<string, JsonElement>());
     }
 
     /// <summary>
@@ -158,21 +147,12 @@ public static class Steps
         { "until scene=TitleScene 200000", "until idle 3000", "wait 10", "tap @ContinueButton", "until scene=GameMainScene 3000", "until idle 6000", "wait 10" };
 
     /// <summary>The flag that marks a game in progress (its opening has been seen).</summary>
-    public const int GameInProgress = 92;
+    public const int GameInProgress = SaveImage.GameInProgress;
     /// <summary>The flag of the ending (the second stage is on) and of the second stage's opening seen.</summary>
     public const int SecondStage = 63, SecondStageOpening = 97;
 
     /// <summary>A record of version 1000 at <paramref name="view"/>, music and effects on, frame rate 1, the given flags, the device's language.</summary>
-    public static byte[] Save(int view = 1, params int[] flags)
-    {
-        var b = new byte[37];
-        BitConverter.GetBytes(1000).CopyTo(b, 0);
-        BitConverter.GetBytes(view).CopyTo(b, 4);
-        b[8] = 1; b[9] = 1; b[10] = 1;
-        foreach (int f in flags) b[13 + f / 8] |= (byte)(1 << (f % 8));
-        BitConverter.GetBytes(-1).CopyTo(b, 33);
-        return b;
-    }
+    public static byte[] Save(int view = 1, params int[] flags) => SaveImage.Make(view, flags);
 
     /// <summary>The file of a new record.</summary>
     public static byte[] NewRecord => Save(1);

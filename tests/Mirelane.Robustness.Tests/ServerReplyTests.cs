@@ -1,39 +1,6 @@
-using System.Collections.Concurrent;
-using System.Net;
-using System.Net.Sockets;
-using Microsoft.AspNetCore.Builder;
 using Mirelane.ServerStandIn;
 
 namespace Mirelane.Robustness.Tests;
-
-/// <summary>The maker's server stand-in on a free 127.0.0.1 port for one case; it stops on dispose and by itself after two minutes.</summary>
-public sealed class StandInServer : IDisposable
-{
-    private readonly WebApplication _app;
-
-    public StandInServer(StandInConfig config = null)
-    {
-        Config = config ?? new StandInConfig();
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        Url = $"http://127.0.0.1:{port}/";
-        _app = StandIn.Build(new[] { "--urls", $"http://127.0.0.1:{port}", "--lifetime", "120" }, out string error, Config, Requests)
-            ?? throw new InvalidOperationException(error);
-        if (!_app.StartAsync().Wait(TimeSpan.FromSeconds(20))) throw new TimeoutException("stand-in did not start");
-    }
-
-    public StandInConfig Config { get; }
-    public string Url { get; }
-    public ConcurrentQueue<string> Requests { get; } = new();
-
-    public void Dispose()
-    {
-        try { _app.StopAsync().Wait(TimeSpan.FromSeconds(10)); } catch (AggregateException) { }
-        ((IDisposable)_app).Dispose();
-    }
-}
 
 /// <summary>
 /// Every bad kind of reply of the maker's server while the answers wait for the banner fallback:
@@ -76,7 +43,7 @@ public class ServerReplyTests
         }
     }
 
-    public static void Check(string name, VirtualScreen screen)
+    internal static void Check(string name, VirtualScreen screen)
     {
         bool window = screen != null;
         using var elsewhere = new StandInServer();

@@ -48,7 +48,7 @@ public class HeadlessBenchmarks
     private static void Frame(GameHost host)
     {
         if (host.HasScript && !host.ScriptFinished) host.NextScriptStep(out _);
-        BackgroundWork.WaitIdle(TimeSpan.FromSeconds(20));
+        host.Runtime.Background.WaitIdle(TimeSpan.FromSeconds(20));
         host.Runtime.Input.BeginFrame();
         host.Step(GameHost.HeadlessFrame);
     }

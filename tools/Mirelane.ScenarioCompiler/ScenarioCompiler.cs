@@ -2,6 +2,8 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using K = Mirelane.Game.KivScript.ADV_DATA_KIND;
+using Fade = Mirelane.Game.KivScript.ADV_BWOI;
 
 namespace Mirelane.ScenarioCompiler;
 
@@ -66,7 +68,8 @@ public static class ScenarioSourceCompiler
 
     private static readonly Dictionary<string, int> Fades = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["black_out"] = 0, ["black_in"] = 1, ["white_out"] = 2, ["white_in"] = 3,
+        ["black_out"] = (int)Fade.ADV_BLACK_OUT, ["black_in"] = (int)Fade.ADV_BLACK_IN,
+        ["white_out"] = (int)Fade.ADV_WHITE_OUT, ["white_in"] = (int)Fade.ADV_WHITE_IN,
     };
 
     private static readonly Regex LanguageLine = new(@"^\s*([A-Za-z_]+)\s*:\s?(.*)$");
@@ -170,56 +173,56 @@ public static class ScenarioSourceCompiler
                     holderIsPlain = true;
                     continue;
                 }
-                case "load_bg": Need(file, ln, tok, 2); c.Words.AddRange(new[] { 12, Int(file, ln, tok[1]) }); break;
-                case "load_chara": Need(file, ln, tok, 2); c.Words.AddRange(new[] { 13, Int(file, ln, tok[1]) }); break;
-                case "load_wait": Need(file, ln, tok, 1); c.Words.Add(14); break;
-                case "bg": Need(file, ln, tok, 2); c.Words.AddRange(new[] { 1, Int(file, ln, tok[1]) }); break;
+                case "load_bg": Need(file, ln, tok, 2); c.Words.AddRange(new[] { (int)K.ADV_DATA_KIND_LOAD_BG, Int(file, ln, tok[1]) }); break;
+                case "load_chara": Need(file, ln, tok, 2); c.Words.AddRange(new[] { (int)K.ADV_DATA_KIND_LOAD_CHARA, Int(file, ln, tok[1]) }); break;
+                case "load_wait": Need(file, ln, tok, 1); c.Words.Add((int)K.ADV_DATA_KIND_LOAD_WAIT); break;
+                case "bg": Need(file, ln, tok, 2); c.Words.AddRange(new[] { (int)K.ADV_DATA_KIND_BG, Int(file, ln, tok[1]) }); break;
                 case "chara":
                 {
                     Need(file, ln, tok, 2, 5);
                     var o = Options(file, ln, tok, 2, "face", "x", "y");
-                    c.Words.AddRange(new[] { 2, Int(file, ln, tok[1]), o.TryGetValue("face", out var f) ? Face(file, ln, f) : 1, Opt(file, ln, o, "x"), Opt(file, ln, o, "y") });
+                    c.Words.AddRange(new[] { (int)K.ADV_DATA_KIND_CHARA, Int(file, ln, tok[1]), o.TryGetValue("face", out var f) ? Face(file, ln, f) : 1, Opt(file, ln, o, "x"), Opt(file, ln, o, "y") });
                     break;
                 }
                 case "move":
                 {
                     Need(file, ln, tok, 2, 5);
                     var o = Options(file, ln, tok, 2, "x", "y", "time");
-                    c.Words.AddRange(new[] { 7, Int(file, ln, tok[1]), Opt(file, ln, o, "time"), Opt(file, ln, o, "x"), Opt(file, ln, o, "y") });
+                    c.Words.AddRange(new[] { (int)K.ADV_DATA_KIND_CHARA_MOVE, Int(file, ln, tok[1]), Opt(file, ln, o, "time"), Opt(file, ln, o, "x"), Opt(file, ln, o, "y") });
                     break;
                 }
-                case "wait_move": Need(file, ln, tok, 1); c.Words.Add(16); break;
-                case "hide": Need(file, ln, tok, 2); c.Words.AddRange(new[] { 8, Int(file, ln, tok[1]) }); break;
-                case "face": Need(file, ln, tok, 3); c.Words.AddRange(new[] { 9, Int(file, ln, tok[1]), Face(file, ln, tok[2]) }); break;
+                case "wait_move": Need(file, ln, tok, 1); c.Words.Add((int)K.ADV_DATA_KIND_CHARA_MOVE_WAIT); break;
+                case "hide": Need(file, ln, tok, 2); c.Words.AddRange(new[] { (int)K.ADV_DATA_KIND_CHARA_OFF, Int(file, ln, tok[1]) }); break;
+                case "face": Need(file, ln, tok, 3); c.Words.AddRange(new[] { (int)K.ADV_DATA_KIND_CHARA_SET_FACE, Int(file, ln, tok[1]), Face(file, ln, tok[2]) }); break;
                 case "fade":
                 {
                     Need(file, ln, tok, 2, 3);
                     if (!Fades.TryGetValue(tok[1], out int kind)) throw new ScenarioSourceException(file, ln, $"unknown fade '{tok[1]}' (black_out, black_in, white_out, white_in)");
-                    c.Words.AddRange(new[] { 6, kind, tok.Length > 2 ? Int(file, ln, tok[2]) : 500 });
+                    c.Words.AddRange(new[] { (int)K.ADV_DATA_KIND_BWOI, kind, tok.Length > 2 ? Int(file, ln, tok[2]) : 500 });
                     break;
                 }
-                case "set_flag": Need(file, ln, tok, 3); c.Words.AddRange(new[] { 10, Int(file, ln, tok[1]), Int(file, ln, tok[2]) }); break;
+                case "set_flag": Need(file, ln, tok, 3); c.Words.AddRange(new[] { (int)K.ADV_DATA_KIND_SET_FLAG, Int(file, ln, tok[1]), Int(file, ln, tok[2]) }); break;
                 case "check_flag":
                     Need(file, ln, tok, 3);
-                    c.Words.AddRange(new[] { 11, Int(file, ln, tok[1]), 0 });
+                    c.Words.AddRange(new[] { (int)K.ADV_DATA_KIND_CHECK_FLAG, Int(file, ln, tok[1]), 0 });
                     c.LabelRefs.Add((2, tok[2]));
                     break;
                 case "label":
                     Need(file, ln, tok, 2);
                     if (labelsDefined.ContainsKey(tok[1])) throw new ScenarioSourceException(file, ln, $"label '{tok[1]}' defined twice");
                     labelsDefined[tok[1]] = ln;
-                    c.Words.AddRange(new[] { 4, 0 });
+                    c.Words.AddRange(new[] { (int)K.ADV_DATA_KIND_JUMP, 0 });
                     c.LabelRefs.Add((1, tok[1]));
                     break;
                 case "goto":
                     Need(file, ln, tok, 2);
-                    c.Words.AddRange(new[] { 5, 0 });
+                    c.Words.AddRange(new[] { (int)K.ADV_DATA_KIND_MOVE, 0 });
                     c.LabelRefs.Add((1, tok[1]));
                     break;
                 case "call":
                 {
                     Need(file, ln, tok, 2, int.MaxValue);
-                    c.Words.AddRange(new[] { 15, Int(file, ln, tok[1]), tok.Length - 2 });
+                    c.Words.AddRange(new[] { (int)K.ADV_DATA_KIND_FUNCTION, Int(file, ln, tok[1]), tok.Length - 2 });
                     for (int k = 2; k < tok.Length; k++)
                     {
                         if (tok[k].StartsWith('@')) { c.LabelRefs.Add((c.Words.Count, tok[k].Substring(1))); c.Words.Add(0); }
@@ -296,7 +299,7 @@ public static class ScenarioSourceCompiler
             {
                 int textNo = 0;
                 if (c.Text != null) { texts.Add(c.Text); textNo = texts.Count; }
-                words.AddRange(new[] { 3, c.NameNumber, textNo, c.Choices?.Count ?? 0 });
+                words.AddRange(new[] { (int)K.ADV_DATA_KIND_TEXT, c.NameNumber, textNo, c.Choices?.Count ?? 0 });
                 if (c.Choices != null)
                 {
                     foreach (var ch in c.Choices)

@@ -17,11 +17,23 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import things  # noqa: E402,F401
 from svgkit import *  # noqa: E402,F401,F403
 from things.common import lit, panel, boards, soft_shadow, grain  # noqa: E402
-from tpl import Template, write_svg  # noqa: E402
+import tpl  # noqa: E402
+from tpl import write_svg  # noqa: E402
 from viewart import ViewIndex, put, screen  # noqa: E402
 
 ROOT = "."
 VIEWS = {}
+
+# The locks that differ only in their data are one class of the game, ChoiceLock, whose row (its
+# flags, answer and letters) is found by the view number the template gives it.
+CHOICE_LOCKS = {4, 6, 14, 34, 35, 36, 50, 90, 101, 103, 104, 105, 107}
+
+
+class Template(tpl.Template):
+    def __init__(self, no, title, cls, nav, fields=None, anim=False):
+        if no in CHOICE_LOCKS:
+            cls, fields = "ChoiceLock", dict(fields or {}, m_lockNo=no)
+        super().__init__(no, title, cls, nav, fields, anim)
 
 
 def view(no):

@@ -93,7 +93,7 @@ public sealed class DesktopPlatform : IPlatform
             return Path.Combine(Environment.GetFolderPath(cache ? Environment.SpecialFolder.LocalApplicationData : Environment.SpecialFolder.ApplicationData), "Mirelane");
         if (OperatingSystem.IsMacOS())
             return Path.Combine(home, "Library", cache ? "Caches" : "Application Support", "Mirelane");
-        string root = Environment.GetEnvironmentVariable(xdgVar);
+        string? root = Environment.GetEnvironmentVariable(xdgVar);
         if (string.IsNullOrEmpty(root))
             root = Path.Combine(home, fallback);
         return Path.Combine(root, "Mirelane");
@@ -104,7 +104,7 @@ public sealed class DesktopPlatform : IPlatform
     {
         foreach (var v in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
         {
-            string s = Environment.GetEnvironmentVariable(v);
+            string? s = Environment.GetEnvironmentVariable(v);
             if (string.IsNullOrEmpty(s) || s == "C" || s == "POSIX") continue;
             s = s.Split(':')[0].Split('.')[0].Split('@')[0];
             // zh_TW / zh_HK use traditional characters; zh_CN / zh_SG simplified.

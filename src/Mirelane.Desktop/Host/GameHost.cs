@@ -13,16 +13,16 @@ namespace Mirelane.Desktop.Host;
 /// </summary>
 public sealed class GameHost
 {
-    public const string RootScene = "Main";
+    public const string RootScene = GameEntry.RootScene;
     public const float HeadlessFrame = 1f / 60f;
 
     /// <summary>
     /// The screen shape the game starts with: the 540 × 960 design area with a strip of 84 for an
     /// advertising banner above and below it, so banners sit beside the game rather than over it.
     /// </summary>
-    public const int DefaultScreenWidth = 540, DefaultScreenHeight = 960 + 2 * 84;
+    public const int DefaultScreenWidth = GameEntry.DesignWidth, DefaultScreenHeight = GameEntry.DesignHeight + 2 * 84;
 
-    private IEnumerator<object> _script;
+    private IEnumerator<object?>? _script;
     // Pointer, key and pad input from the script for the coming frame; written once, then cleared,
     // so the real mouse and keyboard of a window share the input with it.
     private bool _pointerPending;
@@ -39,18 +39,18 @@ public sealed class GameHost
         Options = options;
         Platform = platform;
         Runtime = new Runtime(contentDir, platform);
-        Runtime.Components.Register(typeof(MainSceneClass).Assembly);
         Runtime.Assets.PixelReader = new SkiaPixelReader(platform.TemporaryCachePath);
-        // Whatever a game played before in this process left behind is put back first.
-        RunState.Reset();
         Server = options.Server;
-        if (!string.IsNullOrEmpty(options.Server)) KivHttp.HTTP_SERVER_URL = options.Server;
+        Session = GameEntry.Install(Runtime, options.Server);
     }
 
     public HostOptions Options { get; }
     public IPlatform Platform { get; }
     public Runtime Runtime { get; }
-    public string Server { get; }
+    /// <summary>The game running on <see cref="Runtime"/>: what the host reads of it goes through its probe.</summary>
+    public GameSession Session { get; }
+    public GameProbe Probe => Session.Probe;
+    public string? Server { get; }
     public bool QuitRequested { get; set; }
     public bool ScriptFinished { get; private set; }
     public bool HasScript => _script != null;
@@ -63,7 +63,7 @@ public sealed class GameHost
     /// </summary>
     public void Mark(string name) =>
         _marks.Add((name, Runtime.Clock.FrameCount, GC.GetAllocatedBytesForCurrentThread() - _markCost));
-    public string ScriptError { get; private set; }
+    public string? ScriptError { get; private set; }
 
     /// <summary>Loads the root scene and, when asked, a start scene in place of the boot scene.</summary>
     public void Start()
@@ -85,21 +85,21 @@ public sealed class GameHost
     /// </summary>
     public void Shutdown()
     {
-        for (int i = 0; i < 600 && (BackgroundWork.Running > 0 || ParentScene.SavesPending); i++)
+        for (int i = 0; i < 600 && (Runtime.Background.Running > 0 || ParentScene.SavesPending); i++)
         {
-            BackgroundWork.WaitIdle(TimeSpan.FromSeconds(20));
+            Runtime.Background.WaitIdle(TimeSpan.FromSeconds(20));
             Runtime.Input.BeginFrame();
             Runtime.Step(HeadlessFrame);
         }
         Runtime.Scenes.UnloadAllNow();
-        BackgroundWork.WaitIdle(TimeSpan.FromSeconds(20));
+        Runtime.Background.WaitIdle(TimeSpan.FromSeconds(20));
     }
 
     /// <summary>
     /// Advances the script to its next frame. Returns the screenshot requests met on the way
     /// (the caller saves them after drawing); false in <paramref name="more"/> once the script ended.
     /// </summary>
-    public ShotRequest NextScriptStep(out bool stepFrame)
+    public ShotRequest? NextScriptStep(out bool stepFrame)
     {
         stepFrame = true;
         if (_script == null || ScriptFinished) return null;
@@ -155,27 +155,20 @@ public sealed class GameHost
     }
 
     /// <summary>The main camera (first active one).</summary>
-    public Camera MainCamera
-    {
-        get
-        {
-            // By index: a foreach over the read-only list would allocate an enumerator every frame.
-            var all = Camera.All;
-            for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) return all[i];
-            return null;
-        }
-    }
-
-    private float UnitsPerPixel => (MainCamera?.OrthographicSize ?? Runtime.ScreenHeight / 2f) * 2f / Runtime.ScreenHeight;
+    public Camera? MainCamera => Runtime.MainCamera;
 
     /// <summary>Design pixels (top-left, y down) to device pixels (bottom-left, y up).</summary>
     public Vector2 DesignToScreen(Vector2 d)
     {
-        var cam = MainCamera?.Node.WorldPosition ?? Vector2.Zero;
-        float wx = d.X - 270f - cam.X, wy = 480f - d.Y - cam.Y;
-        float upp = UnitsPerPixel;
-        return new Vector2(Runtime.ScreenWidth / 2f + wx / upp, Runtime.ScreenHeight / 2f + wy / upp);
+        var world = DesignToWorld(d);
+        var cam = MainCamera;
+        if (cam != null) return cam.WorldToScreen(world, Runtime.ScreenWidth, Runtime.ScreenHeight);
+        // No camera yet: one world unit a pixel around the screen's centre.
+        return new Vector2(Runtime.ScreenWidth / 2f + world.X, Runtime.ScreenHeight / 2f + world.Y);
     }
+
+    /// <summary>Design pixels (top-left, y down) to world units (origin at the design area's centre, y up).</summary>
+    public static Vector2 DesignToWorld(Vector2 d) => new(d.X - GameEntry.DesignWidth / 2f, GameEntry.DesignHeight / 2f - d.Y);
 
     /// <summary>Device pixels (bottom-left, y up) to design pixels (top-left, y down).</summary>
     public Vector2 ScreenToDesign(Vector2 screen)
@@ -185,7 +178,7 @@ public sealed class GameHost
     }
 
     /// <summary>World position to design pixels (top-left, y down).</summary>
-    public Vector2 WorldToDesign(Vector2 w) => new(w.X + 270f, 480f - w.Y);
+    public static Vector2 WorldToDesign(Vector2 w) => new(w.X + GameEntry.DesignWidth / 2f, GameEntry.DesignHeight / 2f - w.Y);
 
     /// <summary>Runs one frame: script input, then the engine's step.</summary>
     public void Step(float dt)
@@ -234,7 +227,7 @@ public sealed class GameHost
     private List<int[]> RevealRects()
     {
         var list = new List<int[]>();
-        foreach (var (x, y, w, h) in GameProbe.Reveal())
+        foreach (var (x, y, w, h) in Probe.Reveal())
         {
             var tl = WorldToDesign(new Vector2(x, y + h));
             list.Add(new[] { (int)MathF.Round(tl.X), (int)MathF.Round(tl.Y), (int)MathF.Round(w), (int)MathF.Round(h) });
@@ -245,33 +238,33 @@ public sealed class GameHost
     /// <summary>Writes the JSON snapshot of the running game.</summary>
     public void WriteSnapshot(string file)
     {
-        var (open, wtext) = GameProbe.Window();
+        var (open, wtext) = Probe.Window();
         var labels = new List<string>();
         foreach (var l in VisibleLabels(Runtime)) labels.Add(l.text);
         var snap = new Dictionary<string, object>
         {
             ["frame"] = Runtime.Clock.FrameCount,
-            ["scene"] = GameProbe.Scene(),
-            ["phase"] = GameProbe.Phase(),
-            ["flags"] = GameProbe.Flags(),
-            ["view"] = GameProbe.View(),
-            ["inventory"] = GameProbe.Inventory(),
-            ["selected"] = GameProbe.Selected(),
-            ["cards"] = GameProbe.Cards(),
-            ["info"] = GameProbe.Info(),
+            ["scene"] = Probe.Scene(),
+            ["phase"] = Probe.Phase(),
+            ["flags"] = Probe.Flags(),
+            ["view"] = Probe.View(),
+            ["inventory"] = Probe.Inventory(),
+            ["selected"] = Probe.Selected(),
+            ["cards"] = Probe.Cards(),
+            ["info"] = Probe.Info(),
             ["window"] = new Dictionary<string, object> { ["open"] = open, ["text"] = wtext },
-            ["detail"] = GameProbe.Detail(),
-            ["language"] = GameProbe.Language(),
-            ["bgm"] = GameProbe.Bgm(),
+            ["detail"] = Probe.Detail(),
+            ["language"] = Probe.Language(),
+            ["bgm"] = Probe.Bgm(),
             ["labels"] = labels,
             ["cursor"] = PointerSystem.Of(Runtime).Cursor == CursorShape.Hand ? "hand" : "arrow",
             ["pointer"] = Runtime.Input.PointerFromPad ? "pad" : "mouse",
             ["reveal"] = RevealRects(),
             ["screen"] = new[] { Runtime.ScreenWidth, Runtime.ScreenHeight },
         };
-        if (GameProbe.Warp() is { } warp)
+        if (Probe.Warp() is { } warp)
             snap["warp"] = warp.Select(b => new Dictionary<string, object> { ["view"] = b.View, ["group"] = b.Group, ["interactable"] = b.Interactable }).ToList();
-        string dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         File.WriteAllText(file, JsonSerializer.Serialize(snap, new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
     }

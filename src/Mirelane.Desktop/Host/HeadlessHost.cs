@@ -29,7 +29,7 @@ public static class HeadlessHost
         var runs = new List<(int line, HostOptions options)>();
         for (int i = 0; i < lines.Length; i++)
         {
-            var args = BatchArguments(lines[i], out string problem);
+            var args = BatchArguments(lines[i], out string? problem);
             if (problem == null && args.Length == 0) continue;
             var o = problem == null ? HostOptions.Parse(args, out problem) : null;
             if (o != null && (o.BatchFile != null || o.Help || o.Version)) problem = "--batch, --help and --version do not belong on a batch line";
@@ -39,7 +39,8 @@ public static class HeadlessHost
                 log.WriteLine($"Mirelane: {batchFile}:{i + 1}: {problem}");
                 return 2;
             }
-            runs.Add((i + 1, o));
+            // No problem: the line parsed.
+            runs.Add((i + 1, o!));
         }
 
         // The text renderer holds only the fonts and caches of drawn text: one serves every run.
@@ -60,7 +61,7 @@ public static class HeadlessHost
             try
             {
                 if (o.ContentDir != null) runContent = ContentLocator.Find(o.ContentDir);
-                var platform = new DesktopPlatform(o.DataDir, o.CacheDir, o.Lang ?? DesktopPlatform.LanguageFromEnvironment(), openBrowser: false, log);
+                var platform = new DesktopPlatform(o.DataDir!, o.CacheDir!, o.Lang ?? DesktopPlatform.LanguageFromEnvironment(), openBrowser: false, log);
                 code = RunOne(o, platform, runContent, runContent == content ? text : null);
             }
             catch (ContentNotFoundException e)
@@ -80,7 +81,7 @@ public static class HeadlessHost
     }
 
     /// <summary>The words of a batch line; a double-quoted word may hold blanks. Null problem when well formed.</summary>
-    internal static string[] BatchArguments(string line, out string problem)
+    internal static string[] BatchArguments(string line, out string? problem)
     {
         problem = null;
         var words = new List<string>();
@@ -109,7 +110,7 @@ public static class HeadlessHost
         return words.ToArray();
     }
 
-    private static int RunOne(HostOptions options, DesktopPlatform platform, string content, ITextService text)
+    private static int RunOne(HostOptions options, DesktopPlatform platform, string content, ITextService? text)
     {
         var host = new GameHost(options, platform, content);
         host.Runtime.ScreenWidth = options.WindowWidth > 0 ? options.WindowWidth : GameHost.DefaultScreenWidth;
@@ -120,15 +121,9 @@ public static class HeadlessHost
             host.Runtime.Text = text ?? TextServices.Create(content, platform.Log);
             host.Start();
         }
-        catch (Exception e) when (e is Mirelane.Engine.SceneLoadException or Mirelane.Engine.ContentException)
+        catch (Exception e) when (RunOutcome.OfStart(e) is { } failed)
         {
-            Console.Error.WriteLine("Mirelane: damaged content: " + e.Message);
-            return ExitCodes.DamagedContent;
-        }
-        catch (ScriptException e)
-        {
-            Console.Error.WriteLine("Mirelane: " + e.Message);
-            return 1;
+            return failed.Report(Console.Error);
         }
 
         // MIRELANE_STATS=1 prints frames per second and managed bytes allocated per frame at exit.
@@ -157,7 +152,7 @@ public static class HeadlessHost
             {
                 // File transfers and web requests count as finishing within the frame, so a run takes
                 // the same frames on every machine (a request still has its own time limit).
-                Mirelane.Engine.BackgroundWork.WaitIdle(TimeSpan.FromSeconds(20));
+                host.Runtime.Background.WaitIdle(TimeSpan.FromSeconds(20));
                 // A new frame of input: presses and releases of the last frame are over.
                 host.Runtime.Input.BeginFrame();
                 host.Step(GameHost.HeadlessFrame);
@@ -179,21 +174,6 @@ public static class HeadlessHost
         if (options.DumpFile != null) host.WriteSnapshot(options.DumpFile);
         // Saves still queued are written before the run ends.
         host.Shutdown();
-        if (host.Runtime.ContentFailure != null)
-        {
-            Console.Error.WriteLine("Mirelane: damaged content: " + host.Runtime.ContentFailure);
-            return ExitCodes.DamagedContent;
-        }
-        if (host.ScriptError != null)
-        {
-            Console.Error.WriteLine("Mirelane: script failed: " + host.ScriptError);
-            return 1;
-        }
-        if (host.Runtime.ExceptionCount > 0)
-        {
-            Console.Error.WriteLine($"Mirelane: {host.Runtime.ExceptionCount} exception(s) in game code; last: {host.Runtime.LastException}");
-            return 3;
-        }
-        return 0;
+        return RunOutcome.AtEnd(host).Report(Console.Error);
     }
 }

@@ -4,21 +4,21 @@ namespace Mirelane.Desktop.Host;
 public sealed class HostOptions
 {
     public bool Headless;
-    public string DataDir;
-    public string CacheDir;
-    public string ConfigDir;
-    public string ScriptFile;
+    public string? DataDir;
+    public string? CacheDir;
+    public string? ConfigDir;
+    public string? ScriptFile;
     public int MaxFrames = -1;
-    public string DumpFile;
-    public string Lang;
-    public string Server;
-    public string Scene;
+    public string? DumpFile;
+    public string? Lang;
+    public string? Server;
+    public string? Scene;
     public int WindowWidth, WindowHeight;
     public bool Fullscreen;
     public bool Help;
     public bool Version;
-    public string ContentDir;
-    public string BatchFile;
+    public string? ContentDir;
+    public string? BatchFile;
 
     public const string Usage =
 @"Usage: Mirelane [--headless] [--data-dir DIR] [--script FILE] [--max-frames N] [--dump FILE]
@@ -45,7 +45,7 @@ public sealed class HostOptions
   --version         print the version and exit";
 
     /// <summary>Parses the arguments; on an error returns null and sets <paramref name="error"/>.</summary>
-    public static HostOptions Parse(string[] args, out string error)
+    public static HostOptions? Parse(string[] args, out string? error)
     {
         error = null;
         var o = new HostOptions();

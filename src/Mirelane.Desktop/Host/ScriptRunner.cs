@@ -46,7 +46,7 @@ public sealed class ScriptRunner
     private static readonly bool Trace = Environment.GetEnvironmentVariable("MIRELANE_TRACE_TAPS") == "1";
     private ScriptException Fail(string message) => new(_file, _line + 1, _lines[_line].Trim(), message);
 
-    public IEnumerable<object> Run()
+    public IEnumerable<object?> Run()
     {
         for (_line = 0; _line < _lines.Length; _line++)
         {
@@ -59,7 +59,7 @@ public sealed class ScriptRunner
     /// <summary>Splits a line into words; a word starting with "#" begins a comment, except a string id after "tap".</summary>
     private static string[] Tokens(string line)
     {
-        var words = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         for (int i = 0; i < words.Length; i++)
         {
             if (words[i][0] != '#') continue;
@@ -69,7 +69,7 @@ public sealed class ScriptRunner
         return words;
     }
 
-    private IEnumerable<object> RunCommand(string[] p)
+    private IEnumerable<object?> RunCommand(string[] p)
     {
         switch (p[0])
         {
@@ -84,7 +84,7 @@ public sealed class ScriptRunner
                 Vector2 at = p.Length == 2 ? FindTarget(p[1]) : new Vector2(Float(p, 1), Float(p, 2));
                 if (Trace)
                 {
-                    var hit = PointerSystem.Of(R).Raycast(new Vector2(at.X - 270f, 480f - at.Y), true);
+                    var hit = PointerSystem.Of(R).Raycast(GameHost.DesignToWorld(at), true);
                     Console.Error.WriteLine($"{_file}:{_line + 1}: tap at ({at.X:0}, {at.Y:0}) hits {(hit == null ? "nothing" : hit.Path)}");
                 }
                 _host.Pointer(at, true);
@@ -190,7 +190,7 @@ public sealed class ScriptRunner
     /// pad pointer with the stick, as a player would, until it is over the point (an error after
     /// 900 frames).
     /// </summary>
-    private IEnumerable<object> PadCommand(string[] p)
+    private IEnumerable<object?> PadCommand(string[] p)
     {
         if (p.Length < 2) throw Fail("pad needs a button, 'stick' or 'to'");
         switch (p[1])
@@ -266,10 +266,10 @@ public sealed class ScriptRunner
         string val = eq < 0 ? "" : cond.Substring(eq + 1);
         switch (key)
         {
-            case "scene": return GameProbe.Scene() == val && R.Scenes.Get(val) != null;
-            case "flag": return int.TryParse(val, out int f) ? GameProbe.IsFlag(f) : throw Fail("flag=N needs a number");
-            case "view": return int.TryParse(val, out int v) ? GameProbe.View() == v : throw Fail("view=N needs a number");
-            case "idle": return GameProbe.Idle();
+            case "scene": return _host.Probe.Scene() == val && R.Scenes.Get(val) != null;
+            case "flag": return int.TryParse(val, out int f) ? _host.Probe.IsFlag(f) : throw Fail("flag=N needs a number");
+            case "view": return int.TryParse(val, out int v) ? _host.Probe.View() == v : throw Fail("view=N needs a number");
+            case "idle": return _host.Probe.Idle();
             case "size":
             {
                 var wh = val.Split('x');
@@ -294,12 +294,12 @@ public sealed class ScriptRunner
             foreach (var s in R.Scenes.Loaded) CollectActiveNamed(s.Root, name, found);
             if (found.Count == 0) throw Fail($"no active node named '{name}'");
             if (found.Count > 1) throw Fail($"{found.Count} active nodes are named '{name}'");
-            return _host.WorldToDesign(Centre(found[0]));
+            return GameHost.WorldToDesign(Centre(found[0]));
         }
         if (target.StartsWith('#'))
         {
             string id = target.Substring(1);
-            string text = GameProbe.LookupString(id);
+            string text = _host.Probe.LookupString(id);
             if (string.IsNullOrEmpty(text)) throw Fail($"string id '{id}' has no text in the language in use");
             var catchers = new List<Node>();
             foreach (var l in GameHost.VisibleLabels(R))
@@ -310,7 +310,7 @@ public sealed class ScriptRunner
             }
             if (catchers.Count == 0) throw Fail($"no visible button shows {id} (\"{text}\")");
             if (catchers.Count > 1) throw Fail($"{catchers.Count} visible buttons show {id} (\"{text}\")");
-            return _host.WorldToDesign(Centre(catchers[0]));
+            return GameHost.WorldToDesign(Centre(catchers[0]));
         }
         throw Fail("tap needs X Y, @Name or #ST_ID");
     }
@@ -321,7 +321,7 @@ public sealed class ScriptRunner
         return new Vector2(x + w / 2, y + h / 2);
     }
 
-    private static Node TouchCatcher(Node n)
+    private static Node? TouchCatcher(Node n)
     {
         for (var x = n; x != null; x = x.Parent)
         {

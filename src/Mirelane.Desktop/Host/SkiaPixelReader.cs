@@ -10,20 +10,20 @@ namespace Mirelane.Desktop.Host;
 /// </summary>
 public sealed class SkiaPixelReader : IPicturePixelReader
 {
-    private readonly string _cache;
+    private readonly string? _cache;
 
-    public SkiaPixelReader(string cacheFolder = null)
+    public SkiaPixelReader(string? cacheFolder = null)
     {
         _cache = cacheFolder == null ? null : Path.Combine(cacheFolder, "raster");
     }
 
-    public byte[] ReadPixels(Picture picture)
+    public byte[]? ReadPixels(Picture picture)
     {
         if (picture?.SourcePath == null || picture.Width <= 0 || picture.Height <= 0) return null;
         try
         {
             bool svg = !picture.SourcePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
-            string cached = svg && _cache != null ? Path.Combine(_cache, Window.PictureCache.CacheName(picture.SourcePath, picture.Width, picture.Height)) : null;
+            string? cached = svg && _cache != null ? Path.Combine(_cache, Window.PictureCache.CacheName(picture.SourcePath, picture.Width, picture.Height)) : null;
             if (cached != null && File.Exists(cached) && Decode(cached, picture.Width, picture.Height) is { } hit) return hit;
             var info = new SKImageInfo(picture.Width, picture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             using var bmp = new SKBitmap(info);
@@ -34,7 +34,8 @@ public sealed class SkiaPixelReader : IPicturePixelReader
                 {
                     using var src = SKBitmap.Decode(picture.SourcePath);
                     if (src == null) return null;
-                    canvas.DrawBitmap(src, new SKRect(0, 0, picture.Width, picture.Height));
+                    using var image = SKImage.FromBitmap(src);
+                    canvas.DrawImage(image, new SKRect(0, 0, picture.Width, picture.Height), SKSamplingOptions.Default);
                 }
                 else
                 {
@@ -53,7 +54,7 @@ public sealed class SkiaPixelReader : IPicturePixelReader
         }
     }
 
-    private static byte[] Decode(string path, int w, int h)
+    private static byte[]? Decode(string path, int w, int h)
     {
         using var codec = SKCodec.Create(path);
         if (codec == null || codec.Info.Width != w || codec.Info.Height != h) return null;
@@ -66,7 +67,7 @@ public sealed class SkiaPixelReader : IPicturePixelReader
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path));
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             string tmp = $"{path}.{Environment.CurrentManagedThreadId}.tmp";
             using (var img = SKImage.FromBitmap(bmp))
             using (var data = img.Encode(SKEncodedImageFormat.Png, 100))

@@ -10,7 +10,7 @@ public static class TextServices
     /// The shaped-text renderer over the content's fonts; font files that cannot be used are logged.
     /// A fonts.json that cannot be read throws <see cref="Mirelane.Engine.ContentException"/>.
     /// </summary>
-    public static ITextService Create(string content, Action<string> log = null)
+    public static ITextService Create(string content, Action<string>? log = null)
     {
         string fonts = Path.Combine(content, "fonts");
         if (!File.Exists(Path.Combine(fonts, "fonts.json"))) return new ApproximateTextService();

@@ -13,14 +13,15 @@ public sealed class FontFace : IDisposable
 {
     private readonly string _path;
     private readonly int _index;
-    private Loaded _loaded;
+    private Loaded? _loaded;
 
+    // All set by Load before it is kept.
     private sealed class Loaded
     {
-        public Blob Blob;
-        public Face Face;
-        public Font HbFont;
-        public SKTypeface Typeface;
+        public Blob Blob = null!;
+        public Face Face = null!;
+        public Font HbFont = null!;
+        public SKTypeface Typeface = null!;
         public int UnitsPerEm;
         public float Ascent, Descent;
     }
@@ -125,11 +126,11 @@ public sealed class FontSet : IDisposable
         var damaged = new HashSet<string>(StringComparer.Ordinal);
         foreach (var f in root.GetProperty("fonts").EnumerateObject())
         {
-            string file = f.Value.GetProperty("file").GetString();
+            string? file = f.Value.GetProperty("file").GetString();
             int index = f.Value.TryGetProperty("index", out var ix) ? ix.GetInt32() : 0;
             string path = Path.Combine(fontsFolder, file ?? "");
-            string problem = FontFileProblem(path, index);
-            FontFace face = null;
+            string? problem = FontFileProblem(path, index);
+            FontFace? face = null;
             if (problem == null)
             {
                 try { face = new FontFace(_faces.Count, f.Name, path, index); }
@@ -150,7 +151,7 @@ public sealed class FontSet : IDisposable
             var list = new List<FontFace>();
             foreach (var e in names.EnumerateArray())
             {
-                string n = e.GetString();
+                string n = e.GetString() ?? "";
                 if (byName.TryGetValue(n, out var face)) list.Add(face);
                 else if (!damaged.Contains(n)) throw new InvalidDataException($"fonts.json names an unknown font \"{n}\"");
             }
@@ -172,7 +173,7 @@ public sealed class FontSet : IDisposable
     /// font (or collection), or a table that runs past the end of the file (a truncated copy, which
     /// the font libraries read without complaint and then draw nothing from). Null for a usable file.
     /// </summary>
-    public static string FontFileProblem(string path, int index)
+    public static string? FontFileProblem(string path, int index)
     {
         try
         {
@@ -216,7 +217,7 @@ public sealed class FontSet : IDisposable
 
     public IReadOnlyList<FontFace> Faces => _faces;
     /// <summary>The face whose ascent and descent set the line height in every language, so a label's lines are spaced alike whatever it shows.</summary>
-    public FontFace Metrics { get; private set; }
+    public FontFace Metrics { get; private set; } = null!;
     public IEnumerable<string> LanguageCodes => _chains.Keys;
 
     /// <summary>The face chain of a language code ("JA", "NL ", ...) or tag ("ja", "zh-Hant"); English for unknown ones.</summary>

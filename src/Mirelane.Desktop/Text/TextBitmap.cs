@@ -11,7 +11,7 @@ public sealed class TextBitmap
 {
     public int Width { get; init; }
     public int Height { get; init; }
-    public byte[] Pixels { get; init; }
+    public byte[] Pixels { get; init; } = Array.Empty<byte>();
     public int OffsetX { get; init; }
     public int OffsetY { get; init; }
     /// <summary>Device pixels per design pixel this bitmap was drawn for.</summary>

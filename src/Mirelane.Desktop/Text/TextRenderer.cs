@@ -37,7 +37,7 @@ public sealed class TextRenderer : ITextService, IDisposable
     private bool[] _breaks = new bool[64];
     private char[] _typedChars = new char[64];
     private bool[] _clusterStart = new bool[65];
-    private readonly WordList _thaiWords;
+    private readonly WordList? _thaiWords;
 
     public TextRenderer(string fontsFolder)
     {
@@ -51,7 +51,7 @@ public sealed class TextRenderer : ITextService, IDisposable
     public const string ThaiWordsFile = "thai-words.txt";
 
     /// <summary>The Thai word list in use (null when the fonts folder has none).</summary>
-    public WordList ThaiWords => _thaiWords;
+    public WordList? ThaiWords => _thaiWords;
 
     public FontSet Fonts => _fonts;
 
@@ -153,17 +153,6 @@ public sealed class TextRenderer : ITextService, IDisposable
         }
     }
 
-    /// <summary>Drops cached layouts and bitmaps (shaped runs stay).</summary>
-    public void ClearCache()
-    {
-        lock (_gate)
-        {
-            _layoutCache.Clear();
-            _bitmapCache.Clear();
-            _bitmapBytes = 0;
-        }
-    }
-
     private static TextBitmap Empty(float scale) =>
         new() { Width = 0, Height = 0, Pixels = Array.Empty<byte>(), PixelScale = scale, IsEmpty = true };
 
@@ -178,7 +167,8 @@ public sealed class TextRenderer : ITextService, IDisposable
         var st = _styled;
         // A typed beginning of a line is drawn as that part of the whole line.
         int typed = TypedLength(k.Text, k.TypingLine, k.Rich);
-        string source = typed >= 0 ? k.TypingLine : k.Text;
+        // A typed length is found only for a typing line.
+        string source = typed >= 0 ? k.TypingLine! : k.Text;
         var (_, blockHeight) = LayoutFitted(source, k.FontSize, k.MinFontSize, k.Rich, k.Color, k.Bold, k.Lang, k.Width, k.Height, k.Wrap,
             k.LineSpacing, parseColors: true);
         int shown = typed >= 0 ? TypedClusterEnd(typed) : int.MaxValue;
@@ -225,7 +215,7 @@ public sealed class TextRenderer : ITextService, IDisposable
     /// The number of visible characters of <paramref name="text"/> when it is the typed beginning of
     /// <paramref name="line"/> (its visible characters start the line's), else -1.
     /// </summary>
-    private int TypedLength(string text, string line, bool rich)
+    private int TypedLength(string text, string? line, bool rich)
     {
         if (line == null || line == text) return -1;
         var st = _styled;
@@ -518,7 +508,7 @@ public sealed class TextRenderer : ITextService, IDisposable
 
     private readonly record struct LayoutKey(string Text, int FontSize, string Lang, bool Rich, float Width);
 
-    private readonly record struct RenderKey(string Text, string TypingLine, int FontSize, int MinFontSize, TextAnchor Alignment, float LineSpacing, bool Rich,
+    private readonly record struct RenderKey(string Text, string? TypingLine, int FontSize, int MinFontSize, TextAnchor Alignment, float LineSpacing, bool Rich,
         bool Wrap, bool Bold, string Lang, Color Color, float Width, float Height, float Scale);
 
     private struct GlyphOut

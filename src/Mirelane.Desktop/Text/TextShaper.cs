@@ -8,10 +8,10 @@ namespace Mirelane.Desktop.Text;
 internal sealed class ShapedRun
 {
     public int Count;
-    public uint[] Glyphs;
+    public uint[] Glyphs = Array.Empty<uint>();
     /// <summary>Index of the first character of each glyph's cluster, relative to the run start.</summary>
-    public int[] Clusters;
-    public int[] XAdvances, XOffsets, YOffsets;
+    public int[] Clusters = Array.Empty<int>();
+    public int[] XAdvances = Array.Empty<int>(), XOffsets = Array.Empty<int>(), YOffsets = Array.Empty<int>();
 }
 
 /// <summary>A stretch of characters drawn with one face at one bidi level.</summary>
@@ -62,7 +62,7 @@ internal sealed class TextShaper : IDisposable
         // Face per character: the first face of the chain that has the glyph. Marks, joiners and
         // neutral characters (spaces, punctuation, digits) stay with the previous face when it has them,
         // so clusters and runs are not split needlessly.
-        FontFace prev = null;
+        FontFace? prev = null;
         for (int i = start; i < end; i++)
         {
             int cp = chars[i];
@@ -73,7 +73,7 @@ internal sealed class TextShaper : IDisposable
                 _faceOf[i] = _faceOf[i - 1];
                 continue;
             }
-            FontFace f = null;
+            FontFace? f = null;
             if (prev != null && Sticky(cp) && (prev.GlyphOf(cp) != 0 || IsJoinerOrSelector(cp))) f = prev;
             if (f == null)
             {

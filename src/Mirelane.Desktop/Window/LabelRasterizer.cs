@@ -6,7 +6,7 @@ namespace Mirelane.Desktop.Window;
 public sealed class LabelBitmap
 {
     public int Width, Height;
-    public byte[] Pixels;
+    public byte[] Pixels = Array.Empty<byte>();
 }
 
 /// <summary>Draws label text into pixels.</summary>

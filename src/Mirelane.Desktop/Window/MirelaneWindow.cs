@@ -23,9 +23,10 @@ public sealed class MirelaneWindow : XnaGame
     private readonly DesktopPlatform _platform;
     private readonly string _content;
     private readonly GraphicsDeviceManager _graphics;
-    private GameHost _host;
-    private TreeRenderer _renderer;
-    private MonoGameAudio _audio;
+    // Made in Initialize and LoadContent; what MonoGame may call before them checks for them.
+    private GameHost _host = null!;
+    private TreeRenderer _renderer = null!;
+    private MonoGameAudio _audio = null!;
     private int _lastScroll;
     private bool _sizeChanged = true;
     private int _vsync = 1;
@@ -39,10 +40,10 @@ public sealed class MirelaneWindow : XnaGame
     private readonly bool[] _lastButtons = new bool[3];
     private PadButton _lastPad;
     private Vec2 _lastStick;
-    private MouseCursor _cursor;
+    private MouseCursor? _cursor;
     private readonly string _configDir;
-    private WindowSettings _settings;
-    private WindowSettings _savedSettings;
+    private WindowSettings _settings = null!;
+    private WindowSettings? _savedSettings;
     private Microsoft.Xna.Framework.Rectangle _windowedBounds;
     private int _settingsQuietFrames;
 
@@ -118,7 +119,7 @@ public sealed class MirelaneWindow : XnaGame
         SyncScreenSize();
         _renderer = new TreeRenderer(GraphicsDevice, _host.Runtime, _content, _platform);
         _host.Runtime.Assets.PictureLoader = _renderer.Pictures;
-        Engine.UI.ScreenCapture.HostServes = true;
+        _host.Runtime.Capture.HostServes = true;
         _audio = new MonoGameAudio(_platform);
         _host.Runtime.Audio.Output = _audio;
         try
@@ -126,16 +127,9 @@ public sealed class MirelaneWindow : XnaGame
             _host.Runtime.Text = TextServices.Create(_content, _platform.Log);
             _host.Start();
         }
-        catch (Exception e) when (e is SceneLoadException or ContentException)
+        catch (Exception e) when (RunOutcome.OfStart(e) is { } failed)
         {
-            Console.Error.WriteLine("Mirelane: damaged content: " + e.Message);
-            ExitCode = ExitCodes.DamagedContent;
-            Exit();
-        }
-        catch (ScriptException e)
-        {
-            Console.Error.WriteLine("Mirelane: " + e.Message);
-            ExitCode = 1;
+            ExitCode = failed.Report(Console.Error);
             Exit();
         }
     }
@@ -186,10 +180,9 @@ public sealed class MirelaneWindow : XnaGame
         {
             var shot = _host.NextScriptStep(out stepFrame);
             if (shot != null) _shots.Add(shot);
-            if (_host.ScriptError != null)
+            if (RunOutcome.During(_host) is { Failed: true } failed)
             {
-                Console.Error.WriteLine("Mirelane: script failed: " + _host.ScriptError);
-                ExitCode = 1;
+                ExitCode = failed.Report(Console.Error);
                 Exit();
                 return;
             }
@@ -223,10 +216,9 @@ public sealed class MirelaneWindow : XnaGame
             TargetElapsedTime = TimeSpan.FromSeconds(Math.Max(1, vs) / 60.0);
         }
 
-        if (_host.Runtime.ContentFailure != null)
+        if (RunOutcome.During(_host) is { Failed: true } stopped)
         {
-            Console.Error.WriteLine("Mirelane: damaged content: " + _host.Runtime.ContentFailure);
-            ExitCode = ExitCodes.DamagedContent;
+            ExitCode = stopped.Report(Console.Error);
             Exit();
             return;
         }
@@ -240,7 +232,7 @@ public sealed class MirelaneWindow : XnaGame
 
         // A still screen is not redrawn, and a changed one only where it changed: drawing costs most of a frame's CPU.
         bool changed = _renderer.Plan(_host.MainCamera, _sizeChanged || BackBufferChanged());
-        if (_shots.Count == 0 && !changed && !Engine.UI.ScreenCapture.HasPending)
+        if (_shots.Count == 0 && !changed && !_host.Runtime.Capture.HasPending)
         {
             SuppressDraw();
             _host.LogMarks();
@@ -249,7 +241,7 @@ public sealed class MirelaneWindow : XnaGame
         base.Update(gameTime);
     }
 
-    private Scene _lastLoaded;
+    private Scene? _lastLoaded;
     private int _settleIn = -1;
 
     /// <summary>
@@ -293,11 +285,7 @@ public sealed class MirelaneWindow : XnaGame
     {
         SaveSettings();
         if (_options.DumpFile != null) _host.WriteSnapshot(_options.DumpFile);
-        if (_host.Runtime.ExceptionCount > 0)
-        {
-            Console.Error.WriteLine($"Mirelane: {_host.Runtime.ExceptionCount} exception(s) in game code; last: {_host.Runtime.LastException}");
-            ExitCode = 3;
-        }
+        ExitCode = RunOutcome.AtEnd(_host).Report(Console.Error);
         Exit();
     }
 
@@ -343,7 +331,7 @@ public sealed class MirelaneWindow : XnaGame
         if (IsActive || _graphics.IsFullScreen)
             for (int i = 0; i < count; i++)
             {
-                string name = KeyName(_keys[i]);
+                string? name = KeyName(_keys[i]);
                 if (name != null) _realKeysNow.Add(name);
             }
         foreach (var name in _realKeys) if (!_realKeysNow.Contains(name)) input.SetKey(name, false);
@@ -359,14 +347,14 @@ public sealed class MirelaneWindow : XnaGame
         var d = new Dictionary<Keys, string>();
         foreach (Keys key in Enum.GetValues<Keys>())
         {
-            string n = KeyNames.Normalize(key.ToString());
+            string? n = KeyNames.Normalize(key.ToString());
             if (n != null) d[key] = n;
         }
         d[Keys.Back] = KeyNames.Backspace;
         return d;
     }
 
-    private static string KeyName(Keys key) => KeyNamesByKey.TryGetValue(key, out var n) ? n : null;
+    private static string? KeyName(Keys key) => KeyNamesByKey.TryGetValue(key, out var n) ? n : null;
 
     /// <summary>The first connected gamepad's buttons and left stick; only changes are written.</summary>
     private void ReadPad(InputState input)
@@ -502,7 +490,7 @@ public sealed class MirelaneWindow : XnaGame
             SyncScreenSize();
             _renderer.Plan(_host.MainCamera, true);
         }
-        if (Engine.UI.ScreenCapture.HasPending) Capture();
+        if (_host.Runtime.Capture.HasPending) Capture();
         long before = GC.GetAllocatedBytesForCurrentThread();
         // A time stamp, not a stopwatch object: drawing a frame allocates nothing.
         long t0 = Stopwatch.GetTimestamp();
@@ -537,7 +525,7 @@ public sealed class MirelaneWindow : XnaGame
         WaitForNextFrame();
     }
 
-    private RenderTarget2D _captureTarget;
+    private RenderTarget2D? _captureTarget;
 
     // Draws the tree into a render target of the screen's size and hands its pixels to the game.
     private void Capture()
@@ -554,7 +542,7 @@ public sealed class MirelaneWindow : XnaGame
         GraphicsDevice.SetRenderTarget(null);
         var shot = new Engine.UI.PixelPicture(w, h, "screen");
         _captureTarget.GetData(shot.Pixels);
-        Engine.UI.ScreenCapture.Deliver(shot);
+        _host.Runtime.Capture.Deliver(shot);
     }
 
     private void SaveShot(string file)
@@ -565,7 +553,7 @@ public sealed class MirelaneWindow : XnaGame
         GraphicsDevice.GetBackBufferData(data);
         using var tex = new Texture2D(GraphicsDevice, w, h);
         tex.SetData(data);
-        string dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         using var f = File.Create(file);
         tex.SaveAsPng(f, w, h);

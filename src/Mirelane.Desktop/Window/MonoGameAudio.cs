@@ -17,7 +17,7 @@ public sealed class MonoGameAudio : IAudioOutput, IDisposable
     private sealed class Voice
     {
         public int PlayId;
-        public SoundEffectInstance Instance;
+        public SoundEffectInstance? Instance;
         public bool Paused;
     }
 
@@ -61,7 +61,7 @@ public sealed class MonoGameAudio : IAudioOutput, IDisposable
         }
     }
 
-    private SoundEffect EffectOf(AudioClip clip)
+    private SoundEffect? EffectOf(AudioClip? clip)
     {
         if (clip == null) return null;
         if (clip.HostData is SoundEffect se) return se;

@@ -34,10 +34,10 @@ public sealed class PictureCache : IPictureLoader, IDisposable
     private sealed class Entry
     {
         public float Scale;
-        public TextureAtlas<Texture2D>.Slot Slot;
+        public TextureAtlas<Texture2D>.Slot? Slot;
         public Rectangle Opaque;
         public bool Failed;
-        public string Hash;
+        public string? Hash;
     }
 
     private readonly GraphicsDevice _device;
@@ -70,11 +70,11 @@ public sealed class PictureCache : IPictureLoader, IDisposable
     /// <summary>The window's pixel scale; pictures asked for ahead are rasterized at it.</summary>
     public float BaseScale { get; set; } = 1f;
 
-    public Picture Load(string key, string fullPath) => Picture.FromFileHeader(key, fullPath);
+    public Picture? Load(string key, string fullPath) => Picture.FromFileHeader(key, fullPath);
 
-    public Picture FromBytes(string key, byte[] data)
+    public Picture? FromBytes(string key, byte[] data)
     {
-        using var bmp = Decode(data, Picture.MaxDownloadedSide, out string why);
+        using var bmp = Decode(data, Picture.MaxDownloadedSide, out string? why);
         if (bmp == null)
         {
             _platform.Log($"picture '{key}' not decoded: {why}");
@@ -88,7 +88,7 @@ public sealed class PictureCache : IPictureLoader, IDisposable
     /// <paramref name="maxSide"/> on a side is refused before its pixels are allocated. Null, with
     /// <paramref name="why"/>, for bytes that are not a picture or cannot be decoded whole.
     /// </summary>
-    public static SKBitmap Decode(byte[] data, int maxSide, out string why)
+    public static SKBitmap? Decode(byte[] data, int maxSide, out string? why)
     {
         why = null;
         if (data == null || data.Length == 0) { why = "no bytes"; return null; }
@@ -141,7 +141,7 @@ public sealed class PictureCache : IPictureLoader, IDisposable
             if (e.Slot is { Released: false } s && e.Scale >= pixelScale * 0.97f)
             {
                 Atlas.Touch(s);
-                return new PictureRegion(s.Texture, s.Source, e.Opaque, s.Id);
+                return new PictureRegion(s.Texture!, s.Source, e.Opaque, s.Id);
             }
         }
         if (p.SourcePath == null || p.Damaged != null) return default;
@@ -150,7 +150,7 @@ public sealed class PictureCache : IPictureLoader, IDisposable
         e.Scale = pixelScale;
         try
         {
-            if (!Decode(p, pixelScale, ref e.Hash, ref _scratch, out int w, out int h, out string why))
+            if (!Decode(p, pixelScale, ref e.Hash, ref _scratch, out int w, out int h, out string? why))
             {
                 _platform.Log($"picture '{p.Key}' ({p.SourcePath}) could not be drawn: {why}; drawn as a marked rectangle");
                 e.Failed = true;
@@ -158,7 +158,8 @@ public sealed class PictureCache : IPictureLoader, IDisposable
             }
             DecodedOnDraw++;
             Store(e, _scratch, w, h);
-            return new PictureRegion(e.Slot.Texture, e.Slot.Source, e.Opaque, e.Slot.Id);
+            // Store has just put it in the atlas.
+            return new PictureRegion(e.Slot!.Texture!, e.Slot.Source, e.Opaque, e.Slot.Id);
         }
         catch (Exception ex)
         {
@@ -170,7 +171,7 @@ public sealed class PictureCache : IPictureLoader, IDisposable
     }
 
     /// <summary>Takes a raster decoded ahead into the atlas (main thread).</summary>
-    internal void Store(Picture p, float scale, string hash, byte[] pixels, int w, int h)
+    internal void Store(Picture p, float scale, string? hash, byte[] pixels, int w, int h)
     {
         _entries.TryGetValue(p, out var e);
         // Drawn (and decoded) meanwhile at this scale or larger: the prefetched raster is not needed.
@@ -223,13 +224,14 @@ public sealed class PictureCache : IPictureLoader, IDisposable
     /// RGBA; <paramref name="hash"/> is the source's disk cache name, found when null. Thread-safe:
     /// the prefetcher calls it from a worker.
     /// </summary>
-    internal bool Decode(Picture p, float scale, ref string hash, ref byte[] buffer, out int w, out int h, out string why)
+    internal bool Decode(Picture p, float scale, ref string? hash, ref byte[] buffer, out int w, out int h, out string? why)
     {
         var sw = Stopwatch.StartNew();
         why = null;
         try
         {
-            string path = p.SourcePath;
+            // Only pictures with a file are decoded (the callers check).
+            string path = p.SourcePath!;
             if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
                 if (DecodeFile(path, -1, -1, ContentPngMaxSide, ref buffer, out w, out h)) return true;
@@ -278,9 +280,9 @@ public sealed class PictureCache : IPictureLoader, IDisposable
         finally { pin.Free(); }
     }
 
-    private bool Rasterize(Picture p, string cached, int w, int h, ref byte[] buffer, out string why)
+    private bool Rasterize(Picture p, string cached, int w, int h, ref byte[] buffer, out string? why)
     {
-        byte[] src = File.ReadAllBytes(p.SourcePath);
+        byte[] src = File.ReadAllBytes(p.SourcePath!);
         // Checked before the SVG library sees it: a file nested very deeply would overflow its stack.
         why = Picture.SvgProblem(System.Text.Encoding.UTF8.GetString(src));
         if (why != null) return false;
@@ -331,7 +333,8 @@ public sealed class PictureCache : IPictureLoader, IDisposable
         var dst = new SKBitmap(new SKImageInfo(bmp.Width, bmp.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var c = new SKCanvas(dst);
         c.Clear(SKColors.Transparent);
-        c.DrawBitmap(bmp, 0, 0);
+        using var image = SKImage.FromBitmap(bmp);
+        c.DrawImage(image, 0, 0, SKSamplingOptions.Default);
         return dst;
     }
 

@@ -14,18 +14,18 @@ internal sealed class PicturePrefetcher : IDisposable
 {
     private readonly struct Job
     {
-        public Job(Picture p, float scale, string hash) { Picture = p; Scale = scale; Hash = hash; }
+        public Job(Picture p, float scale, string? hash) { Picture = p; Scale = scale; Hash = hash; }
         public readonly Picture Picture;
         public readonly float Scale;
-        public readonly string Hash;
+        public readonly string? Hash;
     }
 
     private sealed class Result
     {
-        public Picture Picture;
+        public Picture Picture = null!;
         public float Scale;
-        public string Hash;
-        public byte[] Pixels;
+        public string? Hash;
+        public byte[]? Pixels;
         public bool Pooled;
         public int W, H;
     }
@@ -35,7 +35,7 @@ internal sealed class PicturePrefetcher : IDisposable
     private readonly ConcurrentQueue<Result> _done = new();
     private readonly HashSet<Picture> _queued = new();
     private readonly SemaphoreSlim _signal = new(0);
-    private Thread _worker;
+    private Thread? _worker;
     private volatile bool _stop;
 
     public PicturePrefetcher(PictureCache cache) { _cache = cache; }
@@ -43,7 +43,7 @@ internal sealed class PicturePrefetcher : IDisposable
     public int Delivered { get; private set; }
 
     /// <summary>Queues a picture (main thread); one already queued is not queued twice.</summary>
-    public void Enqueue(Picture p, float scale, string hash)
+    public void Enqueue(Picture p, float scale, string? hash)
     {
         if (!_queued.Add(p)) return;
         lock (_todo) _todo.Enqueue(new Job(p, scale, hash));

@@ -16,15 +16,15 @@ internal static class SoftwareSwap
     [DllImport(Gl)] private static extern IntPtr glXGetCurrentDisplay();
     [DllImport(Gl)] private static extern IntPtr glGetString(int name);
 
-    private static int _state;
+    private static int s_state;
 
     /// <summary>The renderer's name, when it was asked (for the log).</summary>
-    public static string Renderer { get; private set; }
+    public static string? Renderer { get; private set; }
 
     public static bool KeepsBackBuffer()
     {
-        if (_state == 0) _state = Probe() ? 1 : -1;
-        return _state > 0;
+        if (s_state == 0) s_state = Probe() ? 1 : -1;
+        return s_state > 0;
     }
 
     private static bool Probe()

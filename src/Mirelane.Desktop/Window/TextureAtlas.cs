@@ -49,9 +49,9 @@ public sealed class TextureAtlas<T> : IDisposable where T : class
     {
         /// <summary>Unique among all slots ever made: what a slot shows never changes.</summary>
         public long Id { get; internal set; }
-        internal Page Page;
+        internal Page? Page;
         internal long OwnBytes;
-        public T Texture { get; internal set; }
+        public T? Texture { get; internal set; }
         public Rectangle? Source { get; internal set; }
         public int LastUsed { get; internal set; }
         public bool Released { get; internal set; }
@@ -59,7 +59,7 @@ public sealed class TextureAtlas<T> : IDisposable where T : class
 
     internal sealed class Page
     {
-        public T Texture;
+        public T Texture = null!;
         public int ShelfY, ShelfH, X;
         public int LastUsed;
         public readonly List<Slot> Slots = new();
@@ -110,7 +110,7 @@ public sealed class TextureAtlas<T> : IDisposable where T : class
         }
         else
         {
-            Page page = null;
+            Page? page = null;
             Point at = default;
             foreach (var p in _pages)
                 if (TryPack(p, w, h, out at)) { page = p; break; }
@@ -144,8 +144,8 @@ public sealed class TextureAtlas<T> : IDisposable where T : class
         while (Bytes > BudgetBytes)
         {
             int oldest = int.MaxValue;
-            Page page = null;
-            Slot own = null;
+            Page? page = null;
+            Slot? own = null;
             foreach (var p in _pages) if (p.LastUsed < Frame && p.LastUsed < oldest) { oldest = p.LastUsed; page = p; }
             foreach (var s in _own) if (s.LastUsed < Frame && s.LastUsed < oldest) { oldest = s.LastUsed; own = s; page = null; }
             if (own != null) Release(own);

@@ -33,13 +33,13 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
     private readonly RedrawPlanner _planner = new();
     private readonly Pass _framePass = new(), _capturePass = new();
     private readonly List<(PixelPicture picture, int version)> _shownPixels = new();
-    private RenderTarget2D _target;
+    private RenderTarget2D? _target;
     /// <summary>MIRELANE_FULL_REDRAW=1 draws every changed frame whole (to compare with the partial drawing).</summary>
     private static readonly bool FullRedraw = Environment.GetEnvironmentVariable("MIRELANE_FULL_REDRAW") == "1";
     private bool _useTarget;
     private int _drawnW, _drawnH;
     private readonly DirtyRegions _regions = new();
-    private Pass _pass;
+    private Pass _pass = null!; // set by Plan before anything draws from it
     private int _frame;
     private int _plannedVersion = -1;
     private bool _planned;
@@ -67,7 +67,7 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
         public int Version;
         public Engine.Color Color;
         public float Scale;
-        public Texture2D Texture;
+        public Texture2D? Texture;
         public int OffsetX, OffsetY;
         public Rectangle? Source;
         /// <summary>Counts the renders into <see cref="Texture"/>: the same texture shows other text after each.</summary>
@@ -132,13 +132,13 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
     private float _upp, _cx, _cy, _sw, _sh;
     private bool _inBatch, _point;
     private Rectangle _scissor;
-    private Texture2D _lastTex;
+    private Texture2D? _lastTex;
 
     /// <summary>
     /// Finds what changed visibly since the last drawn frame; true when a frame must be drawn. Call
     /// once per frame step; plans made before a draw add up. <paramref name="full"/> draws all of it.
     /// </summary>
-    public bool Plan(Camera camera, bool full)
+    public bool Plan(Camera? camera, bool full)
     {
         var pp = _device.PresentationParameters;
         var cam = camera == null ? default
@@ -182,7 +182,7 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
     /// (the software rasterizer, checked on the first frames), elsewhere into a kept screen-sized
     /// target that is then copied onto the back buffer whole.
     /// </summary>
-    public void DrawPlanned(Camera camera)
+    public void DrawPlanned(Camera? camera)
     {
         Batches = TextureSwitches = Sprites = 0;
         DrawnShare = 0;
@@ -245,7 +245,7 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
     }
 
     /// <summary>Draws the last plan's items over the whole screen, whatever changed (to check the parts drawn).</summary>
-    public void RedrawWhole(Camera camera)
+    public void RedrawWhole(Camera? camera)
     {
         if (camera == null || !_planned) return;
         var pp = _device.PresentationParameters;
@@ -266,6 +266,7 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
     /// <summary>The kept target onto the screen.</summary>
     private void BlitTarget(int w, int h)
     {
+        if (_target == null) return;
         _device.Viewport = new Viewport(0, 0, w, h);
         Begin(new Rectangle(0, 0, w, h), true, BlendState.Opaque);
         Put(_target, new Rectangle(0, 0, w, h), null, XColor.White, SpriteEffects.None);
@@ -290,7 +291,7 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
     /// </summary>
     private const int Settle = 3, Checks = 6;
     private int _settle = Settle, _checksLeft = Checks;
-    private XColor[] _check, _now;
+    private XColor[]? _check, _now;
 
     private void CheckNextFrame(int w, int h)
     {
@@ -303,6 +304,7 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
 
     private bool BackBufferAsDrawn()
     {
+        if (_check == null) return true;
         if (_now == null || _now.Length != _check.Length) _now = new XColor[_check.Length];
         _device.GetBackBufferData(_now);
         return _now.AsSpan().SequenceEqual(_check);
@@ -338,7 +340,7 @@ public sealed class TreeRenderer : IDrawMeasure, IDisposable
     }
 
     /// <summary>Draws the whole tree into the current render target (a screen capture for the game).</summary>
-    public void Draw(Camera camera)
+    public void Draw(Camera? camera)
     {
         var vp = _device.Viewport;
         var bg = camera?.BackgroundColor ?? Engine.Color.Black;

@@ -37,15 +37,15 @@ public sealed class WindowSettings
     /// Reads the settings of <paramref name="folder"/>. A missing file gives the defaults silently;
     /// an unreadable or damaged one gives the defaults and one line in the log.
     /// </summary>
-    public static WindowSettings Load(string folder, Action<string> log)
+    public static WindowSettings Load(string folder, Action<string>? log)
     {
         string path = Path.Combine(folder, FileName);
         if (!File.Exists(path)) return new WindowSettings();
         try
         {
             var s = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path), Json);
-            string problem = s == null ? "empty" : s.Problem();
-            if (problem == null) return s;
+            string? problem = s == null ? "empty" : s.Problem();
+            if (problem == null && s != null) return s;
             log?.Invoke($"Window settings: {path} is damaged ({problem}); using the defaults");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
@@ -55,7 +55,7 @@ public sealed class WindowSettings
         return new WindowSettings();
     }
 
-    private string Problem()
+    private string? Problem()
     {
         bool noSize = Width == 0 && Height == 0;
         if (!noSize && (Width < MinSide || Height < MinSide || Width > MaxSide || Height > MaxSide))
@@ -85,6 +85,6 @@ public sealed class WindowSettings
 
     public WindowSettings Copy() => (WindowSettings)MemberwiseClone();
 
-    public bool SameAs(WindowSettings o) =>
+    public bool SameAs(WindowSettings? o) =>
         o != null && o.Width == Width && o.Height == Height && o.X == X && o.Y == Y && o.Fullscreen == Fullscreen && o.Display == Display;
 }

@@ -35,11 +35,11 @@ public sealed class Animator : Component, ILoadValidated
 {
     private sealed class BoundTrack
     {
-        public AnimationTrack Track;
-        public Node Node;
+        public required AnimationTrack Track;
+        public Node? Node;
         public readonly List<Graphic> Graphics = new();
         public readonly List<IAlphaAnimated> Alphas = new();
-        public Image Image;
+        public Image? Image;
     }
 
     private sealed class LayerState
@@ -51,31 +51,33 @@ public sealed class Animator : Component, ILoadValidated
     }
 
     /// <summary>The controller (a ".anim" asset key in scene data).</summary>
-    public AnimatorController controller;
+    public AnimatorController? controller;
     /// <summary>Playback speed multiplier.</summary>
     public float speed = 1f;
 
-    private AnimatorController _bound;
+    private AnimatorController? _bound;
+    // The bound controller: there are layers only while one is bound.
+    private AnimatorController Bound => _bound!;
     private bool[] _bools = Array.Empty<bool>();
     private int[] _ints = Array.Empty<int>();
     private LayerState[] _layers = Array.Empty<LayerState>();
     // [layer][state][track], [layer][state][event]
-    private BoundTrack[][][] _tracks;
-    private MethodBinding[][][] _events;
+    private BoundTrack[][][] _tracks = Array.Empty<BoundTrack[][]>();
+    private MethodBinding?[][][] _events = Array.Empty<MethodBinding?[][]>();
     private readonly HashSet<string> _warned = new();
 
     public int layerCount => controller?.Layers.Length ?? 0;
 
     public override void Awake()
     {
-        AnimatorSystem.Of(Runtime).Add(this);
+        AnimatorSystem.Of(Runtime)?.Add(this);
         Bind();
     }
 
     public override void OnDestroy() => AnimatorSystem.Of(Runtime)?.Remove(this);
 
     /// <summary>Checked when the scene loads: every track's node and every event's method must exist.</summary>
-    public string ValidateAfterLoad()
+    public string? ValidateAfterLoad()
     {
         if (controller == null) return null;
         foreach (var layer in controller.Layers)
@@ -85,17 +87,10 @@ public sealed class Animator : Component, ILoadValidated
                     if (Node.FindPath(t.NodePath) == null)
                         return $"Animator '{controller.Key}' state '{s.Name}': no node at path '{t.NodePath}'";
                 foreach (var e in s.Events)
-                    if (MethodBinding.Create(Node, e.Method, e.Argument, out string err) == null)
+                    if (MethodBinding.Create(Node, e.Method, e.Argument, out string? err) == null)
                         return $"Animator '{controller.Key}' state '{s.Name}' event at {e.Time}: {err}";
             }
         return null;
-    }
-
-    /// <summary>Resets parameters and layers to the controller's defaults and resolves its tracks and events.</summary>
-    public void Rebind()
-    {
-        _bound = null;
-        Bind();
     }
 
     private void Bind()
@@ -124,10 +119,10 @@ public sealed class Animator : Component, ILoadValidated
                 for (int t = 0; t < tr.Length; t++) bt[t] = BindTrack(tr[t], states[s].Name);
                 _tracks[l][s] = bt;
                 var ev = states[s].Events;
-                var be = new MethodBinding[ev.Length];
+                var be = new MethodBinding?[ev.Length];
                 for (int e = 0; e < ev.Length; e++)
                 {
-                    be[e] = MethodBinding.Create(Node, ev[e].Method, ev[e].Argument, out string err);
+                    be[e] = MethodBinding.Create(Node, ev[e].Method, ev[e].Argument, out string? err);
                     if (be[e] == null) Log($"state '{states[s].Name}': {err}");
                 }
                 _events[l][s] = be;
@@ -157,7 +152,7 @@ public sealed class Animator : Component, ILoadValidated
     private int Param(string name, AnimatorParameterType type)
     {
         int i = controller?.ParameterIndex(name) ?? -1;
-        if (i >= 0 && controller.Parameters[i].Type == type) return i;
+        if (i >= 0 && controller!.Parameters[i].Type == type) return i;
         if (_warned.Add(name)) Log($"no {type.ToString().ToLowerInvariant()} parameter '{name}'");
         return -1;
     }
@@ -178,7 +173,7 @@ public sealed class Animator : Component, ILoadValidated
     {
         Bind();
         if (layer < 0 || layer >= _layers.Length) return new AnimatorStateInfo("", 0, 0, false);
-        var st = controller.Layers[layer].States[_layers[layer].State];
+        var st = Bound.Layers[layer].States[_layers[layer].State];
         return new AnimatorStateInfo(st.Name, (float)Normalized(st, _layers[layer].Time), st.Length, st.Loop);
     }
 
@@ -204,11 +199,11 @@ public sealed class Animator : Component, ILoadValidated
     {
         Bind();
         if (layer < 0 || layer >= _layers.Length) return;
-        int s = controller.Layers[layer].StateIndex(state);
+        int s = Bound.Layers[layer].StateIndex(state);
         if (s < 0) { Log($"no state '{state}' in layer {layer}"); return; }
         var ls = _layers[layer];
         ls.State = s;
-        ls.Time = (double)normalizedTime * controller.Layers[layer].States[s].Length;
+        ls.Time = (double)normalizedTime * Bound.Layers[layer].States[s].Length;
         ls.JustEntered = normalizedTime <= 0;
     }
 
@@ -245,7 +240,7 @@ public sealed class Animator : Component, ILoadValidated
         }
     }
 
-    private AnimatorTransition Choose(AnimatorLayerData layer, LayerState ls)
+    private AnimatorTransition? Choose(AnimatorLayerData layer, LayerState ls)
     {
         var any = layer.AnyState;
         for (int i = 0; i < any.Length; i++)
@@ -283,12 +278,12 @@ public sealed class Animator : Component, ILoadValidated
     {
         var cs = t.Conditions;
         for (int i = 0; i < cs.Length; i++)
-            if (controller.Parameters[cs[i].Parameter].Type == AnimatorParameterType.Trigger) _bools[cs[i].Parameter] = false;
+            if (Bound.Parameters[cs[i].Parameter].Type == AnimatorParameterType.Trigger) _bools[cs[i].Parameter] = false;
     }
 
     private void FireEvents(int layer, int state, double from, double to, bool includeStart)
     {
-        var st = controller.Layers[layer].States[state];
+        var st = Bound.Layers[layer].States[state];
         var evs = st.Events;
         if (evs.Length == 0) return;
         var bound = _events[layer][state];
@@ -317,7 +312,7 @@ public sealed class Animator : Component, ILoadValidated
 
     private void ApplyPose(int layer, LayerState ls)
     {
-        var st = controller.Layers[layer].States[ls.State];
+        var st = Bound.Layers[layer].States[ls.State];
         double td = ls.Time;
         if (st.Loop && st.Length > 0) { td %= st.Length; if (st.Length - td < Epsilon) td = 0; }
         // Within the rounding an exit transition allows, the state has reached its end: its end pose.
@@ -356,10 +351,11 @@ public sealed class Animator : Component, ILoadValidated
 /// <summary>Advances every awake animator once per frame, after the components' step.</summary>
 public sealed class AnimatorSystem : IFrameSystem
 {
-    private readonly List<Animator> _animators = new();
+    private readonly List<Animator?> _animators = new();
     private bool _removed;
 
-    public static AnimatorSystem Of(Runtime runtime)
+    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(runtime))]
+    public static AnimatorSystem? Of(Runtime? runtime)
     {
         if (runtime == null) return null;
         var list = runtime.LateSystems;

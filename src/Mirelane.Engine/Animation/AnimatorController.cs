@@ -12,7 +12,7 @@ public enum ConditionOp { If, IfNot, Equals, NotEquals, Greater, Less }
 
 public sealed class AnimatorParameter
 {
-    public string Name;
+    public string Name = "";
     public AnimatorParameterType Type;
     public bool DefaultBool;
     public int DefaultInt;
@@ -21,14 +21,14 @@ public sealed class AnimatorParameter
 /// <summary>Keyframes of one property of one node (path relative to the animator's node).</summary>
 public sealed class AnimationTrack
 {
-    public string NodePath;
+    public string NodePath = "";
     public AnimatedProperty Property;
     /// <summary>Key times in seconds, ascending.</summary>
-    public float[] Times;
+    public float[] Times = Array.Empty<float>();
     /// <summary>Key values: position/scale as (x, y); alpha in X; active as X ≥ 0.5.</summary>
-    public Vector2[] Values;
-    /// <summary>Key pictures of a picture track.</summary>
-    public Picture[] Pictures;
+    public Vector2[] Values = Array.Empty<Vector2>();
+    /// <summary>Key pictures of a picture track (null where a key names no picture).</summary>
+    public Picture?[] Pictures = Array.Empty<Picture?>();
 
     /// <summary>Index of the last key at or before <paramref name="t"/> (0 before the first).</summary>
     public int KeyAt(float t)
@@ -54,8 +54,8 @@ public sealed class AnimationEventData
 {
     /// <summary>Seconds into the state.</summary>
     public float Time;
-    public string Method;
-    public object Argument;
+    public string Method = "";
+    public object? Argument;
 }
 
 public struct AnimatorCondition
@@ -68,7 +68,7 @@ public struct AnimatorCondition
 public sealed class AnimatorTransition
 {
     public int To;
-    public AnimatorCondition[] Conditions;
+    public AnimatorCondition[] Conditions = Array.Empty<AnimatorCondition>();
     /// <summary>Only once the state's normalized time has reached <see cref="ExitTime"/>.</summary>
     public bool HasExitTime;
     public float ExitTime;
@@ -78,21 +78,21 @@ public sealed class AnimatorTransition
 
 public sealed class AnimatorStateData
 {
-    public string Name;
+    public string Name = "";
     public float Length;
     public bool Loop;
     public float Speed = 1;
-    public AnimationTrack[] Tracks;
-    public AnimationEventData[] Events;
-    public AnimatorTransition[] Transitions;
+    public AnimationTrack[] Tracks = Array.Empty<AnimationTrack>();
+    public AnimationEventData[] Events = Array.Empty<AnimationEventData>();
+    public AnimatorTransition[] Transitions = Array.Empty<AnimatorTransition>();
 }
 
 public sealed class AnimatorLayerData
 {
-    public string Name;
+    public string Name = "";
     public int DefaultState;
-    public AnimatorStateData[] States;
-    public AnimatorTransition[] AnyState;
+    public AnimatorStateData[] States = Array.Empty<AnimatorStateData>();
+    public AnimatorTransition[] AnyState = Array.Empty<AnimatorTransition>();
 
     public int StateIndex(string name)
     {
@@ -111,21 +111,21 @@ public sealed class AnimatorController
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
     private static readonly ConditionalWeakTable<AssetStore, Dictionary<string, AnimatorController>> Caches = new();
 
-    public string Key { get; private set; }
-    public AnimatorParameter[] Parameters { get; private set; }
-    public AnimatorLayerData[] Layers { get; private set; }
+    public string Key { get; private set; } = "";
+    public AnimatorParameter[] Parameters { get; private set; } = Array.Empty<AnimatorParameter>();
+    public AnimatorLayerData[] Layers { get; private set; } = Array.Empty<AnimatorLayerData>();
     private readonly Dictionary<string, int> _paramIndex = new();
 
     public int ParameterIndex(string name) => name != null && _paramIndex.TryGetValue(name, out int i) ? i : -1;
 
     /// <summary>The controller with this key from content, parsed once per asset store; null and an error text when missing or malformed.</summary>
-    public static AnimatorController Load(Runtime runtime, string key, out string error)
+    public static AnimatorController? Load(Runtime runtime, string? key, out string? error)
     {
         error = null;
         var assets = runtime.Assets;
         var cache = Caches.GetOrCreateValue(assets);
         if (key != null && cache.TryGetValue(key, out var hit)) return hit;
-        if (!assets.Index.TryGetPath(AssetKind.Animator, key, out var path)) { error = $"no animation controller with key '{key}'"; return null; }
+        if (key == null || !assets.Index.TryGetPath(AssetKind.Animator, key, out var path)) { error = $"no animation controller with key '{key}'"; return null; }
         try
         {
             var c = Parse(key, File.ReadAllText(path), k => assets.GetPicture(k));
@@ -138,7 +138,7 @@ public sealed class AnimatorController
     }
 
     /// <summary>Parses a controller; malformed data throws <see cref="FormatException"/> naming the place.</summary>
-    public static AnimatorController Parse(string key, string json, Func<string, Picture> pictures)
+    public static AnimatorController Parse(string key, string json, Func<string, Picture?> pictures)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, Options); }
@@ -155,7 +155,7 @@ public sealed class AnimatorController
                 foreach (var p in pe.EnumerateObject())
                 {
                     var ap = new AnimatorParameter { Name = p.Name };
-                    string type = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()
+                    string? type = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()
                         : p.Value.ValueKind == JsonValueKind.Object && p.Value.TryGetProperty("type", out var te) ? te.GetString() : null;
                     ap.Type = type switch
                     {
@@ -185,9 +185,9 @@ public sealed class AnimatorController
         }
     }
 
-    private AnimatorLayerData ParseLayer(JsonElement l, int index, Func<string, Picture> pictures)
+    private AnimatorLayerData ParseLayer(JsonElement l, int index, Func<string, Picture?> pictures)
     {
-        string name = l.TryGetProperty("name", out var n) ? n.GetString() : "Layer" + index;
+        string name = l.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "Layer" + index;
         string where = $"layer '{name}'";
         if (!l.TryGetProperty("states", out var se) || se.ValueKind != JsonValueKind.Array || se.GetArrayLength() == 0)
             throw new FormatException($"{where}: needs a \"states\" array with at least one state");
@@ -197,8 +197,8 @@ public sealed class AnimatorController
         foreach (var s in se.EnumerateArray())
         {
             if (!s.TryGetProperty("name", out var sn) || sn.ValueKind != JsonValueKind.String) throw new FormatException($"{where}: every state needs a \"name\"");
-            if (names.Contains(sn.GetString())) throw new FormatException($"{where}: two states are named '{sn.GetString()}'");
-            names.Add(sn.GetString());
+            if (names.Contains(sn.GetString() ?? "")) throw new FormatException($"{where}: two states are named '{(sn.GetString() ?? "")}'");
+            names.Add(sn.GetString() ?? "");
         }
         foreach (var s in se.EnumerateArray()) states.Add(ParseState(s, where, names, pictures));
         layer.States = states.ToArray();
@@ -209,7 +209,7 @@ public sealed class AnimatorController
             {
                 case "name": case "states": break;
                 case "default":
-                    layer.DefaultState = names.IndexOf(p.Value.GetString());
+                    layer.DefaultState = names.IndexOf(p.Value.GetString() ?? "");
                     if (layer.DefaultState < 0) throw new FormatException($"{where}: default state '{p.Value.GetString()}' does not exist");
                     break;
                 case "any": layer.AnyState = ParseTransitions(p.Value, where + " any state", names, true); break;
@@ -220,9 +220,9 @@ public sealed class AnimatorController
         return layer;
     }
 
-    private AnimatorStateData ParseState(JsonElement s, string layerWhere, List<string> names, Func<string, Picture> pictures)
+    private AnimatorStateData ParseState(JsonElement s, string layerWhere, List<string> names, Func<string, Picture?> pictures)
     {
-        var st = new AnimatorStateData { Name = s.GetProperty("name").GetString() };
+        var st = new AnimatorStateData { Name = s.GetProperty("name").GetString() ?? "" };
         string where = $"{layerWhere} state '{st.Name}'";
         var tracks = new List<AnimationTrack>();
         var events = new List<AnimationEventData>();
@@ -240,7 +240,7 @@ public sealed class AnimatorController
                     foreach (var e in p.Value.EnumerateArray())
                     {
                         if (!e.TryGetProperty("method", out var m) || m.ValueKind != JsonValueKind.String) throw new FormatException($"{where}: an event needs a \"method\"");
-                        var ev = new AnimationEventData { Method = m.GetString(), Time = e.TryGetProperty("time", out var tm) ? tm.GetSingle() : 0 };
+                        var ev = new AnimationEventData { Method = m.GetString() ?? "", Time = e.TryGetProperty("time", out var tm) ? tm.GetSingle() : 0 };
                         if (e.TryGetProperty("arg", out var a))
                             ev.Argument = a.ValueKind switch
                             {
@@ -283,7 +283,7 @@ public sealed class AnimatorController
         throw new FormatException($"{where}: a {prop.ToString().ToLowerInvariant()} key has the wrong kind of value");
     }
 
-    private static AnimationTrack ParseTrack(JsonElement t, string stateWhere, Func<string, Picture> pictures)
+    private static AnimationTrack ParseTrack(JsonElement t, string stateWhere, Func<string, Picture?> pictures)
     {
         string node = t.TryGetProperty("node", out var ne) ? ne.GetString() ?? "" : "";
         string where = $"{stateWhere} track '{node}'";
@@ -313,7 +313,7 @@ public sealed class AnimatorController
             track.Times[i] = time;
             if (prop == AnimatedProperty.Picture)
             {
-                string pk = k[1].GetString();
+                string? pk = k[1].GetString();
                 var pic = pk == null ? null : pictures?.Invoke(pk);
                 if (pk != null && pic == null && pictures != null) throw new FormatException($"{where}: no picture with key '{pk}'");
                 track.Pictures[i] = pic;
@@ -331,13 +331,13 @@ public sealed class AnimatorController
         foreach (var t in arr.EnumerateArray())
         {
             if (!t.TryGetProperty("to", out var to) || to.ValueKind != JsonValueKind.String) throw new FormatException($"{where}: a transition needs \"to\"");
-            int idx = names.IndexOf(to.GetString());
+            int idx = names.IndexOf(to.GetString() ?? "");
             if (idx < 0) throw new FormatException($"{where}: transition to unknown state '{to.GetString()}'");
             var tr = new AnimatorTransition { To = idx, Conditions = Array.Empty<AnimatorCondition>() };
             if (t.TryGetProperty("when", out var w))
             {
                 var conds = new List<AnimatorCondition>();
-                foreach (var c in w.EnumerateArray()) conds.Add(ParseCondition(c.GetString(), where));
+                foreach (var c in w.EnumerateArray()) conds.Add(ParseCondition(c.GetString() ?? "", where));
                 tr.Conditions = conds.ToArray();
             }
             if (t.TryGetProperty("exit", out var ex)) { tr.HasExitTime = true; tr.ExitTime = ex.GetSingle(); }

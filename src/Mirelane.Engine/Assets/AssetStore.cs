@@ -8,7 +8,7 @@ public sealed class TextAsset
     public TextAsset(string key, byte[] bytes) { Key = key; Bytes = bytes; }
     public string Key { get; }
     public byte[] Bytes { get; }
-    private string _text;
+    private string? _text;
     public string Text => _text ??= System.Text.Encoding.UTF8.GetString(Bytes);
 }
 
@@ -19,17 +19,15 @@ public sealed class TextAsset
 public class AssetRequest<T> where T : class
 {
     public bool IsDone { get; internal set; }
-    public T Asset { get; internal set; }
-    public string Error { get; internal set; }
+    public T? Asset { get; internal set; }
+    public string? Error { get; internal set; }
     public bool Succeeded => IsDone && Asset != null;
-    internal Action<AssetRequest<T>> Completed;
 
-    internal void Finish(T asset, string error)
+    internal void Finish(T? asset, string? error)
     {
         Asset = asset;
         Error = error;
         IsDone = true;
-        Completed?.Invoke(this);
     }
 }
 
@@ -75,7 +73,7 @@ public sealed class ContentIndex
         }
     }
 
-    public bool TryGetPath(AssetKind kind, string key, out string fullPath)
+    public bool TryGetPath(AssetKind kind, string? key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? fullPath)
     {
         fullPath = null;
         if (key == null || !_files.TryGetValue((kind, key), out var rel)) return false;
@@ -83,7 +81,7 @@ public sealed class ContentIndex
         return true;
     }
 
-    public string RelativePath(AssetKind kind, string key) => _files.TryGetValue((kind, key), out var rel) ? rel : null;
+    public string? RelativePath(AssetKind kind, string key) => _files.TryGetValue((kind, key), out var rel) ? rel : null;
 
     public IEnumerable<string> Keys(AssetKind kind)
     {
@@ -94,9 +92,9 @@ public sealed class ContentIndex
 /// <summary>Turns picture files into pictures; the host supplies it (it owns the rasterizer).</summary>
 public interface IPictureLoader
 {
-    Picture Load(string key, string fullPath);
+    Picture? Load(string key, string fullPath);
     /// <summary>Decodes PNG or JPEG bytes (a downloaded picture); null when they are not a picture.</summary>
-    Picture FromBytes(string key, byte[] data);
+    Picture? FromBytes(string key, byte[] data);
     /// <summary>Asks for a picture's pixels to be made ready ahead of its first drawing (in the background); a host that draws nothing ignores it.</summary>
     void Prefetch(Picture picture) { }
 }
@@ -105,7 +103,7 @@ public interface IPictureLoader
 public interface IPicturePixelReader
 {
     /// <summary>RGBA bytes, four per pixel, rows from the top, not premultiplied; null when unreadable.</summary>
-    byte[] ReadPixels(Picture picture);
+    byte[]? ReadPixels(Picture picture);
 }
 
 /// <summary>
@@ -126,14 +124,14 @@ public sealed class AssetStore
     public AssetStore(Runtime runtime, ContentIndex index) { _runtime = runtime; Index = index; }
 
     public ContentIndex Index { get; }
-    public IPictureLoader PictureLoader { get; set; }
-    public IPicturePixelReader PixelReader { get; set; }
+    public IPictureLoader? PictureLoader { get; set; }
+    public IPicturePixelReader? PixelReader { get; set; }
 
     /// <summary>
     /// The pixels of a picture (RGBA, rows from the top), or null when no reader is installed or the
     /// picture cannot be read. Pixel pictures answer with a copy of their own pixels.
     /// </summary>
-    public byte[] ReadPixels(Picture picture)
+    public byte[]? ReadPixels(Picture picture)
     {
         if (picture == null) return null;
         if (picture.HostData is UI.PixelPicture pp) return (byte[])pp.Pixels.Clone();
@@ -151,7 +149,7 @@ public sealed class AssetStore
         var req = new AssetRequest<Node>();
         _pending.Add(() =>
         {
-            var node = _runtime.Scenes.InstantiateTemplate(key, parent, out string error);
+            var node = _runtime.Scenes.InstantiateTemplate(key, parent, out string? error);
             req.Finish(node, error);
         });
         return req;
@@ -162,14 +160,14 @@ public sealed class AssetStore
 
     private static TextAsset ReadFile(string key, string path) => new(key, File.ReadAllBytes(path));
 
-    private AssetRequest<T> Load<T>(Dictionary<string, T> cache, AssetKind kind, string key, Func<string, string, T> read) where T : class
+    private AssetRequest<T> Load<T>(Dictionary<string, T> cache, AssetKind kind, string key, Func<string, string, T?> read) where T : class
     {
         var req = new AssetRequest<T>();
         if (key != null && cache.TryGetValue(key, out var hit)) { req.Finish(hit, null); return req; }
         _pending.Add(() =>
         {
             if (key != null && cache.TryGetValue(key, out var again)) { req.Finish(again, null); return; }
-            if (!Index.TryGetPath(kind, key, out var path)) { req.Finish(null, $"no {kind.ToString().ToLowerInvariant()} asset with key '{key}'"); return; }
+            if (key == null || !Index.TryGetPath(kind, key, out var path)) { req.Finish(null, $"no {kind.ToString().ToLowerInvariant()} asset with key '{key}'"); return; }
             try
             {
                 var asset = read(key, path);
@@ -185,7 +183,7 @@ public sealed class AssetStore
     }
 
     /// <summary>Synchronous picture lookup used while binding scene files; null when missing.</summary>
-    public Picture GetPicture(string key)
+    public Picture? GetPicture(string key)
     {
         if (key == null) return null;
         if (_pictures.TryGetValue(key, out var p)) return p;
@@ -197,7 +195,7 @@ public sealed class AssetStore
     }
 
     /// <summary>Synchronous sound lookup used while binding scene files; null when missing or unreadable.</summary>
-    public AudioClip GetSound(string key)
+    public AudioClip? GetSound(string key)
     {
         if (key == null) return null;
         if (_sounds.TryGetValue(key, out var c)) return c;
@@ -205,7 +203,7 @@ public sealed class AssetStore
         try
         {
             // Only the header is read now; the samples when the sound is first played through a device.
-            c = WavReader.Open(key, path, out string cutOff);
+            c = WavReader.Open(key, path, out string? cutOff);
             if (cutOff != null) _runtime.Platform.Log($"Damaged content: sound '{key}' ({path}): {cutOff}; the part that is there plays");
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or IOException or UnauthorizedAccessException)
@@ -222,7 +220,7 @@ public sealed class AssetStore
     /// Asks the host to make the pictures of a subtree ready ahead of being shown (a view the
     /// player can move to next), its inactive parts included. Without a drawing host nothing happens.
     /// </summary>
-    public void PrefetchPictures(Node subtree)
+    public void PrefetchPictures(Node? subtree)
     {
         if (PictureLoader == null || subtree == null) return;
         _prefetchImages.Clear();
@@ -234,14 +232,14 @@ public sealed class AssetStore
     private readonly List<UI.Image> _prefetchImages = new();
 
     /// <summary>Decodes downloaded picture bytes through the host; without a host only the PNG size is read.</summary>
-    public Picture PictureFromBytes(string key, byte[] data) => PictureFromBytes(key, data, out _);
+    public Picture? PictureFromBytes(string key, byte[] data) => PictureFromBytes(key, data, out _);
 
     /// <summary>
     /// As <see cref="PictureFromBytes(string, byte[])"/>; <paramref name="why"/> says what is wrong when
     /// the answer is null. A PNG larger than <see cref="Picture.MaxDownloadedSide"/> on a side is
     /// refused from its header, before any pixels are decoded.
     /// </summary>
-    public Picture PictureFromBytes(string key, byte[] data, out string why)
+    public Picture? PictureFromBytes(string key, byte[] data, out string? why)
     {
         why = null;
         if (data == null || data.Length == 0) { why = "no bytes"; return null; }

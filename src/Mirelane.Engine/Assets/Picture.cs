@@ -11,11 +11,11 @@ public sealed class Picture
     public int Width { get; }
     public int Height { get; }
     /// <summary>Source file of the picture, when it came from content.</summary>
-    public string SourcePath { get; set; }
+    public string? SourcePath { get; set; }
     /// <summary>The host's texture or raster for this picture.</summary>
-    public object HostData { get; set; }
+    public object? HostData { get; set; }
     /// <summary>What is wrong with the picture's file, or null: a damaged picture is drawn as a marked rectangle.</summary>
-    public string Damaged { get; set; }
+    public string? Damaged { get; set; }
 
     /// <summary>Deepest nesting of elements accepted in an SVG file; deeper files are reported as damaged.</summary>
     public const int MaxSvgDepth = 100;
@@ -29,7 +29,7 @@ public sealed class Picture
     public const int MaxDownloadedSide = 2048;
 
     /// <summary>True when a picture of <paramref name="width"/> × <paramref name="height"/> may be decoded.</summary>
-    public static bool FitsDownloadCap(int width, int height, out string why)
+    public static bool FitsDownloadCap(int width, int height, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? why)
     {
         why = null;
         if (width <= 0 || height <= 0) why = $"a picture of {width} × {height} pixels";
@@ -69,7 +69,7 @@ public sealed class Picture
     }
 
     /// <summary>Reads only the size of an SVG (width/height attributes) or PNG header; no pixels.</summary>
-    public static Picture FromFileHeader(string key, string path)
+    public static Picture? FromFileHeader(string key, string path)
     {
         try
         {
@@ -96,13 +96,13 @@ public sealed class Picture
 
     // The checks of files already read in this process, by path, length and time of the last write:
     // the headless batch loads the same art in every run, and an edited file is checked again.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string path, long length, DateTime written), string> s_checked = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string path, long length, DateTime written), string?> Checked = new();
 
-    private static string CheckedSvgProblem((string path, long length, DateTime written) stamp, string text)
+    private static string? CheckedSvgProblem((string path, long length, DateTime written) stamp, string text)
     {
-        if (s_checked.TryGetValue(stamp, out string problem)) return problem;
+        if (Checked.TryGetValue(stamp, out string? problem)) return problem;
         problem = SvgProblem(text);
-        s_checked[stamp] = problem;
+        Checked[stamp] = problem;
         return problem;
     }
 
@@ -111,7 +111,7 @@ public sealed class Picture
     /// nested deeper than <see cref="MaxSvgDepth"/> (the SVG library recurses per level and would
     /// overflow the stack). Null for a file that can be drawn. Streams through the text once.
     /// </summary>
-    public static string SvgProblem(string svg)
+    public static string? SvgProblem(string svg)
     {
         if (string.IsNullOrWhiteSpace(svg)) return "the file is empty";
         var settings = new System.Xml.XmlReaderSettings { DtdProcessing = System.Xml.DtdProcessing.Ignore, XmlResolver = null, IgnoreComments = true };

@@ -8,7 +8,7 @@ public sealed class AudioMixer : Component
 {
     public string[] Groups = Array.Empty<string>();
     private readonly Dictionary<string, float> _params = new();
-    private readonly Dictionary<string, string> _groupParam = new();
+    private readonly Dictionary<string, string?> _groupParam = new();
 
     public override void Awake()
     {
@@ -20,7 +20,6 @@ public sealed class AudioMixer : Component
         }
     }
 
-    public bool HasGroup(string name) => name != null && _groupParam.ContainsKey(name);
 
     /// <summary>Sets an exposed parameter in dB; false when the mixer has no such parameter.</summary>
     public bool SetFloat(string name, float db)
@@ -33,7 +32,7 @@ public sealed class AudioMixer : Component
     public bool GetFloat(string name, out float db) => _params.TryGetValue(name, out db);
 
     /// <summary>Linear gain of a group from its parameter (1 at 0 dB, 0 at -80 dB or below).</summary>
-    public float GroupGain(string group)
+    public float GroupGain(string? group)
     {
         if (group == null || !_groupParam.TryGetValue(group, out var p) || p == null) return 1f;
         float db = _params[p];
@@ -47,13 +46,13 @@ public sealed class AudioMixer : Component
 /// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip clip;
+    public AudioClip? clip;
     public bool loop;
     public float volume = 1f;
     public bool playOnAwake;
     /// <summary>Mixer group this source is routed to.</summary>
-    public string OutputGroup;
-    public AudioMixer Mixer;
+    public string? OutputGroup;
+    public AudioMixer? Mixer;
 
     public bool isPlaying => _playing && !_paused;
     public bool IsPaused => _paused;
@@ -61,7 +60,7 @@ public sealed class AudioSource : Component
     public float time { get; private set; }
     /// <summary>Grows on every Play, so the output backend can tell a restart from a running sound.</summary>
     public int PlayId { get; private set; }
-    public object HostData { get; set; }
+    public object? HostData { get; set; }
 
     private bool _playing, _paused;
     private float _tweenFrom, _tweenTo, _tweenTime, _tweenLength;
@@ -131,7 +130,7 @@ public interface IAudioOutput
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
-    public IAudioOutput Output { get; set; }
+    public IAudioOutput? Output { get; set; }
     public IReadOnlyList<AudioSource> Sources => _sources;
 
     internal void Register(AudioSource s) { if (!_sources.Contains(s)) _sources.Add(s); }

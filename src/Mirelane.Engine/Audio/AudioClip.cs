@@ -7,9 +7,9 @@ namespace Mirelane.Engine;
 /// </summary>
 public sealed class AudioClip
 {
-    private short[] _samples;
-    private Func<short[]> _load;
-    private readonly Func<short[]> _reload;
+    private short[]? _samples;
+    private Func<short[]>? _load;
+    private readonly Func<short[]>? _reload;
 
     public AudioClip(string name, short[] samples, int channels, int sampleRate)
     {
@@ -32,7 +32,8 @@ public sealed class AudioClip
         {
             if (_samples == null)
             {
-                var s = _load();
+                // Without samples a clip always has its loader (a clip made from samples keeps them).
+                var s = _load!();
                 // A file that changed since its header was read still gives a clip of the length promised.
                 if (s.Length != SampleCount) Array.Resize(ref s, SampleCount);
                 _samples = s;
@@ -55,7 +56,7 @@ public sealed class AudioClip
     public int SampleRate { get; }
     public float Length => SampleCount / (float)(Channels * SampleRate);
     /// <summary>The output backend's own sound object for this clip.</summary>
-    public object HostData { get; set; }
+    public object? HostData { get; set; }
 
     /// <summary>A silent clip of the given length, for tests.</summary>
     public static AudioClip Silent(string name, float seconds, int rate = 8000) => new(name, new short[(int)(seconds * rate)], 1, rate);
@@ -67,7 +68,7 @@ public static class WavReader
     public static AudioClip Read(string name, byte[] d) => Read(name, d, out _);
 
     /// <summary>As <see cref="Read(string, byte[])"/>; <paramref name="cutOff"/> tells of a data chunk that ends early (the part there is read).</summary>
-    public static AudioClip Read(string name, byte[] d, out string cutOff)
+    public static AudioClip Read(string name, byte[] d, out string? cutOff)
     {
         var (channels, rate, body, size) = Header(d, d.Length, out cutOff);
         var s = new short[size / 2];
@@ -81,7 +82,7 @@ public static class WavReader
     /// <paramref name="cutOff"/> tells of a data chunk that ends early. A file that can no longer be
     /// read when the samples are asked for gives silence of the promised length.
     /// </summary>
-    public static AudioClip Open(string name, string path, out string cutOff)
+    public static AudioClip Open(string name, string path, out string? cutOff)
     {
         int fileLength;
         byte[] head;
@@ -111,7 +112,7 @@ public static class WavReader
     /// <paramref name="fileLength"/> bytes (all of it or its head); <paramref name="cutOff"/> tells of
     /// a chunk that ends before its stated size.
     /// </summary>
-    private static (int channels, int rate, int body, int size) Header(byte[] d, int fileLength, out string cutOff)
+    private static (int channels, int rate, int body, int size) Header(byte[] d, int fileLength, out string? cutOff)
     {
         cutOff = null;
         if (d.Length < 12 || d[0] != 'R' || d[1] != 'I' || d[2] != 'F' || d[3] != 'F' || d[8] != 'W' || d[9] != 'A' || d[10] != 'V' || d[11] != 'E')

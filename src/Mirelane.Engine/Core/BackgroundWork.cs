@@ -1,21 +1,22 @@
 namespace Mirelane.Engine;
 
 /// <summary>
-/// Counts work running off the main thread (file transfers, web requests). The headless host waits
-/// for it between frames, so a scripted run takes the same number of frames on any machine.
+/// Counts work of one runtime running off the main thread (file transfers, web requests). The
+/// headless host waits for it between frames, so a scripted run takes the same number of frames on
+/// any machine.
 /// </summary>
-public static class BackgroundWork
+public sealed class BackgroundWork
 {
-    private static int _running;
+    private int _running;
 
-    public static int Running => Volatile.Read(ref _running);
+    public int Running => Volatile.Read(ref _running);
 
-    public static void Begin() => Interlocked.Increment(ref _running);
+    public void Begin() => Interlocked.Increment(ref _running);
 
-    public static void End() => Interlocked.Decrement(ref _running);
+    public void End() => Interlocked.Decrement(ref _running);
 
     /// <summary>Waits until no background work runs, or the time is up; true when it all ended.</summary>
-    public static bool WaitIdle(TimeSpan limit)
+    public bool WaitIdle(TimeSpan limit)
     {
         if (Running <= 0) return true;
         var sw = System.Diagnostics.Stopwatch.StartNew();

@@ -14,7 +14,7 @@ public sealed class ChangeTracker
     public int Version { get; private set; }
 
     /// <summary>The node that changed last (for tests and for finding who keeps a screen busy).</summary>
-    public Node LastChanged { get; private set; }
+    public Node? LastChanged { get; private set; }
 
     /// <summary>Records a visible change of <paramref name="node"/>.</summary>
     public void Mark(Node node)

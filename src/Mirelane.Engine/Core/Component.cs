@@ -14,7 +14,8 @@ namespace Mirelane.Engine;
 /// </summary>
 public abstract class Component
 {
-    public Node Node { get; internal set; }
+    /// <summary>The node the component is on; set when it is added, before anything else runs.</summary>
+    public Node Node { get; internal set; } = null!;
     private bool _enabled = true;
     /// <summary>Whether the component steps (and, for a graphic, draws); a change counts as a visible change of its node.</summary>
     public bool Enabled { get => _enabled; set { if (_enabled != value) { _enabled = value; Node?.MarkChanged(); } } }
@@ -23,7 +24,7 @@ public abstract class Component
     internal bool Destroyed;
 
     public bool IsActiveAndEnabled => Enabled && Node != null && Node.ActiveInHierarchy;
-    public string Name => Node?.Name;
+    public string? Name => Node?.Name;
 
     public virtual void Awake() { }
     public virtual void Start() { }
@@ -34,6 +35,7 @@ public abstract class Component
     public virtual void OnEnable() { }
     public virtual void OnDisable() { }
 
-    public T GetComponent<T>() where T : class => Node?.GetComponent<T>();
-    public Runtime Runtime => Runtime.Current;
+    public T? GetComponent<T>() where T : class => Node?.GetComponent<T>();
+    /// <summary>The runtime of the component's scene (the current one for a node outside any scene).</summary>
+    public Runtime? Runtime => Node?.Scene?.Runtime ?? Runtime.Current;
 }

@@ -18,8 +18,8 @@ public sealed class Node
     public Node(string name = "Node") { Name = name; }
 
     public string Name { get; set; }
-    public Node Parent { get; private set; }
-    public Scene Scene { get; internal set; }
+    public Node? Parent { get; private set; }
+    public Scene? Scene { get; internal set; }
     public IReadOnlyList<Node> Children => _children;
     public IReadOnlyList<Component> Components => _components;
     public int ChildCount => _children.Count;
@@ -108,7 +108,7 @@ public sealed class Node
         child.MarkChanged();
     }
 
-    internal void SetSceneRecursive(Scene scene)
+    internal void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
         for (int i = 0; i < _children.Count; i++) _children[i].SetSceneRecursive(scene);
@@ -135,11 +135,10 @@ public sealed class Node
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    public Node GetChild(int index) => index >= 0 && index < _children.Count ? _children[index] : null;
+    public Node? GetChild(int index) => index >= 0 && index < _children.Count ? _children[index] : null;
 
-    public Node FindChild(string name)
+    public Node? FindChild(string name)
     {
         for (int i = 0; i < _children.Count; i++)
             if (_children[i].Name == name) return _children[i];
@@ -147,10 +146,10 @@ public sealed class Node
     }
 
     /// <summary>Finds a descendant by a path of child names separated by "/" ("Window/WindowText").</summary>
-    public Node FindPath(string path)
+    public Node? FindPath(string path)
     {
         if (string.IsNullOrEmpty(path)) return this;
-        Node n = this;
+        Node? n = this;
         foreach (var part in path.Split('/'))
         {
             if (part.Length == 0 || part == ".") continue;
@@ -162,7 +161,7 @@ public sealed class Node
     }
 
     /// <summary>Depth-first search of this node and its descendants by name.</summary>
-    public Node FindDescendant(string name)
+    public Node? FindDescendant(string name)
     {
         if (Name == name) return this;
         for (int i = 0; i < _children.Count; i++)
@@ -188,7 +187,7 @@ public sealed class Node
         return c;
     }
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
             if (_components[i] is T t && !_components[i].Destroyed) return t;
@@ -201,7 +200,7 @@ public sealed class Node
             if (_components[i] is T t && !_components[i].Destroyed) into.Add(t);
     }
 
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
         var c = GetComponent<T>();

@@ -23,19 +23,26 @@ public interface IFrameSystem
 /// </summary>
 public sealed class Runtime
 {
-    /// <summary>The engine game code talks to. One runs per process.</summary>
-    public static Runtime Current { get; private set; }
+    private static readonly AsyncLocal<Runtime> Flow = new();
+
+    /// <summary>
+    /// The engine that the code running now talks to: the one made last in this flow of control
+    /// (a host's, a test's own). Work started from there on other threads sees the same one, and
+    /// runtimes made in parallel flows (tests) do not see each other.
+    /// </summary>
+    public static Runtime? Current => Flow.Value;
 
     private readonly List<Component> _stepList = new();
     private readonly List<Component> _awakeQueue = new();
     private readonly Queue<Action> _posted = new();
     private readonly List<Action> _postedRun = new();
+    private readonly List<Camera> _cameras = new();
 
     public Runtime(string contentRoot, IPlatform platform)
     {
-        Current = this;
-        Camera.ResetAll();
+        Flow.Value = this;
         Platform = platform;
+        Capture = new UI.ScreenCapture(this);
         Components = new ComponentRegistry();
         Assets = new AssetStore(this, new ContentIndex(contentRoot));
         Scenes = new SceneManager(this);
@@ -44,6 +51,14 @@ public sealed class Runtime
 
     public IPlatform Platform { get; }
     public FrameClock Clock { get; } = new();
+    /// <summary>The cameras of the loaded scenes, in the order they woke.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    /// <summary>Copies of the drawn screen asked for by the game (the memo pad's hidden picture).</summary>
+    public UI.ScreenCapture Capture { get; }
+    /// <summary>Work running off the main thread (file transfers, web requests).</summary>
+    public BackgroundWork Background { get; } = new();
+    /// <summary>What the program on this runtime keeps with it (the game's session).</summary>
+    public ServiceSlots Services { get; } = new();
     /// <summary>Which nodes changed visibly, and when; the host redraws from it.</summary>
     public ChangeTracker Changes { get; } = new();
     public InputState Input { get; } = new();
@@ -63,7 +78,7 @@ public sealed class Runtime
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
     /// <summary>Raised by <see cref="SetScreenSize"/> when the size changed, before anything reads it again.</summary>
-    public event Action ScreenResized;
+    public event Action? ScreenResized;
     public PadPointer PadPointer { get; } = new();
 
     /// <summary>
@@ -83,7 +98,7 @@ public sealed class Runtime
     /// Set when a content file the game cannot go on without failed to load (a damaged scene or
     /// template): the hosts stop with exit code 5 and this message rather than wait for ever.
     /// </summary>
-    public string ContentFailure { get; private set; }
+    public string? ContentFailure { get; private set; }
 
     /// <summary>Records the first content failure (see <see cref="ContentFailure"/>) and logs it.</summary>
     public void ReportContentFailure(string message)
@@ -94,7 +109,7 @@ public sealed class Runtime
 
     /// <summary>Set when a component threw; the headless host fails the run on it.</summary>
     public int ExceptionCount { get; private set; }
-    public string LastException { get; private set; }
+    public string? LastException { get; private set; }
 
     /// <summary>Runs work on the main thread at the next frame's completion step (thread-safe).</summary>
     public void Post(Action action)
@@ -110,7 +125,7 @@ public sealed class Runtime
         catch (Exception e) { ReportException(c, "Awake", e); }
     }
 
-    public void ReportException(Component c, string where, Exception e)
+    public void ReportException(Component? c, string where, Exception e)
     {
         ExceptionCount++;
         LastException = $"{c?.GetType().Name} on '{c?.Node?.Path}' in {where}: {e}";
@@ -174,6 +189,19 @@ public sealed class Runtime
         for (int i = 0; i < ch.Count; i++) if (ch[i].ActiveSelf) Collect(ch[i]);
     }
 
+    internal void AddCamera(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    /// <summary>The camera the screen shows: the first active one, or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].IsActiveAndEnabled) return _cameras[i];
+            return null;
+        }
+    }
+
     /// <summary>Finds an active node by name across the loaded scenes.</summary>
-    public Node Find(string name) => Scenes.Find(name);
+    public Node? Find(string name) => Scenes.Find(name);
 }

@@ -40,7 +40,7 @@ public static class KeyNames
     /// Backspace, "Return" is Enter, "Esc" Escape, "Control"/"LeftControl"/"RightControl" Ctrl,
     /// "D1" and "NumPad1" are "1". Null for a name that is not a key.
     /// </summary>
-    public static string Normalize(string name)
+    public static string? Normalize(string name)
     {
         if (string.IsNullOrWhiteSpace(name)) return null;
         string n = name.Trim();
@@ -160,9 +160,6 @@ public sealed class InputState
         else if (_keysHeld.Remove(key)) _keysUp.Add(key);
     }
 
-    /// <summary>A key that goes down this frame without being held afterwards.</summary>
-    public void PressKey(string key) => _keysDown.Add(key);
-
     public void SetPadButton(PadButton b, bool held)
     {
         if (held) { _padDown |= b & ~_padHeld; _padHeld |= b; }
@@ -190,9 +187,9 @@ public sealed class InputState
 /// <summary>Static access to the current input, as game code expects it.</summary>
 public static class Input
 {
-    private static InputState S => Runtime.Current?.Input;
+    private static InputState? S => Runtime.Current?.Input;
     public static int touchCount => S?.TouchCount ?? 0;
-    public static Touch GetTouch(int i) => S.GetTouch(i);
+    public static Touch GetTouch(int i) => S?.GetTouch(i) ?? default;
     public static Vector2 mousePosition => S?.MousePosition ?? Vector2.Zero;
     public static bool GetMouseButton(int b) => S?.GetMouseButton(b) ?? false;
     public static bool GetMouseButtonDown(int b) => S?.GetMouseButtonDown(b) ?? false;

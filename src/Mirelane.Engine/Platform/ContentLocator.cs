@@ -18,7 +18,7 @@ public static class ContentLocator
     public static bool IsContent(string dir) => Directory.Exists(Path.Combine(dir, "scenes"));
 
     /// <summary>The places looked at, in order, for the given option and program folder.</summary>
-    public static IReadOnlyList<string> Places(string option, string programDir)
+    public static IReadOnlyList<string> Places(string? option, string programDir)
     {
         if (!string.IsNullOrEmpty(option)) return new[] { Path.GetFullPath(option) };
         var places = new List<string>();
@@ -34,7 +34,7 @@ public static class ContentLocator
     /// The content folder, or a <see cref="ContentNotFoundException"/> naming every place looked at.
     /// <paramref name="programDir"/> defaults to the folder of the running program.
     /// </summary>
-    public static string Find(string option = null, string programDir = null)
+    public static string Find(string? option = null, string? programDir = null)
     {
         var places = Places(option, programDir ?? AppContext.BaseDirectory);
         foreach (var p in places) if (IsContent(p)) return p;

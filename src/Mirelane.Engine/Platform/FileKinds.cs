@@ -20,9 +20,12 @@ public enum FileKind
 /// </summary>
 public static class FileKinds
 {
+    // The C library's own names.
+#pragma warning disable IDE1006
     private const int AT_FDCWD = -100;
     private const uint STATX_TYPE = 1;
     private const ushort S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000;
+#pragma warning restore IDE1006
     // struct statx is 256 bytes; stx_mode (16 bits) lies at byte 28.
     private const int StatxSize = 256, ModeOffset = 28;
 

@@ -6,13 +6,13 @@ namespace Mirelane.Engine;
 /// </summary>
 public sealed class MethodBinding
 {
-    public Node Target;
-    public Component Component;
-    public System.Reflection.MethodInfo Method;
-    public object Argument;
-    public string Description;
+    public Node? Target;
+    public Component? Component;
+    public System.Reflection.MethodInfo? Method;
+    public object? Argument;
+    public string? Description;
 
-    private object[] _args;
+    private object?[]? _args;
 
     public void Invoke()
     {
@@ -26,7 +26,7 @@ public sealed class MethodBinding
     }
 
     /// <summary>Binds a public method by name on the first component of the node that has it.</summary>
-    public static MethodBinding Create(Node target, string method, object arg, out string error)
+    public static MethodBinding? Create(Node target, string method, object? arg, out string? error)
     {
         error = null;
         foreach (var c in target.Components)
@@ -39,7 +39,7 @@ public sealed class MethodBinding
                     return new MethodBinding { Target = target, Component = c, Method = m, Description = $"{c.GetType().Name}.{method}()" };
                 if (arg != null && ps.Length == 1)
                 {
-                    object conv = ConvertArg(arg, ps[0].ParameterType);
+                    object? conv = ConvertArg(arg, ps[0].ParameterType);
                     if (conv != null)
                         return new MethodBinding { Target = target, Component = c, Method = m, Argument = conv, Description = $"{c.GetType().Name}.{method}({arg})" };
                 }
@@ -51,7 +51,7 @@ public sealed class MethodBinding
         return null;
     }
 
-    private static object ConvertArg(object arg, Type t)
+    private static object? ConvertArg(object arg, Type t)
     {
         try
         {

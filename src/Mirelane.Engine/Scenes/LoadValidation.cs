@@ -7,5 +7,5 @@ namespace Mirelane.Engine;
 public interface ILoadValidated
 {
     /// <summary>Null when all is well, else what is wrong.</summary>
-    string ValidateAfterLoad();
+    string? ValidateAfterLoad();
 }

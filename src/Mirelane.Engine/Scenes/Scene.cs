@@ -18,6 +18,6 @@ public sealed class Scene
 public sealed class SceneOperation
 {
     public bool IsDone { get; internal set; }
-    public string Error { get; internal set; }
-    public Scene Scene { get; internal set; }
+    public string? Error { get; internal set; }
+    public Scene? Scene { get; internal set; }
 }

@@ -8,13 +8,13 @@ namespace Mirelane.Engine;
 /// <summary>A scene or template file that could not be loaded: names the file and the node.</summary>
 public sealed class SceneLoadException : Exception
 {
-    public SceneLoadException(string file, string nodePath, string message)
+    public SceneLoadException(string file, string? nodePath, string message)
         : base(nodePath == null ? $"{file}: {message}" : $"{file}: node '{nodePath}': {message}")
     {
         File = file; NodePath = nodePath;
     }
     public string File { get; }
-    public string NodePath { get; }
+    public string? NodePath { get; }
 }
 
 /// <summary>Maps component type names used in scene files to classes.</summary>
@@ -34,7 +34,7 @@ public sealed class ComponentRegistry
         }
     }
 
-    public Type Find(string name) => name != null && _types.TryGetValue(name, out var t) ? t : null;
+    public Type? Find(string name) => name != null && _types.TryGetValue(name, out var t) ? t : null;
 }
 
 /// <summary>
@@ -60,15 +60,15 @@ public sealed class SceneLoader
 
     private sealed class PendingComponent
     {
-        public Component Component;
+        public required Component Component;
         public JsonElement Data;
-        public Node Node;
+        public required Node Node;
     }
 
     private sealed class BuildContext
     {
-        public string File;
-        public Node Holder;
+        public required string File;
+        public Node? Holder;
         public readonly List<PendingComponent> Components = new();
         public readonly List<Node> Nodes = new();
     }
@@ -103,19 +103,19 @@ public sealed class SceneLoader
     private Node BuildNode(BuildContext ctx, JsonElement e, Node parent, Node staging)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new SceneLoadException(ctx.File, parent.Path, "a node must be an object");
-        string name = e.TryGetProperty("name", out var nm) && nm.ValueKind == JsonValueKind.String ? nm.GetString() : "Node";
+        string name = e.TryGetProperty("name", out var nm) && nm.ValueKind == JsonValueKind.String ? nm.GetString() ?? "" : "Node";
         string pathForErrors = (parent == staging ? "" : RelPath(parent, staging) + "/") + name;
 
         Node node;
         if (e.TryGetProperty("template", out var tk))
         {
-            string key = tk.GetString();
-            var src = _runtime.Scenes.ReadTemplateSource(key, out string file);
+            string key = tk.GetString() ?? "";
+            var src = _runtime.Scenes.ReadTemplateSource(key, out string? file);
             if (src == null) throw new SceneLoadException(ctx.File, pathForErrors, $"no template with key '{key}'");
             var holder = new Node("~t");
             var created = new List<Component>();
-            var made = Build(file, src, holder, created);
-            if (made.Count != 1) throw new SceneLoadException(file, null, "a template placed in a scene must have exactly one top node");
+            var made = Build(file ?? key, src, holder, created);
+            if (made.Count != 1) throw new SceneLoadException(file ?? key, null, "a template placed in a scene must have exactly one top node");
             node = made[0];
             node.RemoveFromParent();
             foreach (var c in created) ctx.Components.Add(new PendingComponent { Component = c, Node = c.Node });
@@ -140,10 +140,10 @@ public sealed class SceneLoader
                     {
                         if (!c.TryGetProperty("type", out var ty) || ty.ValueKind != JsonValueKind.String)
                             throw new SceneLoadException(ctx.File, pathForErrors, "a component needs a \"type\"");
-                        var type = _runtime.Components.Find(ty.GetString());
+                        var type = _runtime.Components.Find(ty.GetString() ?? "");
                         if (type == null) throw new SceneLoadException(ctx.File, pathForErrors, $"unknown component type '{ty.GetString()}'");
                         // A template's component of the same type is configured, not duplicated.
-                        Component comp = null;
+                        Component? comp = null;
                         if (e.TryGetProperty("template", out _))
                             foreach (var existing in node.Components) if (existing.GetType() == type) { comp = existing; break; }
                         if (comp == null)
@@ -182,13 +182,13 @@ public sealed class SceneLoader
             var member = FindMember(type, p.Name);
             if (member == null) throw new SceneLoadException(ctx.File, nodePath, $"{type.Name} has no field '{p.Name}'");
             Type mt = member is FieldInfo fi ? fi.FieldType : ((PropertyInfo)member).PropertyType;
-            object value = Convert(ctx, nodePath, pc.Node, top, p.Value, mt, $"{type.Name}.{p.Name}");
+            object? value = Convert(ctx, nodePath, pc.Node, top, p.Value, mt, $"{type.Name}.{p.Name}");
             if (member is FieldInfo f) f.SetValue(pc.Component, value);
             else ((PropertyInfo)member).SetValue(pc.Component, value);
         }
     }
 
-    private static MemberInfo FindMember(Type type, string name)
+    private static MemberInfo? FindMember(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
         var f = type.GetField(name, flags);
@@ -198,7 +198,7 @@ public sealed class SceneLoader
         return null;
     }
 
-    private object Convert(BuildContext ctx, string nodePath, Node self, Node top, JsonElement v, Type t, string what)
+    private object? Convert(BuildContext ctx, string nodePath, Node self, Node top, JsonElement v, Type t, string what)
     {
         try
         {
@@ -218,7 +218,7 @@ public sealed class SceneLoader
             if (t == typeof(Vector2)) return ReadVector(ctx, nodePath, v);
             if (t == typeof(Color))
             {
-                if (v.ValueKind == JsonValueKind.String && Color.TryParse(v.GetString(), out var c)) return c;
+                if (v.ValueKind == JsonValueKind.String && Color.TryParse(v.GetString() ?? "", out var c)) return c;
                 if (v.ValueKind == JsonValueKind.Array)
                 {
                     var a = v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
@@ -226,36 +226,36 @@ public sealed class SceneLoader
                 }
                 throw new SceneLoadException(ctx.File, nodePath, $"{what}: expected a colour");
             }
-            if (t == typeof(Node)) return ResolveNode(ctx, nodePath, self, top, v.GetString(), what);
+            if (t == typeof(Node)) return ResolveNode(ctx, nodePath, self, top, v.GetString() ?? "", what);
             if (typeof(Component).IsAssignableFrom(t))
             {
-                var n = ResolveNode(ctx, nodePath, self, top, v.GetString(), what);
+                var n = ResolveNode(ctx, nodePath, self, top, v.GetString() ?? "", what);
                 if (n == null) return null;
                 foreach (var comp in n.Components) if (t.IsInstanceOfType(comp)) return comp;
                 throw new SceneLoadException(ctx.File, nodePath, $"{what}: node '{v.GetString()}' has no {t.Name}");
             }
             if (t == typeof(Picture))
             {
-                var pic = _runtime.Assets.GetPicture(v.GetString());
+                var pic = _runtime.Assets.GetPicture(v.GetString() ?? "");
                 if (pic == null) throw new SceneLoadException(ctx.File, nodePath, $"{what}: no picture with key '{v.GetString()}'");
                 return pic;
             }
             if (t == typeof(AudioClip))
             {
-                var clip = _runtime.Assets.GetSound(v.GetString());
+                var clip = _runtime.Assets.GetSound(v.GetString() ?? "");
                 if (clip == null) throw new SceneLoadException(ctx.File, nodePath, $"{what}: no sound with key '{v.GetString()}'");
                 return clip;
             }
             if (t == typeof(TextAsset))
             {
-                string key = v.GetString();
+                string key = v.GetString() ?? "";
                 if (!_runtime.Assets.Index.TryGetPath(AssetKind.Text, key, out var path) && !_runtime.Assets.Index.TryGetPath(AssetKind.Bytes, key, out path))
                     throw new SceneLoadException(ctx.File, nodePath, $"{what}: no text asset with key '{key}'");
                 return new TextAsset(key, File.ReadAllBytes(path));
             }
             if (t == typeof(Animation.AnimatorController))
             {
-                var ac = Animation.AnimatorController.Load(_runtime, v.GetString(), out string err);
+                var ac = Animation.AnimatorController.Load(_runtime, v.GetString() ?? "", out string? err);
                 if (ac == null) throw new SceneLoadException(ctx.File, nodePath, $"{what}: {err}");
                 return ac;
             }
@@ -286,7 +286,7 @@ public sealed class SceneLoader
                     var m = FindMember(t, p.Name);
                     if (m == null) throw new SceneLoadException(ctx.File, nodePath, $"{what}: {t.Name} has no field '{p.Name}'");
                     Type mt = m is FieldInfo fi ? fi.FieldType : ((PropertyInfo)m).PropertyType;
-                    object val = Convert(ctx, nodePath, self, top, p.Value, mt, $"{what}.{p.Name}");
+                    object? val = Convert(ctx, nodePath, self, top, p.Value, mt, $"{what}.{p.Name}");
                     if (m is FieldInfo f) f.SetValue(obj, val); else ((PropertyInfo)m).SetValue(obj, val);
                 }
                 return obj;
@@ -301,8 +301,9 @@ public sealed class SceneLoader
     {
         if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("method", out var m))
             throw new SceneLoadException(ctx.File, nodePath, $"{what}: a binding needs \"target\" and \"method\"");
-        Node target = v.TryGetProperty("target", out var tg) ? ResolveNode(ctx, nodePath, self, top, tg.GetString(), what) : self;
-        object arg = null;
+        // A binding without a target path is to the component's own node.
+        Node target = (v.TryGetProperty("target", out var tg) ? ResolveNode(ctx, nodePath, self, top, tg.GetString() ?? "", what) : null) ?? self;
+        object? arg = null;
         if (v.TryGetProperty("arg", out var a))
             arg = a.ValueKind switch
             {
@@ -312,15 +313,15 @@ public sealed class SceneLoader
                 JsonValueKind.String => a.GetString(),
                 _ => null,
             };
-        var b = MethodBinding.Create(target, m.GetString(), arg, out string err);
+        var b = MethodBinding.Create(target, m.GetString() ?? "", arg, out string? err);
         if (b == null) throw new SceneLoadException(ctx.File, nodePath, $"{what}: {err}");
         return b;
     }
 
-    private static Node ResolveNode(BuildContext ctx, string nodePath, Node self, Node top, string path, string what)
+    private static Node? ResolveNode(BuildContext ctx, string nodePath, Node self, Node top, string path, string what)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        Node n = path == "." ? self
+        Node? n = path == "." ? self
             : path.StartsWith("./") || path.StartsWith("../") ? self.FindPath(path)
             : top.FindPath(path);
         if (n == null) throw new SceneLoadException(ctx.File, nodePath, $"{what}: no node at path '{path}'");

@@ -14,7 +14,7 @@ public sealed class SceneManager
 
     public IReadOnlyList<Scene> Loaded => _scenes;
 
-    public Scene Get(string name)
+    public Scene? Get(string name)
     {
         for (int i = 0; i < _scenes.Count; i++) if (_scenes[i].Name == name) return _scenes[i];
         return null;
@@ -40,7 +40,7 @@ public sealed class SceneManager
         var op = new SceneOperation();
         DoLoad(name, op);
         if (op.Error != null) throw new SceneLoadException(name, null, op.Error);
-        return op.Scene;
+        return op.Scene ?? throw new SceneLoadException(name, null, "the scene did not load");
     }
 
     /// <summary>
@@ -84,7 +84,7 @@ public sealed class SceneManager
         var created = new List<Component>();
         try
         {
-            _runtime.Loader.Build(_runtime.Assets.Index.RelativePath(AssetKind.Scene, name), File.ReadAllText(path), scene.Root, created);
+            _runtime.Loader.Build(_runtime.Assets.Index.RelativePath(AssetKind.Scene, name) ?? name, File.ReadAllText(path), scene.Root, created);
         }
         catch (SceneLoadException e)
         {
@@ -124,7 +124,7 @@ public sealed class SceneManager
     }
 
     /// <summary>Reads a template's source text, or null when the key is unknown.</summary>
-    internal string ReadTemplateSource(string key, out string file)
+    internal string? ReadTemplateSource(string key, out string? file)
     {
         file = null;
         if (!_runtime.Assets.Index.TryGetPath(AssetKind.Template, key, out var path)) return null;
@@ -133,11 +133,11 @@ public sealed class SceneManager
     }
 
     /// <summary>Builds a template under a parent; null (with the error) when it cannot be built.</summary>
-    internal Node InstantiateTemplate(string key, Node parent, out string error)
+    internal Node? InstantiateTemplate(string key, Node parent, out string? error)
     {
         error = null;
-        var src = ReadTemplateSource(key, out string file);
-        if (src == null) { error = $"no template with key '{key}'"; return null; }
+        var src = ReadTemplateSource(key, out string? file);
+        if (src == null || file == null) { error = $"no template with key '{key}'"; return null; }
         var created = new List<Component>();
         var holder = new Node("~t");
         List<Node> tops;
@@ -151,7 +151,7 @@ public sealed class SceneManager
     }
 
     /// <summary>Finds an active node by name in every loaded scene (first match, scenes in load order).</summary>
-    public Node Find(string name)
+    public Node? Find(string name)
     {
         for (int i = 0; i < _scenes.Count; i++)
         {
@@ -161,7 +161,7 @@ public sealed class SceneManager
         return null;
     }
 
-    private static Node FindActive(Node n, string name)
+    private static Node? FindActive(Node n, string name)
     {
         for (int i = 0; i < n.ChildCount; i++)
         {
@@ -175,7 +175,7 @@ public sealed class SceneManager
     }
 
     /// <summary>Finds a node by name in every loaded scene, active or not.</summary>
-    public Node FindIncludingInactive(string name)
+    public Node? FindIncludingInactive(string name)
     {
         for (int i = 0; i < _scenes.Count; i++)
         {

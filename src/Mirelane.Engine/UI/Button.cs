@@ -22,9 +22,9 @@ public sealed class Button : Component, ICopiedComponent, IPointerDownHandler, I
     private List<Graphic> _targets = new();
 
     /// <summary>The method called on click (a scene binding with an optional int, bool, float or string argument).</summary>
-    public MethodBinding onClick;
+    public MethodBinding? onClick;
     /// <summary>The graphic that catches touches and is tinted; the node's own graphic when not set.</summary>
-    public Graphic targetGraphic;
+    public Graphic? targetGraphic;
     /// <summary>
     /// The pointer turns to a hand over the button while it is interactable. Off for areas that
     /// catch a click anywhere (a "tap to go on" layer), where a hand would say nothing.
@@ -60,8 +60,6 @@ public sealed class Button : Component, ICopiedComponent, IPointerDownHandler, I
     public bool IsHovered => _hovered;
 
     public void AddListener(Action a) { if (a != null) _listeners.Add(a); }
-    public void RemoveListener(Action a) => _listeners.Remove(a);
-    public void RemoveAllListeners() => _listeners.Clear();
 
     public void OnCopied(Component original)
     {
@@ -157,9 +155,6 @@ public sealed class Button : Component, ICopiedComponent, IPointerDownHandler, I
         return false;
     }
 
-    /// <summary>Picks up graphics added under the button after it woke.</summary>
-    public void RefreshTargets() { CollectTargets(); ApplyLook(); }
-
     private Color CurrentTint =>
         !_interactable ? disabledColor
         : ShowsPressed ? pressedColor
@@ -222,7 +217,7 @@ public enum PressGlowMode { Auto, Always, Never }
 /// </summary>
 public sealed class PressGlowLook
 {
-    public Picture sprite;
+    public Picture? sprite;
     public Color color = new(1f, 1f, 1f, 1f);
     public float border;
     /// <summary>Design pixels the glow reaches past the button's rectangle on each side.</summary>
@@ -232,7 +227,7 @@ public sealed class PressGlowLook
 /// <summary>Sets the runtime's press-glow look from scene data (placed once, in the root scene).</summary>
 public sealed class PressGlowStyle : Component
 {
-    public Picture sprite;
+    public Picture? sprite;
     public Color color = new(1f, 1f, 1f, 1f);
     public float border;
     public float outset;

@@ -119,7 +119,7 @@ public sealed class DrawList
     }
 
     /// <summary>The top-most node at a world point whose graphic catches touches, or null.</summary>
-    public Node Raycast(Vector2 world)
+    public Node? Raycast(Vector2 world)
     {
         for (int i = Items.Count - 1; i >= 0; i--)
         {

@@ -8,7 +8,7 @@ namespace Mirelane.Engine.UI;
 public sealed class EnableEvent : Component
 {
     /// <summary>The method called on each activation (a scene binding with an optional argument).</summary>
-    public MethodBinding onEnable;
+    public MethodBinding? onEnable;
 
     public override void OnEnable() => onEnable?.Invoke();
 }

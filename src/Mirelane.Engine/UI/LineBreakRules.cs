@@ -17,7 +17,7 @@ public static class LineBreakRules
     /// <paramref name="text"/> (visible characters, markup removed); entry 0 is always false.
     /// <paramref name="thai"/> segments Thai into words; without it Thai breaks before syllables.
     /// </summary>
-    public static void Find(ReadOnlySpan<char> text, Span<bool> breakBefore, WordList thai = null)
+    public static void Find(ReadOnlySpan<char> text, Span<bool> breakBefore, WordList? thai = null)
     {
         int n = Math.Min(text.Length, breakBefore.Length);
         if (n == 0) return;
@@ -171,7 +171,7 @@ public sealed class WordList
         _words = new HashSet<string>(StringComparer.Ordinal);
         foreach (var w in words)
         {
-            string t = w?.Trim();
+            string? t = w?.Trim();
             if (string.IsNullOrEmpty(t)) continue;
             _words.Add(t);
             MaxLength = Math.Max(MaxLength, t.Length);

@@ -58,52 +58,42 @@ public sealed class PixelPicture
 }
 
 /// <summary>
-/// Copies of the game screen. <see cref="Request"/> asks for the next drawn frame as a
-/// <see cref="PixelPicture"/> of the screen's size; the callback runs on the main thread in a later
-/// frame step. A host with a window serves it from a render of the tree; without one (headless,
-/// tests) the answer is a black picture of the screen's size.
+/// Copies of the game screen, one service a runtime. <see cref="Request"/> asks for the next drawn
+/// frame as a <see cref="PixelPicture"/> of the screen's size; the callback runs on the main thread
+/// in a later frame step. A host with a window serves it from a render of the tree; without one
+/// (headless, tests) the answer is a black picture of the screen's size.
 /// </summary>
-public static class ScreenCapture
+public sealed class ScreenCapture
 {
-    private static readonly List<Action<PixelPicture>> Pending = new();
-    private static Runtime _owner;
+    private readonly List<Action<PixelPicture>> _pending = new();
+    private readonly Runtime _runtime;
+
+    internal ScreenCapture(Runtime runtime) { _runtime = runtime; }
 
     /// <summary>Set by a host that renders; otherwise requests are answered with a blank picture.</summary>
-    public static bool HostServes { get; set; }
+    public bool HostServes { get; set; }
 
-    public static bool HasPending { get { Sync(); return Pending.Count > 0; } }
+    public bool HasPending => _pending.Count > 0;
 
-    private static void Sync()
-    {
-        if (_owner == Runtime.Current) return;
-        _owner = Runtime.Current;
-        Pending.Clear();
-    }
-
-    public static void Request(Action<PixelPicture> done)
+    public void Request(Action<PixelPicture> done)
     {
         if (done == null) return;
-        Sync();
-        var r = Runtime.Current;
-        if (r == null) return;
         if (!HostServes)
         {
-            var blank = new PixelPicture(r.ScreenWidth, r.ScreenHeight, "screen");
+            var blank = new PixelPicture(_runtime.ScreenWidth, _runtime.ScreenHeight, "screen");
             blank.Fill(Color.Black);
-            r.Post(() => done(blank));
+            _runtime.Post(() => done(blank));
             return;
         }
-        Pending.Add(done);
+        _pending.Add(done);
     }
 
     /// <summary>The host hands over the captured frame; the callbacks run in the next frame step.</summary>
-    public static void Deliver(PixelPicture shot)
+    public void Deliver(PixelPicture shot)
     {
-        Sync();
-        var r = Runtime.Current;
-        if (r == null || Pending.Count == 0) return;
-        var list = Pending.ToArray();
-        Pending.Clear();
-        r.Post(() => { foreach (var d in list) d(shot); });
+        if (_pending.Count == 0) return;
+        var list = _pending.ToArray();
+        _pending.Clear();
+        _runtime.Post(() => { foreach (var d in list) d(shot); });
     }
 }

@@ -19,7 +19,7 @@ public sealed class PointerEventData
     /// <summary>The pointer has moved far enough from where it went down to be a drag.</summary>
     public bool dragging;
     /// <summary>The node that caught the press.</summary>
-    public Node pressNode;
+    public Node? pressNode;
     /// <summary>Seconds of game time at the press.</summary>
     public double pressTime;
 }
@@ -55,7 +55,7 @@ public sealed class PointerSystem : IFrameSystem
         public bool Down;
         public bool Seen;
         public readonly PointerEventData Data = new();
-        public Component DownHandler, UpHandler, ClickHandler, DragHandler;
+        public Component? DownHandler, UpHandler, ClickHandler, DragHandler;
         public Vector2 Last;
     }
 
@@ -70,17 +70,18 @@ public sealed class PointerSystem : IFrameSystem
     private readonly List<Node> _hoverChain = new();
     private readonly List<Node> _newChain = new();
     private int _listVersion = int.MinValue;
-    private Runtime _runtime;
+    private Runtime? _runtime;
 
     /// <summary>The node the mouse is over (that catches touches), or null.</summary>
-    public Node Hovered { get; private set; }
+    public Node? Hovered { get; private set; }
     /// <summary>Hand while the pointer is over something a click would act on, else arrow.</summary>
     public CursorShape Cursor { get; private set; }
     /// <summary>Wheel notches of this frame that no scroll view under the pointer took.</summary>
     public float UnusedScroll { get; private set; }
 
     /// <summary>The runtime's pointer system, installed on first use.</summary>
-    public static PointerSystem Of(Runtime runtime)
+    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(runtime))]
+    public static PointerSystem? Of(Runtime? runtime)
     {
         if (runtime == null) return null;
         var list = runtime.EarlySystems;
@@ -127,7 +128,7 @@ public sealed class PointerSystem : IFrameSystem
         }
     }
 
-    private PointerState Get(int id, bool create)
+    private PointerState? Get(int id, bool create)
     {
         for (int i = 0; i < _pointers.Count; i++) if (_pointers[i].Id == id) return _pointers[i];
         if (!create) return null;
@@ -162,7 +163,7 @@ public sealed class PointerSystem : IFrameSystem
                 d.scrollDelta = 0;
                 d.dragging = false;
                 d.pressNode = hit;
-                d.pressTime = _runtime.Clock.Time;
+                d.pressTime = _runtime?.Clock.Time ?? 0;
                 st.DownHandler = Find<IPointerDownHandler>(hit);
                 st.UpHandler = Find<IPointerUpHandler>(hit);
                 st.ClickHandler = Find<IPointerClickHandler>(hit);
@@ -265,7 +266,7 @@ public sealed class PointerSystem : IFrameSystem
     }
 
     /// <summary>The top-most node catching touches at a world point (the draw list is rebuilt when the tree changed).</summary>
-    public Node Raycast(Vector2 world, bool fresh = false)
+    public Node? Raycast(Vector2 world, bool fresh = false)
     {
         if (_runtime == null) return null;
         // Rebuilt when something in the tree moved or changed since the last test, and at every press.
@@ -278,20 +279,15 @@ public sealed class PointerSystem : IFrameSystem
     public Vector2 ScreenToWorld(Vector2 screen)
     {
         var r = _runtime ?? Runtime.Current;
-        float sw = r.ScreenWidth, sh = Math.Max(1, r.ScreenHeight);
-        Camera cam = null;
-        var all = Camera.All;
-        for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) { cam = all[i]; break; }
-        float upp = cam != null ? cam.OrthographicSize * 2f / sh : 1f;
-        var c = cam != null ? cam.Node.WorldPosition : Vector2.Zero;
-        return new Vector2(c.X + (screen.X - sw / 2f) * upp, c.Y + (screen.Y - sh / 2f) * upp);
+        if (r == null) return screen;
+        return Camera.ScreenToWorld(r.MainCamera, screen, r.ScreenWidth, r.ScreenHeight);
     }
 
     /// <summary>
     /// Whether a click on the node would reach it: the first click handler at or above the node
     /// is a button that can be pressed (and asks for the hand), or another click handler.
     /// </summary>
-    private static bool ShowsHand(Node n)
+    private static bool ShowsHand(Node? n)
     {
         if (n == null || n.IsDestroyed) return false;
         var h = Find<IPointerClickHandler>(n);
@@ -345,9 +341,9 @@ public sealed class PointerSystem : IFrameSystem
         return true;
     }
 
-    private static bool Alive(Component c) => c != null && !c.Node.IsDestroyed && c.IsActiveAndEnabled;
+    private static bool Alive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Component? c) => c != null && !c.Node.IsDestroyed && c.IsActiveAndEnabled;
 
-    private static Component Find<T>(Node n) where T : class
+    private static Component? Find<T>(Node? n) where T : class
     {
         for (; n != null; n = n.Parent)
         {
@@ -358,7 +354,7 @@ public sealed class PointerSystem : IFrameSystem
         return null;
     }
 
-    private static T FindOn<T>(Node n) where T : class
+    private static T? FindOn<T>(Node n) where T : class
     {
         var comps = n.Components;
         for (int i = 0; i < comps.Count; i++)

@@ -33,7 +33,7 @@ public readonly struct PixelRect : IEquatable<PixelRect>
     public bool Contains(PixelRect o) => !IsEmpty && o.X >= X && o.Y >= Y && o.Right <= Right && o.Bottom <= Bottom;
 
     public bool Equals(PixelRect o) => X == o.X && Y == o.Y && Width == o.Width && Height == o.Height;
-    public override bool Equals(object obj) => obj is PixelRect o && Equals(o);
+    public override bool Equals(object? obj) => obj is PixelRect o && Equals(o);
     public override int GetHashCode() => HashCode.Combine(X, Y, Width, Height);
     public static bool operator ==(PixelRect a, PixelRect b) => a.Equals(b);
     public static bool operator !=(PixelRect a, PixelRect b) => !a.Equals(b);

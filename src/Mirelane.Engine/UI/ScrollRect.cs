@@ -12,7 +12,7 @@ namespace Mirelane.Engine.UI;
 /// </summary>
 public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerDownHandler
 {
-    public Node content;
+    public Node? content;
     /// <summary>Local units moved per wheel notch.</summary>
     public float scrollSensitivity = 60f;
     /// <summary>Keep moving after a drag ends.</summary>
@@ -30,11 +30,12 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public override void Start() => Clamp();
 
-    // Local (parent-space) bottom and height of the content's rectangle.
+    // Local (parent-space) bottom and height of the content's rectangle; asked only with content set.
     private (float bottom, float height) ContentSpan()
     {
-        float h = content.Size.Y * content.LocalScale.Y;
-        return (content.LocalPosition.Y - content.Pivot.Y * h, h);
+        var c = content!;
+        float h = c.Size.Y * c.LocalScale.Y;
+        return (c.LocalPosition.Y - c.Pivot.Y * h, h);
     }
 
     private (float bottom, float height) ViewSpan()
@@ -81,8 +82,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     private void SetContentBottom(float bottom)
     {
         var (cb, _) = ContentSpan();
-        var p = content.LocalPosition;
-        content.LocalPosition = new Vector2(p.X, p.Y + (bottom - cb));
+        var c = content!;
+        var p = c.LocalPosition;
+        c.LocalPosition = new Vector2(p.X, p.Y + (bottom - cb));
     }
 
     /// <summary>Moves the content up (positive) or down by local units, within its range.</summary>

@@ -33,8 +33,8 @@ public abstract class Graphic : Component
 /// </summary>
 public sealed class Image : Graphic
 {
-    private Picture _sprite;
-    public Picture sprite { get => _sprite; set { if (_sprite != value) { _sprite = value; Node?.MarkChanged(); } } }
+    private Picture? _sprite;
+    public Picture? sprite { get => _sprite; set { if (_sprite != value) { _sprite = value; Node?.MarkChanged(); } } }
 
     /// <summary>Picture pixels at each edge that are not stretched (nine-slice drawing); 0 stretches the whole picture.</summary>
     public float border;
@@ -52,12 +52,6 @@ public sealed class Image : Graphic
         float s = Math.Min(Math.Abs(rect.w) / pictureW, Math.Abs(rect.h) / pictureH);
         float w = pictureW * s * Math.Sign(rect.w), h = pictureH * s * Math.Sign(rect.h);
         return (rect.x + (rect.w - w) / 2f, rect.y + (rect.h - h) / 2f, w, h);
-    }
-
-    /// <summary>Sizes the node to the picture.</summary>
-    public void SetNativeSize()
-    {
-        if (_sprite != null) Node.Size = new Vector2(_sprite.Width, _sprite.Height);
     }
 }
 
@@ -89,9 +83,9 @@ public sealed class Label : Graphic
     /// <summary>Bold face.</summary>
     public bool bold;
     /// <summary>Language whose fonts to prefer; null uses the game's current language.</summary>
-    public string language;
+    public string? language;
 
-    private string _typingLine;
+    private string? _typingLine;
     /// <summary>
     /// While a line is typed character by character: the whole line, of which <see cref="text"/> is
     /// the typed beginning (the same visible characters, markup aside). The renderer lays the whole
@@ -99,7 +93,7 @@ public sealed class Label : Graphic
     /// place: Arabic letters joined as in the finished line, right-to-left text growing from the
     /// right, numbers and Latin words inside it in their final order. Null draws <see cref="text"/> alone.
     /// </summary>
-    public string typingLine { get => _typingLine; set { if (_typingLine != value) { _typingLine = value; Version++; Node?.MarkChanged(); } } }
+    public string? typingLine { get => _typingLine; set { if (_typingLine != value) { _typingLine = value; Version++; Node?.MarkChanged(); } } }
 
     /// <summary>Bumped when anything that changes the rendered text changes.</summary>
     public int Version { get; private set; }

@@ -28,7 +28,7 @@ public sealed class AdSettings
     public const string FILE_NAME = "ads.json";
 
     /// <summary>The settings the root controller read at start; defaults until then.</summary>
-    public static AdSettings Current = new();
+    public static AdSettings Current { get => GameSession.Current.AdSettings; set => GameSession.Current.AdSettings = value; }
 
     public HouseAdBehaviour[] Behaviour = { HouseAdBehaviour.None, HouseAdBehaviour.None };
     /// <summary>Length of a house rewarded video.</summary>
@@ -125,7 +125,7 @@ public static class ServerSettings
     public const string FILE_NAME = "server.json";
 
     /// <summary>Directory of the self-promotion banner below "adv/", ending in "/".</summary>
-    public static string BannerDirectory = "myBanner/";
+    public static string BannerDirectory { get => GameSession.Current.BannerDirectory; set => GameSession.Current.BannerDirectory = value; }
 
     /// <summary>
     /// Fills in the server address from the settings file when none was given, and makes sure the

@@ -10,23 +10,35 @@ namespace Mirelane.Game;
 /// </summary>
 public sealed class CameraAwake : Component
 {
-    public static Camera m_mainCamera;
-    public static float m_deviceSize;
-    public static float SCREEN_WIDTH = Screen.width;
-    public static float SCREEN_HEIGHT = Screen.height;
+    /// <summary>The registered camera and the design size of one game, kept in its <see cref="GameSession"/>.</summary>
+    internal sealed class State
+    {
+        public Camera m_mainCamera;
+        public float m_deviceSize;
+        public float SCREEN_WIDTH = Screen.width;
+        public float SCREEN_HEIGHT = Screen.height;
+        public Runtime watched;
+    }
+
+    private static State S => GameSession.Current.CameraFit;
+
+    public static Camera m_mainCamera { get => S.m_mainCamera; set => S.m_mainCamera = value; }
+    public static float m_deviceSize { get => S.m_deviceSize; set => S.m_deviceSize = value; }
+    public static float SCREEN_WIDTH { get => S.SCREEN_WIDTH; set => S.SCREEN_WIDTH = value; }
+    public static float SCREEN_HEIGHT { get => S.SCREEN_HEIGHT; set => S.SCREEN_HEIGHT = value; }
 
     private Camera _camera;
-    private static Runtime s_watched;
 
-    /// <summary>Forgets the registered camera and the design size (a new run starts from scratch).</summary>
+    /// <summary>Forgets the registered camera and the design size of the running game (a test starting again).</summary>
     public static void ResetStatics()
     {
-        m_mainCamera = null;
-        m_deviceSize = 0;
-        if (s_watched != null) s_watched.ScreenResized -= SetMainCamera;
-        s_watched = null;
-        SCREEN_WIDTH = Screen.width;
-        SCREEN_HEIGHT = Screen.height;
+        var s = S;
+        if (s.watched != null) s.watched.ScreenResized -= SetMainCamera;
+        s.watched = null;
+        s.m_mainCamera = null;
+        s.m_deviceSize = 0;
+        s.SCREEN_WIDTH = Screen.width;
+        s.SCREEN_HEIGHT = Screen.height;
     }
 
     public override void Awake()
@@ -40,12 +52,11 @@ public sealed class CameraAwake : Component
         }
         m_mainCamera = _camera;
         m_deviceSize = _camera.OrthographicSize;
-        var runtime = Runtime.Current;
-        if (runtime != null && s_watched != runtime)
+        var runtime = Runtime;
+        if (runtime != null && S.watched != runtime)
         {
-            if (s_watched != null) s_watched.ScreenResized -= SetMainCamera;
             runtime.ScreenResized += SetMainCamera;
-            s_watched = runtime;
+            S.watched = runtime;
         }
         SetMainCamera();
     }

@@ -36,9 +36,9 @@ public class KivFile
 
     /// <summary>
     /// Called by the writer after the temporary file is complete and before it replaces the target
-    /// (with the temporary path). Tests use it to stop or fail a writer at that point.
+    /// (with the temporary path). Tests use it to stop or fail a writer of their game at that point.
     /// </summary>
-    internal static Action<string> s_beforeReplace;
+    internal static Action<string> s_beforeReplace { get => GameSession.Current.BeforeReplace; set => GameSession.Current.BeforeReplace = value; }
 
     /// <summary>Writes <paramref name="data"/> to the persistent data folder, replacing the whole file.</summary>
     public void SaveFileData(string fileName, byte[] data) => StartWrite(PersistentFolder() + "/" + fileName, data);
@@ -72,9 +72,6 @@ public class KivFile
 
     /// <summary>After a read: what was at the path (a directory or special file reads as no data).</summary>
     public FileKind GetKind() => m_kind;
-
-    /// <summary>After a write: why it failed, or null when the bytes are on disk.</summary>
-    public string GetError() => m_error;
 
     public bool IsError() => m_error != null;
 
@@ -125,11 +122,12 @@ public class KivFile
     {
         // A background thread: a write still running at exit is cut off, which the
         // temporary-file replace makes harmless.
-        BackgroundWork.Begin();
+        var work = Runtime.Current?.Background;
+        work?.Begin();
         m_thread = new Thread(() =>
         {
             try { body(); }
-            finally { BackgroundWork.End(); }
+            finally { work?.End(); }
         }) { IsBackground = true, Name = "KivFile" };
         m_thread.Start();
     }

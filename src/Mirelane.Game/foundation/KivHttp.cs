@@ -28,17 +28,29 @@ public enum KIV_RESULT_ERROR_NO
 /// </summary>
 public class KivHttp : Component
 {
+    /// <summary>The server address and the request limits of one game, kept in its <see cref="GameSession"/>.</summary>
+    internal sealed class State
+    {
+        public string HTTP_SERVER_URL = "";
+        public string HTTP_DEBUG_SERVER_URL = "http://127.0.0.1:8000/";
+        public TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
+        public int MaxTextReplyBytes = 1024 * 1024;
+        public int MaxBinaryReplyBytes = 8 * 1024 * 1024;
+    }
+
+    private static State S => GameSession.Current.Http;
+
     /// <summary>Root address of the maker's server; the host sets it from its settings or <c>--server</c>.</summary>
-    public static string HTTP_SERVER_URL = "";
+    public static string HTTP_SERVER_URL { get => S.HTTP_SERVER_URL; set => S.HTTP_SERVER_URL = value; }
     /// <summary>Root address of a development server on the local network.</summary>
-    public static string HTTP_DEBUG_SERVER_URL = "http://127.0.0.1:8000/";
+    public static string HTTP_DEBUG_SERVER_URL { get => S.HTTP_DEBUG_SERVER_URL; set => S.HTTP_DEBUG_SERVER_URL = value; }
 
     /// <summary>Longest time a request may take, from sending to the last byte of the reply.</summary>
-    public static TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
+    public static TimeSpan RequestTimeout { get => S.RequestTimeout; set => S.RequestTimeout = value; }
     /// <summary>Largest reply kept for text and JSON requests.</summary>
-    public static int MaxTextReplyBytes = 1024 * 1024;
+    public static int MaxTextReplyBytes { get => S.MaxTextReplyBytes; set => S.MaxTextReplyBytes = value; }
     /// <summary>Largest reply kept for byte requests and pictures.</summary>
-    public static int MaxBinaryReplyBytes = 8 * 1024 * 1024;
+    public static int MaxBinaryReplyBytes { get => S.MaxBinaryReplyBytes; set => S.MaxBinaryReplyBytes = value; }
     /// <summary>
     /// Redirects followed per request. Only to the same scheme, host and port: a redirect elsewhere
     /// would let the server's reply, or the banner picture, come from any address.
@@ -267,7 +279,8 @@ public class KivHttp : Component
     {
         var rt = Runtime.Current;
         TimeSpan timeout = RequestTimeout;
-        BackgroundWork.Begin();
+        var work = rt?.Background;
+        work?.Begin();
         _ = Task.Run(async () =>
         {
             try
@@ -283,7 +296,7 @@ public class KivHttp : Component
                 }
                 else done(errNo, bytes);
             }
-            finally { BackgroundWork.End(); }
+            finally { work?.End(); }
         });
     }
 

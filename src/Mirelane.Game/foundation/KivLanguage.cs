@@ -56,21 +56,43 @@ public enum KIV_LANGUAGE
 /// </summary>
 public static class KivLanguage
 {
+    /// <summary>The languages of one game, kept in its <see cref="GameSession"/>; detected when first asked.</summary>
+    internal sealed class State
+    {
+        public bool setUp;
+        public string[] name;
+        public int g_lang;
+        public int g_changeLang = -1;
+        public Func<int> DeviceLanguageQuery;
+    }
+
+    private static State S
+    {
+        get
+        {
+            var s = GameSession.Current.Language;
+            if (!s.setUp)
+            {
+                s.setUp = true;
+                Setup();
+            }
+            return s;
+        }
+    }
+
     /// <summary>Language codes, index = <see cref="KIV_LANGUAGE"/> value. Dutch is "NL " with a blank.</summary>
-    public static string[] name;
+    public static string[] name { get => S.name; set => S.name = value; }
     /// <summary>The language detected at start-up.</summary>
-    public static int g_lang;
+    public static int g_lang { get => S.g_lang; set => S.g_lang = value; }
     /// <summary>The language the player chose; -1 when none.</summary>
-    public static int g_changeLang;
+    public static int g_changeLang { get => S.g_changeLang; set => S.g_changeLang = value; }
 
     /// <summary>
     /// The device's own language query, where the platform has one: an int in <see cref="KIV_LANGUAGE"/>
     /// numbering, negative when it cannot tell. The desktop has none (null), so detection maps the
     /// platform's system language directly.
     /// </summary>
-    public static Func<int> DeviceLanguageQuery;
-
-    static KivLanguage() => Setup();
+    public static Func<int> DeviceLanguageQuery { get => S.DeviceLanguageQuery; set => S.DeviceLanguageQuery = value; }
 
     /// <summary>Fills the codes, detects the device language and clears the player's choice.</summary>
     public static void Setup()

@@ -9,11 +9,23 @@ namespace Mirelane.Game;
 /// </summary>
 public static class KivTouch
 {
-    public static float m_cameraDeviceScale = 1f;
-    public static float m_CameraSize = 480f;
-    public static float m_developAspect = 540f / 960f;
-    public static float m_screenWidth = 540f;
-    public static float m_screenHeight = 960f;
+    /// <summary>The camera fit the touches are converted with, kept in the game's <see cref="GameSession"/>.</summary>
+    internal sealed class State
+    {
+        public float m_cameraDeviceScale = 1f;
+        public float m_CameraSize = GLOBAL_DATA_DEFINE.STANDARD_HEIGHT / 2f;
+        public float m_developAspect = GLOBAL_DATA_DEFINE.STANDARD_WIDTH / (float)GLOBAL_DATA_DEFINE.STANDARD_HEIGHT;
+        public float m_screenWidth = GLOBAL_DATA_DEFINE.STANDARD_WIDTH;
+        public float m_screenHeight = GLOBAL_DATA_DEFINE.STANDARD_HEIGHT;
+    }
+
+    private static State S => GameSession.Current.Touch;
+
+    public static float m_cameraDeviceScale { get => S.m_cameraDeviceScale; set => S.m_cameraDeviceScale = value; }
+    public static float m_CameraSize { get => S.m_CameraSize; set => S.m_CameraSize = value; }
+    public static float m_developAspect { get => S.m_developAspect; set => S.m_developAspect = value; }
+    public static float m_screenWidth { get => S.m_screenWidth; set => S.m_screenWidth = value; }
+    public static float m_screenHeight { get => S.m_screenHeight; set => S.m_screenHeight = value; }
 
     public static void SetCameraData(float size, float scale, float developAspect, float screenWidth, float screenHeight)
     {

@@ -80,7 +80,7 @@ public partial class GameMainScene
 
     public static int AnswerStep()
     {
-        var steps = Flag(GlobalData.FLAG_ID.FLAG_ID_CLEAR) ? SecondStageSteps : FirstStageSteps;
+        var steps = Progress.SecondStage ? SecondStageSteps : FirstStageSteps;
         for (int i = 0; i < steps.Length; i++) if (!Flag(steps[i])) return i;
         return steps.Length;
     }
@@ -91,23 +91,16 @@ public partial class GameMainScene
         float width = m_warpContent != null ? m_warpContent.Size.X : 0;
         for (int i = 1; i < m_warpButtonGroup.Length; i++) m_warpButtonGroup[i]?.SetActive(false);
         float height = 340;
-        bool clear = Flag(GlobalData.FLAG_ID.FLAG_ID_CLEAR);
         if (Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_003) && m_warpButtonGroup.Length > 1)
         {
             m_warpButtonGroup[1]?.SetActive(true);
-            bool done = clear
-                ? Flag(GlobalData.FLAG_ID.FLAG_ID_BG089_ITEM_LEFT2) && Flag(GlobalData.FLAG_ID.FLAG_ID_BG089_ITEM_RIGHT2) && Flag(GlobalData.FLAG_ID.FLAG_ID_BG076_ITEM)
-                : Flag(GlobalData.FLAG_ID.FLAG_ID_BG099_ITEM) && Flag(GlobalData.FLAG_ID.FLAG_ID_BG089_ITEM_LEFT) && Flag(GlobalData.FLAG_ID.FLAG_ID_BG006_CLEAR);
-            if (done) DisableButtons(m_warpButtonGroup[1]);
+            if (Progress.StoreroomDone) DisableButtons(m_warpButtonGroup[1]);
             height = 510;
         }
         if (Flag(GlobalData.FLAG_ID.FLAG_ID_REMOVE_BOX) && m_warpButtonGroup.Length > 2)
         {
             m_warpButtonGroup[2]?.SetActive(true);
-            bool done = clear
-                ? Flag(GlobalData.FLAG_ID.FLAG_ID_BG055_CLEAR2) && Flag(GlobalData.FLAG_ID.FLAG_ID_BG104_CLEAR)
-                : Flag(GlobalData.FLAG_ID.FLAG_ID_BG050_CLEAR);
-            if (done) DisableButtons(m_warpButtonGroup[2]);
+            if (Progress.BoathouseDone) DisableButtons(m_warpButtonGroup[2]);
             height = 680;
         }
         if (m_warpContent != null) m_warpContent.Size = new System.Numerics.Vector2(width, height);

@@ -3,22 +3,21 @@ namespace Mirelane.Game;
 // What automation reads of the running play screen.
 public partial class GameMainScene
 {
-    private static GameMainScene s_probed;
+    private GameProbe _probe;
 
     private void InstallPlayProbe()
     {
-        s_probed = this;
-        GameProbe.View = () => s_probed?.m_quiz != null ? s_probed.m_quiz.GetBgNo() : -1;
-        GameProbe.Inventory = () => s_probed?.m_itemList != null ? s_probed.m_itemList.m_listId.ToArray() : Array.Empty<int>();
-        GameProbe.Selected = () => s_probed != null ? s_probed.GetSelectItem() : -1;
-        GameProbe.Cards = () => s_probed?.m_cardNum ?? 0;
-        GameProbe.Info = () => s_probed?.m_infoText?.text ?? "";
-        GameProbe.Detail = () => s_probed != null ? s_probed.GetDetailWindowItemId() : -1;
-        GameProbe.Idle = () => s_probed == null ? DefaultIdle() : s_probed.IsIdle();
-        GameProbe.Warp = () => s_probed?.GetWarpButtons();
+        var p = _probe = GameSession.Of(Runtime).Probe;
+        p.PlayScreen = this;
+        p.View = () => m_quiz != null ? m_quiz.GetBgNo() : -1;
+        p.Inventory = () => m_itemList != null ? m_itemList.m_listId.ToArray() : Array.Empty<int>();
+        p.Selected = GetSelectItem;
+        p.Cards = () => m_cardNum;
+        p.Info = () => m_infoText?.text ?? "";
+        p.Detail = GetDetailWindowItemId;
+        p.Idle = IsIdle;
+        p.Warp = GetWarpButtons;
     }
-
-    private static bool DefaultIdle() => true;
 
     /// <summary>In play, with no fade, tap blocker, detail window animation, message window or story scene running.</summary>
     public bool IsIdle()
@@ -34,14 +33,15 @@ public partial class GameMainScene
     public override void OnDestroy()
     {
         base.OnDestroy();
-        if (s_probed != this) return;
-        s_probed = null;
-        GameProbe.View = () => -1;
-        GameProbe.Inventory = () => Array.Empty<int>();
-        GameProbe.Selected = () => 0;
-        GameProbe.Cards = () => 0;
-        GameProbe.Info = () => "";
-        GameProbe.Detail = () => -1;
-        GameProbe.Warp = () => null;
+        var p = _probe;
+        if (p == null || p.PlayScreen != this) return;
+        p.PlayScreen = null;
+        p.View = () => -1;
+        p.Inventory = () => Array.Empty<int>();
+        p.Selected = () => 0;
+        p.Cards = () => 0;
+        p.Info = () => "";
+        p.Detail = () => -1;
+        p.Warp = () => null;
     }
 }

@@ -9,7 +9,7 @@ namespace Mirelane.Game;
 /// the rest of the game: inventory changes, the tap blocker, the info line, the detail window,
 /// view changes, story scenes and deferred saving. A phase machine advanced once per frame.
 /// </summary>
-public partial class GameMainScene : ParentScene, IRelabel
+public partial class GameMainScene : ParentScene, IRelabel, IPlayScreen, IMenuScene
 {
     public enum ITEM_ID
     {
@@ -37,21 +37,34 @@ public partial class GameMainScene : ParentScene, IRelabel
         ITEM_ID_ICEBOX = 21,
     }
 
+    /// <summary>The main phases of the play screen; sub-steps add 1, 2, 10 or 11 (see each phase).</summary>
     public enum GAME_PARENT_SCENE_PHASE
     {
         GAME_PARENT_SCENE_INIT_PHASE = 0,
         GAME_PARENT_SCENE_BI_WAIT_PHASE = 10,
+        /// <summary>Load one memo page (+0), take it over (+1), enter play (+2).</summary>
         GAME_PARENT_SCENE_MEMO_LOAD_PHASE = 50,
         GAME_PARENT_SCENE_WAIT_PHASE = 100,
         GAME_PARENT_SCENE_END_ANIM_WAIT_PHASE = 200,
         GAME_PARENT_SCENE_ALL_END_ANIM_WAIT_PHASE = 250,
+        /// <summary>Leaving: the black-out (+0), the interstitial (+1), change scene (+10), idle (+11).</summary>
         GAME_PARENT_SCENE_END_BO_WAIT_PHASE = 300,
         GAME_PARENT_SCENE_RETRY_BO_WAIT_PHASE = 400,
         GAME_PARENT_SCENE_NEXT_BO_WAIT_PHASE = 500,
+        /// <summary>A story scene: set up (+0), wait for loading (+1), run (+2).</summary>
         GAME_PARENT_SCENE_SCRIPT_WAIT_PHASE = 600,
     }
 
-    private const int INIT = 0, BI_WAIT = 10, MEMO_LOAD = 50, WAIT = 100, END_ANIM_WAIT = 200, END_BO_WAIT = 300, SCRIPT_WAIT = 600;
+    private const int INIT = (int)GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_INIT_PHASE;
+    private const int BI_WAIT = (int)GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_BI_WAIT_PHASE;
+    private const int MEMO_LOAD = (int)GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_MEMO_LOAD_PHASE;
+    private const int MEMO_TAKE = MEMO_LOAD + 1, MEMO_DONE = MEMO_LOAD + 2;
+    private const int WAIT = (int)GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_WAIT_PHASE;
+    private const int END_ANIM_WAIT = (int)GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_END_ANIM_WAIT_PHASE;
+    private const int END_BO_WAIT = (int)GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_END_BO_WAIT_PHASE;
+    private const int END_INTER_WAIT = END_BO_WAIT + 1, END_CHANGE = END_BO_WAIT + 10, END_IDLE = END_BO_WAIT + 11;
+    private const int SCRIPT_WAIT = (int)GAME_PARENT_SCENE_PHASE.GAME_PARENT_SCENE_SCRIPT_WAIT_PHASE;
+    private const int SCRIPT_LOAD_WAIT = SCRIPT_WAIT + 1, SCRIPT_RUN = SCRIPT_WAIT + 2;
     /// <summary>Memo pages, saved as "memo" + n + ".bin".</summary>
     public const int MEMO_PAGE_COUNT = 10;
 
@@ -107,13 +120,13 @@ public partial class GameMainScene : ParentScene, IRelabel
         ScriptInit(m_script);
         if (m_script != null)
         {
-            m_script.SetFunction(ScriptSetCharaAlpha, 19, m_script);
-            m_script.SetFunction(ScriptStartMask, 21, m_script);
-            m_script.SetFunction(ScriptCheckMask, 22, m_script);
-            m_script.SetFunction(ScriptMaskOFF, 23, m_script);
-            m_script.SetFunction(ScriptBGAnim, 24, m_script);
-            m_script.SetFunction(ScriptCheckBGAnim, 25, m_script);
-            m_script.SetFunction(ScriptOpeningAnim, 26, m_script);
+            m_script.SetFunction(ScriptSetCharaAlpha, (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_SET_CHARA_ALPHA, m_script);
+            m_script.SetFunction(ScriptStartMask, (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_START_MASK, m_script);
+            m_script.SetFunction(ScriptCheckMask, (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_CHECK_MASK, m_script);
+            m_script.SetFunction(ScriptMaskOFF, (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_MASK_OFF, m_script);
+            m_script.SetFunction(ScriptBGAnim, (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_BG_ANIM, m_script);
+            m_script.SetFunction(ScriptCheckBGAnim, (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_CHECK_BG_ANIM, m_script);
+            m_script.SetFunction(ScriptOpeningAnim, (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_OPENING_ANIM, m_script);
             _scriptAnim = PlayAnimator.Find(m_script.Node);
         }
         SetCaptions();
@@ -135,30 +148,30 @@ public partial class GameMainScene : ParentScene, IRelabel
         {
             case INIT: PhaseInit(); break;
             case MEMO_LOAD: PhaseMemoRead(); break;
-            case MEMO_LOAD + 1: PhaseMemoTake(); break;
-            case MEMO_LOAD + 2: PhaseEnterPlay(); break;
+            case MEMO_TAKE: PhaseMemoTake(); break;
+            case MEMO_DONE: PhaseEnterPlay(); break;
             case BI_WAIT:
                 if (IsBWOIEnd()) m_phase = WAIT;
                 break;
             case WAIT: PhasePlay(); break;
             case END_BO_WAIT: PhaseLeave(); break;
-            case END_BO_WAIT + 1:
-                if (IsStopInter()) m_phase = END_BO_WAIT + 10;
+            case END_INTER_WAIT:
+                if (IsStopInter()) m_phase = END_CHANGE;
                 break;
-            case END_BO_WAIT + 10:
+            case END_CHANGE:
                 NextScene((int)SCENE_NO.TITLE_SCENE_ID);
-                m_phase = END_BO_WAIT + 11;
+                m_phase = END_IDLE;
                 break;
             case SCRIPT_WAIT: PhaseScriptSetUp(); break;
-            case SCRIPT_WAIT + 1:
+            case SCRIPT_LOAD_WAIT:
                 if (m_script == null || m_script.IsScriptLoad())
                 {
                     SetLoadingVisible(false);
                     m_script?.StartScript();
-                    m_phase = SCRIPT_WAIT + 2;
+                    m_phase = SCRIPT_RUN;
                 }
                 break;
-            case SCRIPT_WAIT + 2: PhaseScriptRun(); break;
+            case SCRIPT_RUN: PhaseScriptRun(); break;
         }
     }
 
@@ -234,7 +247,7 @@ public partial class GameMainScene : ParentScene, IRelabel
         m_detailWindow?.SetScene(this);
         m_answer?.SetScene(this);
         var parent = m_answer != null && m_answer.m_subParent != null ? m_answer.m_subParent : Node;
-        _answerRequest = Runtime.Current?.Assets.Instantiate(Flag(GlobalData.FLAG_ID.FLAG_ID_CLEAR) ? "Answer2" : "Answer1", parent);
+        _answerRequest = Runtime.Current?.Assets.Instantiate(Progress.SecondStage ? "Answer2" : "Answer1", parent);
         RebuildInventory();
         CountCards();
         m_memoSaveNo = 0;
@@ -291,7 +304,7 @@ public partial class GameMainScene : ParentScene, IRelabel
     private void CountCards()
     {
         m_cardNum = Count(CardFlags);
-        m_card?.SetActive(Flag(GlobalData.FLAG_ID.FLAG_ID_CLEAR));
+        m_card?.SetActive(Progress.SecondStage);
         ShowCardNum();
     }
 
@@ -304,7 +317,7 @@ public partial class GameMainScene : ParentScene, IRelabel
     {
         m_file = new KivFile();
         m_file.LoadFileData(MemoFileName(m_memoSaveNo));
-        m_phase = MEMO_LOAD + 1;
+        m_phase = MEMO_TAKE;
     }
 
     private void PhaseMemoTake()
@@ -332,7 +345,7 @@ public partial class GameMainScene : ParentScene, IRelabel
         else
         {
             ShowMemoBuffer();
-            m_phase = MEMO_LOAD + 2;
+            m_phase = MEMO_DONE;
         }
     }
 
@@ -374,7 +387,7 @@ public partial class GameMainScene : ParentScene, IRelabel
         ClickNG(false);
         m_quiz?.ChangeBG(SavedView());
         if (!Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_001)) StartScript(1);
-        else if (!Flag(GlobalData.FLAG_ID.FLAG_ID_CLEAR) || Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_SP_001))
+        else if (!Progress.SecondStage || Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_SP_001))
         {
             BWIn(0.5f);
             m_phase = BI_WAIT;
@@ -417,16 +430,16 @@ public partial class GameMainScene : ParentScene, IRelabel
         if (m_clearEnd)
         {
             StartInter();
-            m_phase = END_BO_WAIT + 1;
+            m_phase = END_INTER_WAIT;
         }
-        else m_phase = END_BO_WAIT + 10;
+        else m_phase = END_CHANGE;
     }
 
     private void PhaseScriptSetUp()
     {
         if (GlobalData.IsScriptSkip())
         {
-            m_phase = SCRIPT_WAIT + 2;
+            m_phase = SCRIPT_RUN;
             return;
         }
         m_scriptSkip = false;
@@ -442,7 +455,7 @@ public partial class GameMainScene : ParentScene, IRelabel
         _scriptAnim?.SetBool("Start", true);
         string no = m_scriptNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
         m_script?.SetScript("adv" + no, "text" + no, null);
-        m_phase = SCRIPT_WAIT + 1;
+        m_phase = SCRIPT_LOAD_WAIT;
     }
 
     private void PhaseScriptRun()
@@ -494,7 +507,7 @@ public partial class GameMainScene : ParentScene, IRelabel
                 return WAIT;
             case 5:
                 if (GlobalData.IsScriptSkip()) BlackOut(0.5f);
-                if (!Flag(GlobalData.FLAG_ID.FLAG_ID_CLEAR)) m_clearEnd = true;
+                if (!Progress.SecondStage) m_clearEnd = true;
                 Set(GlobalData.FLAG_ID.FLAG_ID_CLEAR);
                 return END_BO_WAIT;
             case 6:
@@ -654,6 +667,9 @@ public partial class GameMainScene : ParentScene, IRelabel
     public void SetRightButtonActive(bool on) => m_rightButton?.SetActive(on);
     public void SetBackButtonActive(bool on) => m_backButton?.SetActive(on);
     public void SetHintBtn(int no) => m_hintButton?.SetActive(false);
+    /// <summary>Outlines the current view's hotspots for a few seconds (from the menu).</summary>
+    public void RevealHotspots() => m_reveal?.ShowForAWhile();
+    public QuizBG FindView(string name) => m_quiz?.Node?.FindChild(name)?.GetComponent<QuizBG>();
 
     public void ToTitle()
     {

@@ -36,11 +36,17 @@ public sealed class HotspotReveal : Component
     /// <summary>The hotspot rectangles outlined now, in world units (left, bottom, width, height).</summary>
     public IReadOnlyList<(float x, float y, float w, float h)> Shown => _shown;
 
-    public override void Awake() => GameProbe.Reveal = () => _shown;
+    private GameProbe _probe;
+
+    public override void Awake()
+    {
+        _probe = GameSession.Of(Runtime).Probe;
+        _probe.Reveal = () => _shown;
+    }
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(GameProbe.Reveal.Target, this)) GameProbe.Reveal = () => Array.Empty<(float, float, float, float)>();
+        if (_probe != null && ReferenceEquals(_probe.Reveal.Target, this)) _probe.Reveal = () => Array.Empty<(float, float, float, float)>();
     }
 
     /// <summary>Whether the reveal key is held this frame (the play screen's key map sets it).</summary>

@@ -16,9 +16,9 @@ internal static class ItemIdName
 /// <summary>What the three kinds of item object share: the play scene they talk to and its sounds.</summary>
 public abstract class ItemObjectBase : Component
 {
-    public GameMainScene m_scene;
+    public IPlayScreen m_scene;
 
-    public void SetScene(GameMainScene scene) => m_scene = scene;
+    public void SetScene(IPlayScreen scene) => m_scene = scene;
     /// <summary>Called when the object is about to be shown.</summary>
     public virtual void StartDraw() { }
     public virtual void OnClick() { }

@@ -10,10 +10,10 @@ namespace Mirelane.Game;
 internal static class Prop
 {
     public static bool On(FLAG f) => GlobalData.IsFlag((int)f);
-    public static bool Selected(GameMainScene scene, ITEM item) => scene != null && scene.GetSelectItem() == (int)item;
+    public static bool Selected(IPlayScreen scene, ITEM item) => scene != null && scene.GetSelectItem() == (int)item;
 
     /// <summary>The decision sound and a reminder on the info line for two seconds.</summary>
-    public static void Remind(GameMainScene scene, int no)
+    public static void Remind(IPlayScreen scene, int no)
     {
         scene?.KetteiSePlay();
         scene?.SetInfoText(no, 2f);
@@ -28,8 +28,7 @@ internal static class Prop
     }
 
     /// <summary>A view of the play screen's view list by its object name, for props whose scene does not name it.</summary>
-    public static T View<T>(GameMainScene scene, string name) where T : QuizBG =>
-        scene?.m_quiz?.Node?.FindChild(name)?.GetComponent<T>();
+    public static T View<T>(IPlayScreen scene, string name) where T : QuizBG => scene?.FindView(name) as T;
 
     public static void ShowOnly(Node[] nodes, int index)
     {
@@ -47,7 +46,7 @@ public class Book : ItemDetailObject, IRelabel
     public Node[] m_page = Array.Empty<Node>();
     public Label[] m_text = Array.Empty<Label>();
     /// <summary>The view whose puzzle input is cleared once the book is open (the seasons lock).</summary>
-    public BG034 m_bg;
+    public ChoiceLock m_bg;
     public int no;
     public int m_phase;
     /// <summary>The twine on the cover; the cutting animation hides it, and the flag keeps it hidden in later games.</summary>
@@ -106,7 +105,7 @@ public class Book : ItemDetailObject, IRelabel
         // The scissors stay while the taped sticker still needs them.
         if (Prop.On(FLAG.FLAG_ID_BG059_SET_ITEM)) m_scene?.UnsetItemList((int)ITEM.ITEM_ID_HASAMI);
         GlobalData.SetFlag((int)FLAG.FLAG_ID_BOOK_HASAMI);
-        (m_bg ??= Prop.View<BG034>(m_scene, "BG034"))?.NumberReset();
+        (m_bg ??= Prop.View<ChoiceLock>(m_scene, "BG034"))?.NumberReset();
         m_scene?.ClickNG(false);
         m_scene?.StartGameSave();
         m_scene?.ShowItemText((int)ITEM.ITEM_ID_BOOK);
@@ -206,7 +205,7 @@ public class Cup : ItemDetailObject
     public Node m_cup2;
     public Node m_cupOku;
     /// <summary>The view whose puzzle input is cleared once the clue can be read (the key-safe letters).</summary>
-    public BG014 m_bg;
+    public ChoiceLock m_bg;
     public int m_phase;
 
     private int _frames;
@@ -252,7 +251,7 @@ public class Cup : ItemDetailObject
         if (++_frames < 2 || !PlayAnimator.IsLayerEnd(Anim, 0)) return;
         m_scene?.UnsetItemList((int)ITEM.ITEM_ID_STICK);
         GlobalData.SetFlag((int)FLAG.FLAG_ID_CUP_HASHI);
-        (m_bg ??= Prop.View<BG014>(m_scene, "BG014"))?.NumberReset();
+        (m_bg ??= Prop.View<ChoiceLock>(m_scene, "BG014"))?.NumberReset();
         m_scene?.ClickNG(false);
         m_scene?.StartGameSave();
         m_scene?.ShowItemText((int)ITEM.ITEM_ID_CUPNOODLE2);

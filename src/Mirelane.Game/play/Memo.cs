@@ -82,7 +82,6 @@ public sealed class Memo : Component, IRelabel
     public Vector2 m_captureSize = new(540, 640);
 
     private int _width, _height;
-    private bool _dirty;
     private Animator _animator;
     private int _lastSecond;
     private bool _captureRequested;
@@ -203,7 +202,6 @@ public sealed class Memo : Component, IRelabel
             for (int x = 0; x < _width; x++)
                 m_drawTexture.SetPixel(x, y, page[x + y * _width]);
         m_drawTexture.MarkDirty();
-        _dirty = false;
     }
 
     // ---- buttons ----
@@ -437,7 +435,7 @@ public sealed class Memo : Component, IRelabel
         return new Vector2((int)x, (int)y);
     }
 
-    private bool HiddenPictureMode => GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR) && m_bgNo == 5;
+    private bool HiddenPictureMode => Progress.SecondStage && m_bgNo == 5;
 
     // The stroke being drawn: each pixel it touches remembers its colour from before the stroke and
     // the most pen it has received, so overlapping dots and segments of one stroke never build up
@@ -535,7 +533,6 @@ public sealed class Memo : Component, IRelabel
                 page[i] = cover >= 1f ? target : Lerp(_strokeBase[i], target, cover);
             }
         }
-        _dirty = true;
     }
 
     private static Color Lerp(Color a, Color b, float t) =>
@@ -699,7 +696,7 @@ public sealed class Memo : Component, IRelabel
             _captureRequested = true;
             m_renderTexture = null;
             m_hideWhileCopying?.SetActive(false);
-            ScreenCapture.Request(pic => m_renderTexture = pic);
+            Runtime.Capture.Request(pic => m_renderTexture = pic);
             return;
         }
         if (m_renderMemo != 2 || (_captureRequested && m_renderTexture == null)) return;

@@ -7,50 +7,6 @@ public delegate int KivScriptFunc(object setData, object scliptData);
 
 public partial class KivScript
 {
-    public enum ADV_DATA_KIND
-    {
-        ADV_DATA_KIND_BG = 1,
-        ADV_DATA_KIND_CHARA = 2,
-        ADV_DATA_KIND_TEXT = 3,
-        ADV_DATA_KIND_JUMP = 4,
-        ADV_DATA_KIND_MOVE = 5,
-        ADV_DATA_KIND_BWOI = 6,
-        ADV_DATA_KIND_CHARA_MOVE = 7,
-        ADV_DATA_KIND_CHARA_OFF = 8,
-        ADV_DATA_KIND_CHARA_SET_FACE = 9,
-        ADV_DATA_KIND_SET_FLAG = 10,
-        ADV_DATA_KIND_CHECK_FLAG = 11,
-        ADV_DATA_KIND_LOAD_BG = 12,
-        ADV_DATA_KIND_LOAD_CHARA = 13,
-        ADV_DATA_KIND_LOAD_WAIT = 14,
-        ADV_DATA_KIND_FUNCTION = 15,
-        ADV_DATA_KIND_CHARA_MOVE_WAIT = 16,
-    }
-
-    public enum ADV_BWOI
-    {
-        ADV_BLACK_OUT = 0,
-        ADV_BLACK_IN = 1,
-        ADV_WHITE_OUT = 2,
-        ADV_WHITE_IN = 3,
-    }
-
-    public enum ADV_CONDITON
-    {
-        ADV_CONDITION_EQ = 1,
-        ADV_CONDITION_NOT_EQ = 2,
-        ADV_CONDITION_ABOVE = 3,
-        ADV_CONDITION_ABOVE_EQ = 4,
-        ADV_CONDITION_BELOW = 5,
-        ADV_CONDITION_BELOW_EQ = 6,
-    }
-
-    public enum KIV_SCRIPT_FUNCTION_RETURN
-    {
-        ADV_FUNCTION_RETURN_STOP = -1,
-        ADV_FUNCTION_RETURN_CONTINUE = -2,
-    }
-
     public class ADV_DATA_CLASS
     {
         public ADV_DATA_KIND kind;
@@ -272,17 +228,9 @@ public partial class KivScript
         while (i < words)
         {
             int kind = Word(data, i);
-            int length = kind switch
-            {
-                1 or 4 or 5 or 8 or 12 or 13 => 2,
-                2 or 7 => 5,
-                6 or 9 or 10 or 11 => 3,
-                3 => 4,
-                15 => 3,
-                _ => 1,
-            };
+            int length = CommandLength((ADV_DATA_KIND)kind);
             if (i + length > words) return Reject(result, kind, i, "the file ends inside the command");
-            if (kind == 3)
+            if (kind == (int)ADV_DATA_KIND.ADV_DATA_KIND_TEXT)
             {
                 int n = Word(data, i + 3);
                 if (n > 0)
@@ -291,7 +239,7 @@ public partial class KivScript
                     length = 4 + 2 * n;
                 }
             }
-            else if (kind == 15)
+            else if (kind == (int)ADV_DATA_KIND.ADV_DATA_KIND_FUNCTION)
             {
                 int m = Word(data, i + 2);
                 if (m < 0) return Reject(result, kind, i, $"negative argument count {m}");
@@ -300,11 +248,11 @@ public partial class KivScript
             }
 
             int w(int k) => Word(data, i + k);
-            switch (kind)
+            switch ((ADV_DATA_KIND)kind)
             {
-                case 1: result.commands.Add(new KivScriptBg(w(1))); break;
-                case 2: result.commands.Add(new KivScriptAdvChara(w(1)) { face = w(2), x = w(3), y = -w(4) }); break;
-                case 3:
+                case ADV_DATA_KIND.ADV_DATA_KIND_BG: result.commands.Add(new KivScriptBg(w(1))); break;
+                case ADV_DATA_KIND.ADV_DATA_KIND_CHARA: result.commands.Add(new KivScriptAdvChara(w(1)) { face = w(2), x = w(3), y = -w(4) }); break;
+                case ADV_DATA_KIND.ADV_DATA_KIND_TEXT:
                 {
                     var t = new KivScriptText { name = w(1), text = w(2) };
                     int n = w(3);
@@ -316,17 +264,17 @@ public partial class KivScript
                     result.commands.Add(t);
                     break;
                 }
-                case 4: result.commands.Add(new KivScriptJump(w(1))); break;
-                case 5: result.commands.Add(new KivScriptMove(w(1))); break;
-                case 6: result.commands.Add(new KivScriptBwoi { flag = (ADV_BWOI)w(1), time = w(2) }); break;
-                case 7: result.commands.Add(new KivScriptCharaMove(w(1)) { time = w(2), x = w(3), y = -w(4) }); break;
-                case 8: result.commands.Add(new KivScriptCharaOff(w(1))); break;
-                case 9: result.commands.Add(new KivScriptCharaSetFace(w(1)) { face = w(2) }); break;
-                case 10: result.commands.Add(new KivScriptSetFlag(w(1)) { flag = w(2) }); break;
-                case 11: result.commands.Add(new KivScriptCheckFlag(w(1)) { jump = w(2) }); break;
-                case 12: result.loads.Add((ADV_DATA_KIND.ADV_DATA_KIND_LOAD_BG, w(1))); break;
-                case 13: result.loads.Add((ADV_DATA_KIND.ADV_DATA_KIND_LOAD_CHARA, w(1))); break;
-                case 15:
+                case ADV_DATA_KIND.ADV_DATA_KIND_JUMP: result.commands.Add(new KivScriptJump(w(1))); break;
+                case ADV_DATA_KIND.ADV_DATA_KIND_MOVE: result.commands.Add(new KivScriptMove(w(1))); break;
+                case ADV_DATA_KIND.ADV_DATA_KIND_BWOI: result.commands.Add(new KivScriptBwoi { flag = (ADV_BWOI)w(1), time = w(2) }); break;
+                case ADV_DATA_KIND.ADV_DATA_KIND_CHARA_MOVE: result.commands.Add(new KivScriptCharaMove(w(1)) { time = w(2), x = w(3), y = -w(4) }); break;
+                case ADV_DATA_KIND.ADV_DATA_KIND_CHARA_OFF: result.commands.Add(new KivScriptCharaOff(w(1))); break;
+                case ADV_DATA_KIND.ADV_DATA_KIND_CHARA_SET_FACE: result.commands.Add(new KivScriptCharaSetFace(w(1)) { face = w(2) }); break;
+                case ADV_DATA_KIND.ADV_DATA_KIND_SET_FLAG: result.commands.Add(new KivScriptSetFlag(w(1)) { flag = w(2) }); break;
+                case ADV_DATA_KIND.ADV_DATA_KIND_CHECK_FLAG: result.commands.Add(new KivScriptCheckFlag(w(1)) { jump = w(2) }); break;
+                case ADV_DATA_KIND.ADV_DATA_KIND_LOAD_BG: result.loads.Add((ADV_DATA_KIND.ADV_DATA_KIND_LOAD_BG, w(1))); break;
+                case ADV_DATA_KIND.ADV_DATA_KIND_LOAD_CHARA: result.loads.Add((ADV_DATA_KIND.ADV_DATA_KIND_LOAD_CHARA, w(1))); break;
+                case ADV_DATA_KIND.ADV_DATA_KIND_FUNCTION:
                 {
                     int m = w(2);
                     var f = new KivScriptFunction { funcNo = w(1), argArray = new int[m] };
@@ -334,7 +282,7 @@ public partial class KivScript
                     result.commands.Add(f);
                     break;
                 }
-                case 16: result.commands.Add(new KivScriptCharaMoveWait()); break;
+                case ADV_DATA_KIND.ADV_DATA_KIND_CHARA_MOVE_WAIT: result.commands.Add(new KivScriptCharaMoveWait()); break;
             }
             i += length;
         }

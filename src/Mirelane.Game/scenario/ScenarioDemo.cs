@@ -16,7 +16,7 @@ public class ScenarioDemo : Component
     public float m_timer;
 
     /// <summary>Scenario function: [character, opacity in percent, milliseconds] fades a character.</summary>
-    public const int FUNC_CHARA_ALPHA = 30;
+    public const int FUNC_CHARA_ALPHA = (int)KivScript.SCRIPT_FUNCTION_NO.SCRIPT_FUNCTION_NO_DEMO_CHARA_ALPHA;
 
     public override void Start()
     {

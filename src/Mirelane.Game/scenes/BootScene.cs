@@ -19,6 +19,11 @@ public sealed class BootScene : ParentScene
 
     public int m_phase;
 
+    // The machine's steps: the named phases, then the unnamed ones after the save file was read.
+    private const int INIT = (int)BOOT_SCENE_PHASE.BOOT_SCENE_INIT_PHASE;
+    private const int LOAD_WAIT = (int)BOOT_SCENE_PHASE.BOOT_SCENE_LOAD_WAIT_PHASE;
+    private const int DAMAGED_NOTICE = LOAD_WAIT + 1, APPLY_SETTINGS = LOAD_WAIT + 2, FINISHED = LOAD_WAIT + 3;
+
     public override int ProbePhase => m_phase;
 
     public override void Start()
@@ -27,7 +32,7 @@ public sealed class BootScene : ParentScene
         RemoveStaleTemporaryFiles();
         AdInit();
         GlobalData.Init();
-        m_phase = (int)BOOT_SCENE_PHASE.BOOT_SCENE_INIT_PHASE;
+        m_phase = INIT;
     }
 
     /// <summary>Writes cut off by a crash or a kill leave temporary files beside the save file: no write runs yet, so they go.</summary>
@@ -43,13 +48,13 @@ public sealed class BootScene : ParentScene
     {
         switch (m_phase)
         {
-            case 0:
+            case INIT:
                 if (!GlobalData.IsLoad()) break;
                 SetText("InitText", INIT_TEXT_ID);
                 StartLoadData();
-                m_phase = 1;
+                m_phase = LOAD_WAIT;
                 break;
-            case 1:
+            case LOAD_WAIT:
                 switch (CheckLoadData())
                 {
                     case 1:
@@ -58,30 +63,30 @@ public sealed class BootScene : ParentScene
                             GlobalData.ChangeLanguage(GlobalData.GetLangChange());
                             ApplyTextLanguage();
                         }
-                        m_phase = 3;
+                        m_phase = APPLY_SETTINGS;
                         break;
                     case -1:
                         SetLoadingVisible(false);
                         StartWindow(GlobalData.GetStringData("ST_BOOT001"), 0, null);
-                        m_phase = 2;
+                        m_phase = DAMAGED_NOTICE;
                         BWIn(0.5f);
                         break;
                 }
                 break;
-            case 2:
+            case DAMAGED_NOTICE:
                 if (GetWindowSelectButton() != 0) break;
                 // The record is still the new one: it replaces the damaged file.
                 StartSaveData();
                 BlackOut(0.5f);
-                m_phase = 3;
+                m_phase = APPLY_SETTINGS;
                 break;
-            case 3:
+            case APPLY_SETTINGS:
                 if (!IsBWOIEnd()) break;
                 SetBGMVolume(GlobalData.GetBGM() ? 1f : 0f);
                 SetSEVolume(GlobalData.GetSE() ? 1f : 0f);
                 SetFps(GlobalData.GetFps());
                 NextScene((int)SCENE_NO.TITLE_SCENE_ID);
-                m_phase = 4;
+                m_phase = FINISHED;
                 break;
         }
     }

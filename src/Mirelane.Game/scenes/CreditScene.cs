@@ -32,6 +32,10 @@ public sealed partial class CreditScene : ParentScene
     public const int CREDIT_LINK_COUNT = 27;
 
     public int m_phase;
+
+    private const int BI_WAIT = (int)CREDIT_SCENE_PHASE.CREDIT_SCENE_BI_WAIT_PHASE;
+    private const int BUTTON_WAIT = (int)CREDIT_SCENE_PHASE.CREDIT_SCENE_BUTTON_WAIT_PHASE;
+    private const int EXIT_BO_WAIT = (int)CREDIT_SCENE_PHASE.CREDIT_SCENE_EXIT_BO_WAIT_PHASE;
     public bool m_backClick;
     /// <summary>The link rows by link number; entries may be empty.</summary>
     public CreditListTouchEvent[] m_touchEvent = Array.Empty<CreditListTouchEvent>();
@@ -66,7 +70,7 @@ public sealed partial class CreditScene : ParentScene
         // The build's version, for bug reports: a name and a number, the same in every language.
         var version = Runtime.Current?.Scenes.FindIncludingInactive("VersionText")?.GetComponent<Label>();
         if (version != null) version.text = "Mirelane " + BuildInfo.Version;
-        m_phase = 0;
+        m_phase = BI_WAIT;
         SetLoadingVisible(false);
         BWIn(0.5f);
     }
@@ -75,15 +79,15 @@ public sealed partial class CreditScene : ParentScene
     {
         switch (m_phase)
         {
-            case 0:
-                if (IsBWOIEnd()) m_phase = 10;
+            case BI_WAIT:
+                if (IsBWOIEnd()) m_phase = BUTTON_WAIT;
                 break;
-            case 10:
+            case BUTTON_WAIT:
                 if (!m_backClick) break;
                 BlackOut(0.5f);
-                m_phase = 100;
+                m_phase = EXIT_BO_WAIT;
                 break;
-            case 100:
+            case EXIT_BO_WAIT:
                 if (IsBWOIEnd()) NextScene((int)SCENE_NO.TITLE_SCENE_ID);
                 break;
         }
@@ -100,7 +104,7 @@ public sealed partial class CreditScene : ParentScene
 
     public void OnBackClick()
     {
-        if (m_phase != 10) return;
+        if (m_phase != BUTTON_WAIT) return;
         KetteiSePlay();
         m_backClick = true;
     }

@@ -21,22 +21,28 @@ public static class Links
     public const string OTHER_GAME_3 = "otherGame3";
     public const string REVIEW = "review";
 
-    private static Dictionary<string, string> s_named;
-    private static string[] s_credits;
-    private static string s_root;
+    /// <summary>The addresses one game has read, kept in its <see cref="GameSession"/>.</summary>
+    internal sealed class State
+    {
+        public Dictionary<string, string> named;
+        public string[] credits;
+        public string root;
+    }
+
+    private static State S => GameSession.Current.Links;
 
     /// <summary>The address named <paramref name="name"/>; "" when it is not set.</summary>
     public static string Get(string name)
     {
         Load();
-        return s_named.TryGetValue(name, out var url) ? url : "";
+        return S.named.TryGetValue(name, out var url) ? url : "";
     }
 
     /// <summary>Credit link <paramref name="no"/> (0 to 26); "" when it is not set.</summary>
     public static string Credit(int no)
     {
         Load();
-        return no >= 0 && no < s_credits.Length ? s_credits[no] ?? "" : "";
+        return no >= 0 && no < S.credits.Length ? S.credits[no] ?? "" : "";
     }
 
     /// <summary>Opens the address named <paramref name="name"/> in the system browser.</summary>
@@ -58,16 +64,16 @@ public static class Links
     }
 
     /// <summary>Forgets what was read, so that the next use reads the file again.</summary>
-    public static void Reset() => s_named = null;
+    public static void Reset() => S.named = null;
 
     /// <summary>Reads the settings file unless it has been read for this content folder.</summary>
     public static void Load()
     {
         string root = Runtime.Current?.Assets.Index.Root;
-        if (s_named != null && root == s_root) return;
-        s_root = root;
-        s_named = new Dictionary<string, string>();
-        s_credits = new string[27];
+        if (S.named != null && root == S.root) return;
+        S.root = root;
+        S.named = new Dictionary<string, string>();
+        S.credits = new string[27];
         if (root == null) return;
         string path = Path.Combine(root, SETTINGS_FILE);
         try
@@ -82,17 +88,17 @@ public static class Links
                     int i = 0;
                     foreach (var c in p.Value.EnumerateArray())
                     {
-                        if (i >= s_credits.Length) break;
-                        s_credits[i++] = c.ValueKind == JsonValueKind.Object && c.TryGetProperty("url", out var u) && u.ValueKind == JsonValueKind.String ? u.GetString() : "";
+                        if (i >= S.credits.Length) break;
+                        S.credits[i++] = c.ValueKind == JsonValueKind.Object && c.TryGetProperty("url", out var u) && u.ValueKind == JsonValueKind.String ? u.GetString() : "";
                     }
                 }
-                else if (p.Value.ValueKind == JsonValueKind.String) s_named[p.Name] = p.Value.GetString();
+                else if (p.Value.ValueKind == JsonValueKind.String) S.named[p.Name] = p.Value.GetString();
             }
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
             Runtime.Current?.Platform.Log("Damaged content: " + path + ": " + e.Message + "; no links are set");
         }
-        if (s_named.TryGetValue(REVIEW, out var review)) GLOBAL_DATA_CONST.REVIEW_SITE = review;
+        if (S.named.TryGetValue(REVIEW, out var review)) GLOBAL_DATA_CONST.REVIEW_SITE = review;
     }
 }

@@ -30,8 +30,13 @@ public sealed class MainSceneClass : Component
     /// <summary>Runs the advertising facade's per-frame step; set by the advertising layer.</summary>
     public Action AdStep;
 
+    /// <summary>The game this root runs: its save record, server address, settings and probe.</summary>
+    public GameSession m_session;
+
     public override void Awake()
     {
+        m_session = GameSession.Of(Runtime);
+        m_session.Probe.Root = this;
         m_screenSize = new Vector2(Screen.width, Screen.height);
         CameraAwake.SetScreenSize(SCREEN_WIDTH, SCREEN_HEIGHT);
 
@@ -45,12 +50,12 @@ public sealed class MainSceneClass : Component
         }
         m_se = slots.ToArray();
 
-        m_loadingAnim = Runtime.Current.Scenes.FindIncludingInactive("LoadingAnim");
-        m_debugText = Runtime.Current.Scenes.FindIncludingInactive("DebugText")?.GetComponent<Label>();
+        m_loadingAnim = Runtime.Scenes.FindIncludingInactive("LoadingAnim");
+        m_debugText = Runtime.Scenes.FindIncludingInactive("DebugText")?.GetComponent<Label>();
         m_nextScene = SceneNames.Of((int)SCENE_NO.BOOT_SCENE_ID);
 
         // The advertising facade, served by the house kits; the list request uses the root's KivHttp.
-        ServerSettings.Apply(Runtime.Current.Assets.Index.Root, Runtime.Current.Platform.Log);
+        ServerSettings.Apply(Runtime.Assets.Index.Root, Runtime.Platform.Log);
         if (m_adHttp == null) m_adHttp = GetComponent<KivHttp>() ?? Node.AddComponent<KivHttp>();
         m_adClass = HouseAds.CreateFacade(Node, m_adHttp);
         Ads = m_adClass;

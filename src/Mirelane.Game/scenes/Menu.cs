@@ -7,7 +7,7 @@ namespace Mirelane.Game;
 /// <summary>
 /// What the settings menu asks of the scene that opened it: sounds, settings, the save file, the
 /// message window, advertising, the maker's page and, in a game, the answers and the way back to
-/// the title. <see cref="MenuSceneLink"/> serves it from a scene controller.
+/// the title. Every scene controller serves it (<see cref="ParentScene"/>), the play scene with its answers.
 /// </summary>
 public interface IMenuScene
 {
@@ -38,40 +38,6 @@ public interface IMenuScene
     void RevealHotspots() { }
     /// <summary>Fills the scene's labels again after the player picked a language.</summary>
     void ChangeSetLang();
-}
-
-/// <summary>Serves the menu from a scene controller; the answers and the way to the title exist only in the play scene.</summary>
-public sealed class MenuSceneLink : IMenuScene
-{
-    private readonly ParentScene _s;
-
-    public MenuSceneLink(ParentScene scene) { _s = scene; }
-
-    public void KetteiSePlay() => _s.KetteiSePlay();
-    public void CancelSePlay() => _s.CancelSePlay();
-    public void SetBGMVolume(float vol) => _s.SetBGMVolume(vol);
-    public void SetSEVolume(float vol) => _s.SetSEVolume(vol);
-    public void SetFps(int fps) => _s.SetFps(fps);
-    public void StartSaveData() => _s.StartSaveData();
-    public void StartYNWindow(string text) => _s.StartYNWindow(text);
-    public void StartWindow(string text, int buttonNum, string[] buttonText) => _s.StartWindow(text, buttonNum, buttonText);
-    public int GetWindowSelectButton() => _s.GetWindowSelectButton();
-    public void BannerStart() => _s.BannerStart();
-    public void TopBannerStart() => _s.TopBannerStart();
-    public void BannerStop() => _s.BannerStop();
-    public void StartReward() => _s.StartReward();
-    public bool IsStopReward() => _s.IsStopReward();
-    public bool IsSuccessReward() => _s.IsSuccessReward();
-    public bool IsErrorReward() => _s.IsErrorReward();
-    public void MyBannerStart() => _s.MyBannerStart();
-    public void MyBannerStop() => _s.MyBannerStop();
-    public bool IsMyBannerStop() => _s.IsMyBannerStop();
-    public bool IsMyBannerSuccess() => _s.IsMyBannerSuccess();
-    public void OpenSns() => Links.Open(Links.SNS);
-    public void ToTitle() => (_s as GameMainScene)?.ToTitle();
-    public void AnswerStart() => (_s as GameMainScene)?.AnswerStart();
-    public void RevealHotspots() => (_s as GameMainScene)?.m_reveal?.ShowForAWhile();
-    public void ChangeSetLang() => StringLabel.RelabelAll();
 }
 
 /// <summary>
@@ -129,6 +95,11 @@ public sealed class Menu : Component, IRelabel
     public float m_timer;
     public int m_answerNo;
     public int m_phase;
+
+    // The rewarded video's steps after MENU_AD_WAIT_PHASE: playing, the maker's banner in its place, its countdown.
+    private const int AD_PLAYING = (int)MENU_PHASE.MENU_AD_WAIT_PHASE + 1;
+    private const int AD_BANNER_WAIT = (int)MENU_PHASE.MENU_AD_WAIT_PHASE + 2;
+    private const int AD_BANNER_COUNT = (int)MENU_PHASE.MENU_AD_WAIT_PHASE + 3;
 
     /// <summary>Heading of the panel, caption of the maker's-page button and headings of the pages (optional).</summary>
     public Label m_titleText;
@@ -359,7 +330,7 @@ public sealed class Menu : Component, IRelabel
     public void MenuStart(ParentScene scene, bool game)
     {
         m_scene = scene;
-        MenuStart(scene != null ? new MenuSceneLink(scene) : null, game);
+        MenuStart((IMenuScene)scene, game);
     }
 
     internal void MenuStart(IMenuScene host, bool game)
@@ -367,7 +338,7 @@ public sealed class Menu : Component, IRelabel
         Init();
         _host = host;
         m_ret = MENU_RETURN.MENU_RETURN_NON;
-        bool clear = GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR);
+        bool clear = Progress.SecondStage;
         if (m_answerButton != null) m_answerButton.interactable = game && !clear;
         if (m_answerButton2 != null) m_answerButton2.interactable = game && clear;
         if (m_titleButton != null) m_titleButton.interactable = game;
@@ -437,7 +408,7 @@ public sealed class Menu : Component, IRelabel
         if (scene != null && _host == null)
         {
             m_scene = scene;
-            _host = new MenuSceneLink(scene);
+            _host = scene;
         }
         InfoStart();
     }
@@ -527,7 +498,7 @@ public sealed class Menu : Component, IRelabel
                 break;
             }
             case 10:
-            case 11:
+            case AD_PLAYING:
                 m_answerNo = no - 10;
                 _host.KetteiSePlay();
                 if (GlobalData.IsAnswerFlag(m_answerNo)) AnswerStart();
@@ -537,12 +508,12 @@ public sealed class Menu : Component, IRelabel
                     m_phase = (int)MENU_PHASE.MENU_ANSWER_WAIT_PHASE;
                 }
                 break;
-            case 12:
+            case AD_BANNER_WAIT:
                 GlobalData.SetScriptSkipFlag(!GlobalData.IsScriptSkip());
                 SetStoryText();
                 _host.KetteiSePlay();
                 break;
-            case 13:
+            case AD_BANNER_COUNT:
                 _host.KetteiSePlay();
                 IsSave();
                 m_ret = MENU_RETURN.MENU_RETURN_RETURN;
@@ -573,7 +544,7 @@ public sealed class Menu : Component, IRelabel
     /// </summary>
     public void OnAdClose()
     {
-        if (_host == null || (m_phase != 12 && m_phase != 13)) return;
+        if (_host == null || (m_phase != AD_BANNER_WAIT && m_phase != AD_BANNER_COUNT)) return;
         _host.CancelSePlay();
         _host.BannerStop();
         _host.MyBannerStop();
@@ -639,17 +610,17 @@ public sealed class Menu : Component, IRelabel
                 _host.BannerStop();
                 if (m_adNum != null) m_adNum.text = "";
                 m_adBg?.SetActive(true);
-                m_phase = 11;
+                m_phase = AD_PLAYING;
                 _host.StartReward();
                 break;
-            case 11:
+            case AD_PLAYING:
                 if (!_host.IsStopReward()) break;
                 if (_host.IsSuccessReward()) SetAnswerKaihou();
                 else if (_host.IsErrorReward())
                 {
                     _host.BannerStart();
                     _host.MyBannerStart();
-                    m_phase = 12;
+                    m_phase = AD_BANNER_WAIT;
                 }
                 else
                 {
@@ -658,14 +629,14 @@ public sealed class Menu : Component, IRelabel
                     m_phase = (int)MENU_PHASE.MENU_WAIT_PHASE;
                 }
                 break;
-            case 12:
+            case AD_BANNER_WAIT:
                 if (_host.IsMyBannerSuccess() && !_host.IsMyBannerStop())
                 {
                     m_timer = 0;
                     _elapsed = 0;
                     _lastSecond = 0;
                     if (m_adNum != null) m_adNum.text = AD_TIME_MAX.ToString(CultureInfo.InvariantCulture);
-                    m_phase = 13;
+                    m_phase = AD_BANNER_COUNT;
                 }
                 else if (_host.IsMyBannerStop())
                 {
@@ -676,7 +647,7 @@ public sealed class Menu : Component, IRelabel
                     m_phase = (int)MENU_PHASE.MENU_WAIT_PHASE;
                 }
                 break;
-            case 13:
+            case AD_BANNER_COUNT:
             {
                 _elapsed += dt;
                 m_timer = (float)_elapsed;

@@ -14,51 +14,47 @@ public partial class ParentScene
     /// <summary>The text of the notice.</summary>
     public const string SAVE_FAILED_TEXT_ID = "ST_BOOT003";
 
-    private static readonly HashSet<string> s_failingFiles = new();
-    private static bool s_failureTold;
-    private static PurposeWindow s_noticeWindow;
-    private static string s_noticeText;
 
     /// <summary>The notice waits to be shown or to be closed by the player.</summary>
-    public static bool IsSaveNoticePending => s_failingFiles.Count > 0 && !s_failureTold;
+    public static bool IsSaveNoticePending => Saves.failingFiles.Count > 0 && !Saves.failureTold;
 
     /// <summary>A write of <paramref name="fileName"/> failed (logged by the writer); the player is told once.</summary>
-    public static void WriteFailed(string fileName) => s_failingFiles.Add(fileName);
+    public static void WriteFailed(string fileName) => Saves.failingFiles.Add(fileName);
 
     /// <summary>A write of <paramref name="fileName"/> reached the disk.</summary>
     public static void WriteSucceeded(string fileName)
     {
-        if (!s_failingFiles.Remove(fileName)) return;
+        if (!Saves.failingFiles.Remove(fileName)) return;
         Runtime.Current?.Platform.Log("Saved " + fileName + " again after a failed write");
-        if (s_failingFiles.Count == 0) s_failureTold = false;
+        if (Saves.failingFiles.Count == 0) Saves.failureTold = false;
     }
 
     private static void StepSaveNotice()
     {
         if (!IsSaveNoticePending) return;
-        if (s_noticeWindow != null)
+        if (Saves.noticeWindow != null)
         {
-            var shown = s_noticeWindow;
+            var shown = Saves.noticeWindow;
             if (shown.Node != null && !shown.Node.IsDestroyed && shown.IsOpen) return;
-            s_noticeWindow = null;
+            Saves.noticeWindow = null;
             // Closed by the player only if it still showed the notice and its scene still runs.
-            if (shown.Node != null && !shown.Node.IsDestroyed && shown.m_text?.text == s_noticeText) s_failureTold = true;
+            if (shown.Node != null && !shown.Node.IsDestroyed && shown.m_text?.text == Saves.noticeText) Saves.failureTold = true;
             return;
         }
         var scene = Current;
         var window = scene?.m_purposeWindow;
         if (window == null || window.IsOpen || !scene.IsBWOIEnd()) return;
-        s_noticeText = GlobalData.GetStringData(SAVE_FAILED_TEXT_ID);
-        window.StartWindow(s_noticeText, 0, null);
-        s_noticeWindow = window;
-        Runtime.Current?.Platform.Log("Save notice shown: " + string.Join(", ", s_failingFiles) + " could not be written");
+        Saves.noticeText = GlobalData.GetStringData(SAVE_FAILED_TEXT_ID);
+        window.StartWindow(Saves.noticeText, 0, null);
+        Saves.noticeWindow = window;
+        Runtime.Current?.Platform.Log("Save notice shown: " + string.Join(", ", Saves.failingFiles) + " could not be written");
     }
 
     private static void ResetSaveNotice()
     {
-        s_failingFiles.Clear();
-        s_failureTold = false;
-        s_noticeWindow = null;
-        s_noticeText = null;
+        Saves.failingFiles.Clear();
+        Saves.failureTold = false;
+        Saves.noticeWindow = null;
+        Saves.noticeText = null;
     }
 }

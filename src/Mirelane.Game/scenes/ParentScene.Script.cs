@@ -1,5 +1,7 @@
 using Mirelane.Engine;
 
+using FN = Mirelane.Game.KivScript.SCRIPT_FUNCTION_NO;
+
 namespace Mirelane.Game;
 
 /// <summary>
@@ -12,16 +14,16 @@ public partial class ParentScene
     public void ScriptInit(KivScript script)
     {
         if (script == null) return;
-        script.SetFunction(ScriptCharaOrderFunc, 1, script);
-        script.SetFunction(ScriptCharaAnimFunc, 2, script);
-        script.SetFunction(ScriptCheckAnimFunc, 5, script);
-        script.SetFunction(ScriptChangeSceneFunc, 6, script);
-        script.SetFunction(ScriptStartBGM, 14, script);
-        script.SetFunction(ScriptStopBGM, 15, script);
-        script.SetFunction(ScriptStartSe, 16, script);
-        script.SetFunction(ScriptCheckLanguageJp, 17, script);
-        script.SetFunction(ScriptCheckGoogle, 18, script);
-        script.SetFunction(PleaseReview, 20, script);
+        script.SetFunction(ScriptCharaOrderFunc, (int)FN.SCRIPT_FUNCTION_NO_CHARA_ORDER, script);
+        script.SetFunction(ScriptCharaAnimFunc, (int)FN.SCRIPT_FUNCTION_NO_CHARA_ANIM, script);
+        script.SetFunction(ScriptCheckAnimFunc, (int)FN.SCRIPT_FUNCTION_NO_CHECK_ANIM, script);
+        script.SetFunction(ScriptChangeSceneFunc, (int)FN.SCRIPT_FUNCTION_NO_CHANGE_SCENE, script);
+        script.SetFunction(ScriptStartBGM, (int)FN.SCRIPT_FUNCTION_NO_START_BGM, script);
+        script.SetFunction(ScriptStopBGM, (int)FN.SCRIPT_FUNCTION_NO_STOP_BGM, script);
+        script.SetFunction(ScriptStartSe, (int)FN.SCRIPT_FUNCTION_NO_START_SE, script);
+        script.SetFunction(ScriptCheckLanguageJp, (int)FN.SCRIPT_FUNCTION_NO_CHECK_LANGUAGE_JP, script);
+        script.SetFunction(ScriptCheckGoogle, (int)FN.SCRIPT_FUNCTION_NO_CHECK_GOOGLE, script);
+        script.SetFunction(PleaseReview, (int)FN.SCRIPT_FUNCTION_NO_PLEASE_REVIEW, script);
         script.SetBwoiNode(m_bo);
         script.SetSeFunc(ScriptSePlay);
         m_scriptSeNo = -1;

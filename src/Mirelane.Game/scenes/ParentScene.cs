@@ -10,7 +10,7 @@ namespace Mirelane.Game;
 /// the window is missing, all three are dropped and every forwarding call answers a neutral
 /// default, so a scene also runs on its own.
 /// </summary>
-public partial class ParentScene : Component
+public partial class ParentScene : Component, IMenuScene
 {
     public enum BGM_NO { BGM_TITLE = 0 }
 
@@ -41,7 +41,7 @@ public partial class ParentScene : Component
     public MyBanner m_myBanner;
 
     /// <summary>The scene controller started last; automation reads it.</summary>
-    public static ParentScene Current { get; private set; }
+    public static ParentScene Current { get => Saves.current; private set => Saves.current = value; }
 
     /// <summary>The phase of this scene's phase machine, for automation; -1 when it has none.</summary>
     public virtual int ProbePhase => -1;
@@ -84,13 +84,14 @@ public partial class ParentScene : Component
     /// <summary>Lets automation read the phase and the message window of the running scene.</summary>
     private static void InstallProbe()
     {
-        GameProbe.Phase = () => Current?.ProbePhase ?? -1;
-        GameProbe.Window = () =>
+        var probe = GameSession.Current.Probe;
+        probe.Phase = () => Current?.ProbePhase ?? -1;
+        probe.Window = () =>
         {
             var w = Current?.m_purposeWindow;
             return w == null ? (false, "") : (w.IsOpen, w.m_text?.text ?? "");
         };
-        GameProbe.Idle = () =>
+        probe.Idle = () =>
         {
             var s = Current;
             if (s == null) return true;
@@ -163,6 +164,15 @@ public partial class ParentScene : Component
     public void CursorSePlay() => SEPlay((int)GLOBAL_SE_DEFINE.GLOBAL_SE_CURSOR_NO);
     public void ClearSePlay() => SEPlay((int)GLOBAL_SE_DEFINE.GLOBAL_SE_CLEAR_NO);
 
+    // ---- the settings menu ----
+    // Every scene serves its menu itself; the play scene implements the interface again for the
+    // answers, the way back to the title and the hotspot outline, which only it has.
+
+    void IMenuScene.OpenSns() => Links.Open(Links.SNS);
+    void IMenuScene.ToTitle() { }
+    void IMenuScene.AnswerStart() { }
+    void IMenuScene.ChangeSetLang() => StringLabel.RelabelAll();
+
     // ---- scene switching and display ----
 
     public void NextScene(int scene) => m_main_scene?.NextScene(GetSceneString(scene));
@@ -203,10 +213,21 @@ public partial class ParentScene : Component
     // still running waits for it, so the file always ends with the most recent image. A write that
     // fails keeps the record in memory (it is the live record) and is tried again every
     // SAVE_RETRY_SECONDS until one succeeds; the player is told once (see ParentScene.SaveNotice.cs).
-    private static readonly Queue<(KivFile file, byte[] image)> s_saveQueue = new();
-    private static KivFile s_saveRunning;
-    private static bool s_pumpPosted;
-    private static double s_saveRetryAt = -1;
+    /// <summary>The save queue and the save notice of one game, kept in its <see cref="GameSession"/>.</summary>
+    internal sealed class SaveState
+    {
+        public readonly Queue<(KivFile file, byte[] image)> queue = new();
+        public KivFile running;
+        public bool pumpPosted;
+        public double retryAt = -1;
+        public readonly HashSet<string> failingFiles = new();
+        public bool failureTold;
+        public PurposeWindow noticeWindow;
+        public string noticeText;
+        public ParentScene current;
+    }
+
+    private static SaveState Saves => GameSession.Current.Saves;
 
     /// <summary>Seconds between two tries of a save that could not be written.</summary>
     public const float SAVE_RETRY_SECONDS = 5f;
@@ -248,36 +269,36 @@ public partial class ParentScene : Component
     {
         var file = new KivFile();
         m_file = file;
-        s_saveQueue.Enqueue((file, GlobalData.GetSaveBin()));
+        Saves.queue.Enqueue((file, GlobalData.GetSaveBin()));
         PumpSaves();
     }
 
     private static void PumpSaves()
     {
-        s_pumpPosted = false;
-        if (s_saveRunning != null && !s_saveRunning.IsEnd()) { PostPump(); return; }
+        Saves.pumpPosted = false;
+        if (Saves.running != null && !Saves.running.IsEnd()) { PostPump(); return; }
         TakeFinishedSave();
-        if (s_saveQueue.Count == 0) return;
-        var (file, image) = s_saveQueue.Dequeue();
+        if (Saves.queue.Count == 0) return;
+        var (file, image) = Saves.queue.Dequeue();
         file.SaveFileData(GLOBAL_DATA_CONST.SAVE_DATA_FILE_NAME, image);
-        s_saveRunning = file;
-        if (s_saveQueue.Count > 0) PostPump();
+        Saves.running = file;
+        if (Saves.queue.Count > 0) PostPump();
     }
 
     /// <summary>Takes the result of the write that ended: a failure schedules another try.</summary>
     private static void TakeFinishedSave()
     {
-        var done = s_saveRunning;
+        var done = Saves.running;
         if (done == null || !done.IsEnd()) return;
-        s_saveRunning = null;
+        Saves.running = null;
         if (done.IsError())
         {
-            s_saveRetryAt = (Runtime.Current?.Clock.Time ?? 0) + SAVE_RETRY_SECONDS;
+            Saves.retryAt = (Runtime.Current?.Clock.Time ?? 0) + SAVE_RETRY_SECONDS;
             WriteFailed(GLOBAL_DATA_CONST.SAVE_DATA_FILE_NAME);
         }
         else
         {
-            s_saveRetryAt = -1;
+            Saves.retryAt = -1;
             WriteSucceeded(GLOBAL_DATA_CONST.SAVE_DATA_FILE_NAME);
         }
     }
@@ -289,12 +310,12 @@ public partial class ParentScene : Component
     public static void StepSaveFile()
     {
         TakeFinishedSave();
-        if (s_saveRetryAt >= 0 && s_saveRunning == null && s_saveQueue.Count == 0
-            && (Runtime.Current?.Clock.Time ?? 0) >= s_saveRetryAt)
+        if (Saves.retryAt >= 0 && Saves.running == null && Saves.queue.Count == 0
+            && (Runtime.Current?.Clock.Time ?? 0) >= Saves.retryAt)
         {
-            s_saveRetryAt = -1;
+            Saves.retryAt = -1;
             // The live record: everything since the failed write is in it.
-            s_saveQueue.Enqueue((new KivFile(), GlobalData.GetSaveBin()));
+            Saves.queue.Enqueue((new KivFile(), GlobalData.GetSaveBin()));
             PumpSaves();
         }
         StepSaveNotice();
@@ -302,21 +323,21 @@ public partial class ParentScene : Component
 
     private static void PostPump()
     {
-        if (s_pumpPosted || Runtime.Current == null) return;
-        s_pumpPosted = true;
+        if (Saves.pumpPosted || Runtime.Current == null) return;
+        Saves.pumpPosted = true;
         Runtime.Current.Post(PumpSaves);
     }
 
     /// <summary>Whether a write of save.bin is still queued or running.</summary>
-    public static bool SavesPending => s_saveQueue.Count > 0 || (s_saveRunning != null && !s_saveRunning.IsEnd());
+    public static bool SavesPending => Saves.queue.Count > 0 || (Saves.running != null && !Saves.running.IsEnd());
 
     /// <summary>Forgets pending writes (a new engine in the same process, as in tests).</summary>
     public static void ResetSaveQueue()
     {
-        s_saveQueue.Clear();
-        s_saveRunning = null;
-        s_pumpPosted = false;
-        s_saveRetryAt = -1;
+        Saves.queue.Clear();
+        Saves.running = null;
+        Saves.pumpPosted = false;
+        Saves.retryAt = -1;
         ResetSaveNotice();
     }
 

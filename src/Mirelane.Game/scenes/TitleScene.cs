@@ -34,6 +34,13 @@ public sealed partial class TitleScene : ParentScene, IRelabel
     public int m_phase;
     public int m_btnNo;
 
+    private const int LOAD_WAIT = (int)TITLE_SCENE_PHASE.TITLE_SCENE_LOAD_WAIT_PHASE;
+    private const int SHOW = LOAD_WAIT + 1;
+    private const int BUTTON_WAIT = (int)TITLE_SCENE_PHASE.TITLE_SCENE_BUTTON_WAIT_PHASE;
+    private const int EXIT_BO_WAIT = (int)TITLE_SCENE_PHASE.TITLE_SCENE_EXIT_BO_WAIT_PHASE;
+    private const int EXITED = EXIT_BO_WAIT + 1;
+    private const int RESET_CHECK_WAIT = (int)TITLE_SCENE_PHASE.TITLE_SCENE_RESET_CHECK_WAIT_PHASE;
+
     public override int ProbePhase => m_phase;
     // The main buttons pop in with the title animation; taps before they are there miss them.
     public override bool ProbeBusy => m_anim != null && m_anim.IsName(0, "TitleStart") && m_anim.GetNormalizedTime(0) < 1f;
@@ -54,13 +61,13 @@ public sealed partial class TitleScene : ParentScene, IRelabel
         {
             m_langBtn?.SetActive(false);
             m_campaign = Now() < CAMPAIGN_END;
-            m_clearBtn?.SetActive(m_campaign && GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR));
+            m_clearBtn?.SetActive(m_campaign && Progress.SecondStage);
         }
         m_campainBG?.SetActive(m_campaign);
         bool started = GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_SCRIPT_001);
         m_otherMat?.SetActive(!started || (m_campainBG != null && m_campainBG.ActiveSelf));
         Runtime.Current.Scenes.FindIncludingInactive("ExitButton")?.SetActive(false);
-        m_phase = 1;
+        m_phase = SHOW;
     }
 
     private static bool IsDeviceJapanese() => KivLanguage.GetOriginalLang() == (int)KIV_LANGUAGE.KIV_LANGUAGE_JA;
@@ -87,23 +94,23 @@ public sealed partial class TitleScene : ParentScene, IRelabel
 
     public void OnTitleStart()
     {
-        if (m_phase == 0) m_phase = 1;
+        if (m_phase == LOAD_WAIT) m_phase = SHOW;
     }
 
     public override void Update()
     {
         switch (m_phase)
         {
-            case 1:
+            case SHOW:
                 SetLoadingVisible(false);
                 if (!IsBGMPlay()) BGMPlay((int)BGM_NO.BGM_TITLE);
                 BWIn(0.5f);
                 if (m_otherMat == null || !m_otherMat.ActiveSelf) StartTitleAnim();
                 BannerStart();
                 MyBannerStart();
-                m_phase = 10;
+                m_phase = BUTTON_WAIT;
                 break;
-            case 100:
+            case EXIT_BO_WAIT:
                 if (!IsBWOIEnd()) break;
                 BannerStop();
                 MyBannerStop();
@@ -120,17 +127,17 @@ public sealed partial class TitleScene : ParentScene, IRelabel
                         Runtime.Current.Platform.Quit();
                         break;
                 }
-                m_phase = 101;
+                m_phase = EXITED;
                 break;
-            case 200:
+            case RESET_CHECK_WAIT:
                 switch (GetWindowSelectButton())
                 {
                     case 1:
-                        m_phase = 10;
+                        m_phase = BUTTON_WAIT;
                         break;
                     case 0:
                         GlobalData.ResetSaveData();
-                        m_phase = 100;
+                        m_phase = EXIT_BO_WAIT;
                         BlackOut(0.5f);
                         break;
                 }
@@ -147,16 +154,16 @@ public sealed partial class TitleScene : ParentScene, IRelabel
     /// <summary>Main buttons: 0 new game, 1 continue, 2 credits, 4 quit.</summary>
     public void ButtonClick(int buttonNo)
     {
-        if (!IsBWOIEnd() || m_phase != 10) return;
+        if (!IsBWOIEnd() || m_phase != BUTTON_WAIT) return;
         KetteiSePlay();
         m_btnNo = buttonNo;
         if (buttonNo == 0 && GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_SCRIPT_001))
         {
             StartYNWindow(GlobalData.GetStringData("ST_TITLE008"));
-            m_phase = 200;
+            m_phase = RESET_CHECK_WAIT;
             return;
         }
-        m_phase = 100;
+        m_phase = EXIT_BO_WAIT;
         BlackOut(0.5f);
     }
 

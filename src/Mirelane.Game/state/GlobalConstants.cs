@@ -11,7 +11,7 @@ public static class GLOBAL_DATA_CONST
     /// The game's store page, opened when the player agrees to write a review. Empty until the
     /// scene layer loads it from the game's settings; an empty address opens nothing.
     /// </summary>
-    public static string REVIEW_SITE = "";
+    public static string REVIEW_SITE { get => GameSession.Current.ReviewSite; set => GameSession.Current.ReviewSite = value; }
 }
 
 /// <summary>The design screen the game is laid out for: 540 × 960, portrait.</summary>

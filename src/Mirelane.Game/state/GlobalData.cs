@@ -141,12 +141,26 @@ public static class GlobalData
     private const string STRING_TABLE_KEY = "string";
     private const string HELP_PREFIX = "ST_HELP";
 
-    public static SaveData g_saveData = new();
-    public static bool g_titleFirst = true;
-    public static KivJsonFile g_stringDataFile;
-    public static KivJsonFile g_stringDataFileTaihi;
-    public static List<StringData> g_helpStringData = new();
-    public static List<StringData> g_stringData = new();
+    /// <summary>The class-level state of one game, kept in its <see cref="GameSession"/>.</summary>
+    internal sealed class State
+    {
+        public SaveData g_saveData = new();
+        public bool g_titleFirst = true;
+        public KivJsonFile g_stringDataFile;
+        public KivJsonFile g_stringDataFileTaihi;
+        public List<StringData> g_helpStringData = new();
+        public List<StringData> g_stringData = new();
+        public readonly HashSet<string> missingLogged = new();
+    }
+
+    private static State S => GameSession.Current.Global;
+
+    public static SaveData g_saveData { get => S.g_saveData; set => S.g_saveData = value; }
+    public static bool g_titleFirst { get => S.g_titleFirst; set => S.g_titleFirst = value; }
+    public static KivJsonFile g_stringDataFile { get => S.g_stringDataFile; set => S.g_stringDataFile = value; }
+    public static KivJsonFile g_stringDataFileTaihi { get => S.g_stringDataFileTaihi; set => S.g_stringDataFileTaihi = value; }
+    public static List<StringData> g_helpStringData { get => S.g_helpStringData; set => S.g_helpStringData = value; }
+    public static List<StringData> g_stringData { get => S.g_stringData; set => S.g_stringData = value; }
 
     /// <summary>Returns everything to the state of a fresh run (default record, no texts).</summary>
     public static void Clear()
@@ -157,7 +171,7 @@ public static class GlobalData
         g_stringDataFileTaihi = null;
         g_helpStringData = new List<StringData>();
         g_stringData = new List<StringData>();
-        s_missingLogged.Clear();
+        S.missingLogged.Clear();
     }
 
     // ---- string table ----
@@ -230,23 +244,23 @@ public static class GlobalData
     /// </summary>
     public static string GetStringData(string id)
     {
-        for (int i = 0; i < g_stringData.Count; i++)
+        var texts = g_stringData;
+        for (int i = 0; i < texts.Count; i++)
         {
-            if (g_stringData[i].id == id) return g_stringData[i].data;
+            if (texts[i].id == id) return texts[i].data;
         }
         if (g_stringDataFileTaihi == null || string.IsNullOrEmpty(id)) return "";
-        if (s_missingLogged.Add(id)) Runtime.Current?.Platform.Log("Text missing: " + id + " (string table \"" + STRING_TABLE_KEY + "\"); shown as its id");
+        if (S.missingLogged.Add(id)) Runtime.Current?.Platform.Log("Text missing: " + id + " (string table \"" + STRING_TABLE_KEY + "\"); shown as its id");
         return id;
     }
-
-    private static readonly HashSet<string> s_missingLogged = new();
 
     /// <summary>The help text number <paramref name="id"/> ("ST_HELP" + three digits); "" when none.</summary>
     public static string GetHelpStringData(int id)
     {
-        for (int i = 0; i < g_helpStringData.Count; i++)
+        var help = g_helpStringData;
+        for (int i = 0; i < help.Count; i++)
         {
-            if (g_helpStringData[i].no == id) return g_helpStringData[i].data;
+            if (help[i].no == id) return help[i].data;
         }
         return "";
     }

@@ -9,7 +9,6 @@ namespace Mirelane.Game;
 internal static class DrawerView
 {
     public static bool On(FLAG f) => GlobalData.IsFlag((int)f);
-    public static bool SecondStage => On(FLAG.FLAG_ID_CLEAR);
     public static void Show(Node n, bool on) => n?.SetActive(on);
     public static T At<T>(T[] a, int i) where T : class => a != null && i >= 0 && i < a.Length ? a[i] : null;
 }
@@ -76,7 +75,7 @@ public class BG002 : SingleDrawerView
 
     protected override void DrawOwn() => DrawerView.Show(m_text, DrawerView.On(FLAG.FLAG_ID_SCRIPT_002));
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         bool woken = DrawerView.On(FLAG.FLAG_ID_SCRIPT_002);
         switch (no)
@@ -108,7 +107,7 @@ public class BG005 : SingleDrawerView
     protected override SE OpenSe => SE.GLOBAL_SE_OK_NO;
     protected override SE CloseSe => SE.GLOBAL_SE_CANCEL_NO;
 
-    public void OnClick() => TapDrawer(OpenFlag, ITEM.ITEM_ID_CASHCARD, ITEM.ITEM_ID_CASHCARD, 6);
+    public override void OnClick() => TapDrawer(OpenFlag, ITEM.ITEM_ID_CASHCARD, ITEM.ITEM_ID_CASHCARD, 6);
 }
 
 /// <summary>
@@ -127,9 +126,9 @@ public class BG009 : SingleDrawerView
 
     protected override void DrawOwn() => DrawerView.Show(m_ramp, DrawerView.On(FLAG.FLAG_ID_BG010_CLEAR));
 
-    public void OnClick()
+    public override void OnClick()
     {
-        if (DrawerView.SecondStage)
+        if (Progress.SecondStage)
         {
             TapDrawer(OpenFlag, ITEM.ITEM_ID_CARD, ITEM.ITEM_ID_NON, 10);
             return;
@@ -176,9 +175,9 @@ public class BG011 : QuizBG
         DrawerView.Show(m_card, !DrawerView.On(FLAG.FLAG_ID_BG011_ITEM));
     }
 
-    public void OnClick()
+    public override void OnClick()
     {
-        if (!DrawerView.SecondStage) return;
+        if (!Progress.SecondStage) return;
         int ok = (int)SE.GLOBAL_SE_OK_NO;
         if (m_hikidashi.Hikidashi(m_scene, 1, (int)FLAG.FLAG_ID_BG011_ITEM, (int)FLAG.FLAG_ID_CLEAR, m_card, m_boushi,
                 (int)ITEM.ITEM_ID_CARD, ok, ok, 0, 0, null, null))
@@ -205,7 +204,7 @@ public class BG095 : SingleDrawerView
         if (DrawerView.On(ItemFlag)) SetDrawObject(m_hikidashi);
     }
 
-    public void OnClick()
+    public override void OnClick()
     {
         if (DrawerView.On(ItemFlag)) return;
         if (!DrawerView.On(OpenFlag))
@@ -227,7 +226,7 @@ public class BG099 : SingleDrawerView
     protected override SE OpenSe => SE.GLOBAL_SE_OK_NO;
     protected override SE CloseSe => SE.GLOBAL_SE_OK_NO;
 
-    public void OnClick() => TapDrawer(OpenFlag, ITEM.ITEM_ID_STICK, ITEM.ITEM_ID_STICK, 101);
+    public override void OnClick() => TapDrawer(OpenFlag, ITEM.ITEM_ID_STICK, ITEM.ITEM_ID_STICK, 101);
 }
 
 /// <summary>
@@ -263,7 +262,7 @@ public class BG089 : QuizBG
         { FLAG.FLAG_ID_BG091_CLEAR, FLAG.FLAG_ID_BG091_CLEAR2 },
     };
 
-    private static int Stage => DrawerView.SecondStage ? 1 : 0;
+    private static int Stage => Progress.SecondStage ? 1 : 0;
 
     public override void StartDraw()
     {
@@ -276,7 +275,7 @@ public class BG089 : QuizBG
             m_hikidashiData = new HikidashiData[n];
             for (int i = 0; i < n; i++) m_hikidashiData[i] = new HikidashiData();
         }
-        bool second = DrawerView.SecondStage;
+        bool second = Progress.SecondStage;
         for (int i = 0; i < m_hikidashiData.Length; i++)
         {
             m_hikidashiData[i].Reset();
@@ -302,7 +301,7 @@ public class BG089 : QuizBG
             m_hikidashiData[i].Update(m_scene, DrawerView.At(m_hikidashi, i), (int)OpenFlags[i, s], (int)SE.GLOBAL_SE_OK_NO);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (no == 0 || no == 1)
         {
@@ -388,7 +387,7 @@ public class BG033 : QuizBG
     public override void StartDraw()
     {
         base.StartDraw();
-        DrawerView.Show(m_clearAll, DrawerView.SecondStage);
+        DrawerView.Show(m_clearAll, Progress.SecondStage);
         if (m_hikidashiData == null)
         {
             m_hikidashiData = new BoxData[BoxCount];
@@ -420,7 +419,7 @@ public class BG033 : QuizBG
     {
         base.Update();
         if (m_hikidashiData == null || m_hikidashiDataClear == null) return;
-        if (DrawerView.SecondStage)
+        if (Progress.SecondStage)
         {
             for (int i = 0; i < ClearBoxCount; i++)
                 m_hikidashiDataClear[i].Update(m_scene, DrawerView.At(m_hikidashiClear, i), (int)m_hikidashiOpenIdClear[i], false);
@@ -432,10 +431,10 @@ public class BG033 : QuizBG
         }
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (m_hikidashiData == null || m_hikidashiDataClear == null) return;
-        if (DrawerView.SecondStage)
+        if (Progress.SecondStage)
         {
             int k = Array.IndexOf(ClearHotspots, no);
             if (k < 0) return;

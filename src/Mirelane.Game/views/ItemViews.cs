@@ -18,19 +18,13 @@ internal static class ItemViewUtil
 {
     public static bool F(GlobalData.FLAG_ID f) => GlobalData.IsFlag((int)f);
 
-    /// <summary>Second stage: the ending has been seen.</summary>
-    public static bool Stage2 => F(FLAG_ID_CLEAR);
-
-    /// <summary>The flag for the current stage: <paramref name="first"/> before the ending, else <paramref name="second"/>.</summary>
-    public static bool ByStage(bool first, bool second) => Stage2 ? second : first;
-
     public static void Show(Node n, bool on) => n?.SetActive(on);
 
     /// <summary>The sibling view numbered <paramref name="no"/> in the view list, or null.</summary>
     public static T View<T>(Node self, int no) where T : QuizBG =>
         self?.Parent?.FindChild("BG" + no.ToString("000"))?.GetComponent<T>();
 
-    public static bool Selected(GameMainScene scene, GameMainScene.ITEM_ID item) =>
+    public static bool Selected(IPlayScreen scene, GameMainScene.ITEM_ID item) =>
         scene != null && scene.GetSelectItem() == (int)item;
 }
 
@@ -58,9 +52,9 @@ public class BG001 : QuizBG
         return false;
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
-        bool s2 = ItemViewUtil.Stage2;
+        bool s2 = Progress.SecondStage;
         switch (no)
         {
             case 0:
@@ -86,11 +80,11 @@ public class BG001 : QuizBG
                 m_scene?.StartDetailWindow((int)ITEM_ID_MEMO);
                 break;
             case 2:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG037_CLEAR), ItemViewUtil.F(FLAG_ID_BG007_ITEM))) return;
+                if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_BG037_CLEAR), ItemViewUtil.F(FLAG_ID_BG007_ITEM))) return;
                 m_scene?.ChangeBG(7);
                 break;
             case 3:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG009_SET_ITEM), ItemViewUtil.F(FLAG_ID_BG009_ITEM))) return;
+                if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_BG009_SET_ITEM), ItemViewUtil.F(FLAG_ID_BG009_ITEM))) return;
                 m_scene?.ChangeBG(9);
                 break;
         }
@@ -113,7 +107,7 @@ public class BG007 : QuizBG
         ItemViewUtil.Show(m_card, true);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -122,7 +116,7 @@ public class BG007 : QuizBG
                 m_scene?.ChangeBG(8);
                 break;
             case 1:
-                if (!ItemViewUtil.Stage2 || ItemViewUtil.F(FLAG_ID_BG007_ITEM)) return;
+                if (!Progress.SecondStage || ItemViewUtil.F(FLAG_ID_BG007_ITEM)) return;
                 Node hidden = null;
                 foreach (var d in m_donuts ?? Array.Empty<Node>())
                     if (d != null && !d.ActiveSelf) { hidden = d; break; }
@@ -149,7 +143,7 @@ public class BG008 : QuizBG
         else ItemViewUtil.Show(m_flut, false);
     }
 
-    public void OnClick()
+    public override void OnClick()
     {
         if (ItemViewUtil.F(FLAG_ID_BG008_SET_ITEM)) return;
         if (ItemViewUtil.Selected(m_scene, ITEM_ID_KECHAP))
@@ -178,19 +172,16 @@ public class BG012 : QuizBG
         StartUseItem(new UseItem("Start", 0, (int)FLAG_ID_BG012_CLEAR, 0, null, 0.5f, true));
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
             case 0:
-                if (ItemViewUtil.ByStage(
-                        ItemViewUtil.F(FLAG_ID_BG099_ITEM) && ItemViewUtil.F(FLAG_ID_BG089_ITEM_LEFT) && ItemViewUtil.F(FLAG_ID_BG006_CLEAR),
-                        ItemViewUtil.F(FLAG_ID_BG089_ITEM_LEFT2) && ItemViewUtil.F(FLAG_ID_BG089_ITEM_RIGHT2) && ItemViewUtil.F(FLAG_ID_BG076_ITEM)))
-                    return;
+                if (Progress.StoreroomDone) return;
                 m_scene?.ChangeBG(ItemViewUtil.F(FLAG_ID_BG012_CLEAR) ? 89 : 16);
                 break;
             case 1:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG013_ITEM), ItemViewUtil.F(FLAG_ID_BG013_ITEM2))) return;
+                if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_BG013_ITEM), ItemViewUtil.F(FLAG_ID_BG013_ITEM2))) return;
                 m_scene?.ChangeBG(13);
                 break;
         }
@@ -235,12 +226,12 @@ public class BG013 : QuizBG
     /// <summary>Animation event: the key drops into the tray.</summary>
     public void OnPutSe() => m_scene?.SEPlay((int)GLOBAL_SE_PUT_NO);
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
             case 0:
-                if (ItemViewUtil.Stage2)
+                if (Progress.SecondStage)
                 {
                     if (ItemViewUtil.F(FLAG_ID_BG103_CLEAR)) return;
                     m_scene?.ChangeBG(103);
@@ -288,7 +279,7 @@ public abstract class KeyholeView : QuizBG
     protected abstract GlobalData.FLAG_ID KeyFlag { get; }
     protected abstract int DoorView { get; }
 
-    public void OnClick()
+    public override void OnClick()
     {
         if (ItemViewUtil.Selected(m_scene, Key))
         {
@@ -349,7 +340,7 @@ public abstract class CrateView : QuizBG
 /// <summary>View 19, the crossing from the paddock side.</summary>
 public class BG019 : CrateView
 {
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -375,25 +366,24 @@ public class BG048 : CrateView
     {
         base.StartDraw();
         ItemViewUtil.Show(m_box, !ItemViewUtil.F(FLAG_ID_REMOVE_BOX));
-        ItemViewUtil.Show(m_endImg, ItemViewUtil.Stage2);
+        ItemViewUtil.Show(m_endImg, Progress.SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
             case 0:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG050_CLEAR),
-                        ItemViewUtil.F(FLAG_ID_BG055_CLEAR2) && ItemViewUtil.F(FLAG_ID_BG104_CLEAR))) return;
+                if (Progress.BoathouseDone) return;
                 if (ItemViewUtil.F(FLAG_ID_REMOVE_BOX)) m_scene?.ChangeBG(81);
                 else if (!CartUse(0)) return;
                 break;
             case 1:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG055_ITEM), ItemViewUtil.F(FLAG_ID_BG055_ITEM2))) return;
+                if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_BG055_ITEM), ItemViewUtil.F(FLAG_ID_BG055_ITEM2))) return;
                 m_scene?.ChangeBG(55);
                 break;
             case 2:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_SCRIPT_004),
+                if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_SCRIPT_004),
                         ItemViewUtil.F(FLAG_ID_BG105_CLEAR) && ItemViewUtil.F(FLAG_ID_BG106_CLEAR))) return;
                 m_scene?.ChangeBG(49);
                 break;
@@ -411,15 +401,15 @@ public class BG061 : CrateView
     {
         base.StartDraw();
         ItemViewUtil.Show(m_box, !ItemViewUtil.F(FLAG_ID_REMOVE_BOX));
-        ItemViewUtil.Show(m_endImg, ItemViewUtil.Stage2);
+        ItemViewUtil.Show(m_endImg, Progress.SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
             case 0:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG010_CLEAR) && ItemViewUtil.F(FLAG_ID_BG098_CLEAR),
+                if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_BG010_CLEAR) && ItemViewUtil.F(FLAG_ID_BG098_CLEAR),
                         ItemViewUtil.F(FLAG_ID_BG010_CLEAR2) && ItemViewUtil.F(FLAG_ID_BG105_CLEAR))) return;
                 m_scene?.ChangeBG(62);
                 break;
@@ -428,7 +418,7 @@ public class BG061 : CrateView
                 else if (!CartUse(0)) return;
                 break;
             case 2:
-                if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG004_CLEAR),
+                if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_BG004_CLEAR),
                         ItemViewUtil.F(FLAG_ID_BG103_CLEAR) && ItemViewUtil.F(FLAG_ID_BG104_CLEAR))) return;
                 m_scene?.ChangeBG(72);
                 break;
@@ -446,7 +436,7 @@ public class BG021 : QuizBG
         return false;
     }
 
-    public void OnClick()
+    public override void OnClick()
     {
         if (ItemViewUtil.F(FLAG_ID_BG021_SET_ITEM)) return;
         if (ItemViewUtil.Selected(m_scene, ITEM_ID_BOX) && ItemViewUtil.F(FLAG_ID_SET_BOX_WATER))
@@ -467,7 +457,7 @@ public class BG049 : QuizBG
     public override void StartDraw()
     {
         base.StartDraw();
-        ItemViewUtil.Show(m_endImg, ItemViewUtil.Stage2);
+        ItemViewUtil.Show(m_endImg, Progress.SecondStage);
         if (ItemViewUtil.F(FLAG_ID_BG050_CLEAR) && !ItemViewUtil.F(FLAG_ID_SCRIPT_004))
         {
             m_scene?.ClickNG(true);
@@ -482,11 +472,11 @@ public class BG049 : QuizBG
         return false;
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (no == 0)
         {
-            if (ItemViewUtil.Stage2)
+            if (Progress.SecondStage)
             {
                 if (ItemViewUtil.F(FLAG_ID_BG106_CLEAR)) return;
                 m_scene?.ChangeBG(56);
@@ -499,7 +489,7 @@ public class BG049 : QuizBG
         }
         else
         {
-            if (ItemViewUtil.ByStage(ItemViewUtil.F(FLAG_ID_BG098_CLEAR), ItemViewUtil.F(FLAG_ID_BG105_CLEAR))) return;
+            if (Progress.ByStage(ItemViewUtil.F(FLAG_ID_BG098_CLEAR), ItemViewUtil.F(FLAG_ID_BG105_CLEAR))) return;
             m_scene?.ChangeBG(50 + no);
         }
         m_scene?.KetteiSePlay();
@@ -522,7 +512,7 @@ public class BG057 : QuizBG
         ItemViewUtil.Show(m_seal, !ItemViewUtil.F(ItemFlag));
     }
 
-    public void OnClick()
+    public override void OnClick()
     {
         var flag = ItemFlag;
         if (ItemViewUtil.F(flag)) return;
@@ -531,7 +521,7 @@ public class BG057 : QuizBG
     }
 
     /// <summary>Takes a sticker and raises the count on the sticker icon.</summary>
-    internal static void TakeSeal(GameMainScene scene, GlobalData.FLAG_ID flag, Node seal)
+    internal static void TakeSeal(IPlayScreen scene, GlobalData.FLAG_ID flag, Node seal)
     {
         GetItem(scene, (int)flag, seal, (int)ITEM_ID_SEAL, (int)ITEM_ID_SEAL);
         (scene?.GetItemListObject((int)ITEM_ID_SEAL) as SealList)?.AddCount();
@@ -551,7 +541,7 @@ public class BG059 : QuizBG
         ItemViewUtil.Show(m_seal?.FindChild("Tape"), !ItemViewUtil.F(FLAG_ID_BG059_SET_ITEM));
     }
 
-    public void OnClick()
+    public override void OnClick()
     {
         if (ItemViewUtil.F(FLAG_ID_BG059_ITEM)) return;
         if (ItemViewUtil.F(FLAG_ID_BG059_SET_ITEM))
@@ -582,7 +572,7 @@ public class BG071 : QuizBG
     public override void StartDraw()
     {
         base.StartDraw();
-        ItemViewUtil.Show(m_endImg, ItemViewUtil.Stage2);
+        ItemViewUtil.Show(m_endImg, Progress.SecondStage);
     }
 
     protected override bool UseItemEndFunc()
@@ -595,12 +585,12 @@ public class BG071 : QuizBG
     /// <summary>Animation event: the sparkler fizzes out of the Prize Post.</summary>
     public void OnFireSe() => m_scene?.SEPlay((int)GLOBAL_SE_FIRE_NO);
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
             case 0:
-                if (!ItemViewUtil.Stage2 || ItemViewUtil.F(FLAG_ID_BG104_CLEAR)) return;
+                if (!Progress.SecondStage || ItemViewUtil.F(FLAG_ID_BG104_CLEAR)) return;
                 m_scene?.ChangeBG(75);
                 break;
             case 1:
@@ -633,7 +623,7 @@ public class BG073 : QuizBG
         ItemViewUtil.Show(m_twine, !ItemViewUtil.F(FLAG_ID_BOOK_HASAMI));
     }
 
-    public void OnClick()
+    public override void OnClick()
     {
         if (ItemViewUtil.F(FLAG_ID_BG034_CLEAR)) return;
         m_scene?.StartDetailWindow((int)ITEM_ID_BOOK);
@@ -651,7 +641,7 @@ public class BG076 : QuizBG
     public override void StartDraw()
     {
         base.StartDraw();
-        ItemViewUtil.Show(m_track, ItemViewUtil.Stage2);
+        ItemViewUtil.Show(m_track, Progress.SecondStage);
         if (ItemViewUtil.F(FLAG_ID_BG076_CLEAR)) SetDrawObject(m_door);
         else
         {
@@ -668,10 +658,10 @@ public class BG076 : QuizBG
 
     public override void ActiveAfterDraw()
     {
-        if (ItemViewUtil.Stage2) StartAnimTrigger("StartLoop");
+        if (Progress.SecondStage) StartAnimTrigger("StartLoop");
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -705,7 +695,7 @@ public class BG084 : QuizBG
     public override void StartDraw()
     {
         base.StartDraw();
-        ItemViewUtil.Show(m_endImg, ItemViewUtil.Stage2);
+        ItemViewUtil.Show(m_endImg, Progress.SecondStage);
         if (ItemViewUtil.F(FLAG_ID_BG084_SET_ITEM) && m_blueImg is { Length: > 0 }) SetDrawObject(m_blueImg[0]);
         int[] no = Bg85?.GetNo() ?? new int[4];
         var rails = new[] { m_whiteImg, m_blueImg, m_pinkImg, m_orangeImg };
@@ -715,12 +705,12 @@ public class BG084 : QuizBG
                     ItemViewUtil.Show(rails[c][i], c < no.Length && i == no[c]);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
             case 0:
-                if (!ItemViewUtil.Stage2 || ItemViewUtil.F(FLAG_ID_BG104_CLEAR)) return;
+                if (!Progress.SecondStage || ItemViewUtil.F(FLAG_ID_BG104_CLEAR)) return;
                 m_scene?.ChangeBG(88);
                 break;
             case 1:

@@ -17,8 +17,6 @@ public abstract class NavigationBG : QuizBG
         return true;
     }
 
-    protected static bool SecondStage => Flag(GlobalData.FLAG_ID.FLAG_ID_CLEAR);
-
     protected static void Show(Node obj, bool on) => obj?.SetActive(on);
 
     protected void Move(int no) => m_scene?.ChangeBG(no);
@@ -46,10 +44,10 @@ public class BG017 : NavigationBG
         base.StartDraw();
         Show(m_ushi, !Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002));
         Show(m_box, !Flag(GlobalData.FLAG_ID.FLAG_ID_REMOVE_BOX));
-        Show(m_endImg, SecondStage);
+        Show(m_endImg, Progress.SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (!Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002))
         {
@@ -57,14 +55,14 @@ public class BG017 : NavigationBG
             Kettei();
             return;
         }
-        bool s2 = SecondStage;
+        bool s2 = Progress.SecondStage;
         switch (no)
         {
             case 0:
                 MoveUnlessClosed(s2 ? All(GlobalData.FLAG_ID.FLAG_ID_BG098_CLEAR2) : All(GlobalData.FLAG_ID.FLAG_ID_BG036_CLEAR), 18);
                 return;
             case 1:
-                MoveUnlessClosed(s2 ? All(GlobalData.FLAG_ID.FLAG_ID_BG055_CLEAR2, GlobalData.FLAG_ID.FLAG_ID_BG104_CLEAR) : All(GlobalData.FLAG_ID.FLAG_ID_BG050_CLEAR),
+                MoveUnlessClosed(Progress.BoathouseDone,
                     Flag(GlobalData.FLAG_ID.FLAG_ID_REMOVE_BOX) ? 84 : 19);
                 return;
             case 2:
@@ -83,18 +81,18 @@ public class BG018 : NavigationBG
     public override void StartDraw()
     {
         base.StartDraw();
-        Show(m_endImg, SecondStage);
+        Show(m_endImg, Progress.SecondStage);
     }
 
-    public void OnClick(int no) => Kettei();
+    public override void OnClick(int no) => Kettei();
 }
 
 /// <summary>Cold-store lean-to: the East Marsh map and the chest freezer.</summary>
 public class BG020 : NavigationBG
 {
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
-        bool s2 = SecondStage;
+        bool s2 = Progress.SecondStage;
         switch (no)
         {
             case 0:
@@ -116,10 +114,10 @@ public class BG023 : NavigationBG
     public override void StartDraw()
     {
         base.StartDraw();
-        Show(m_cape, SecondStage);
+        Show(m_cape, Progress.SecondStage);
     }
 
-    public void OnClick(int no) => Kettei();
+    public override void OnClick(int no) => Kettei();
 }
 
 /// <summary>Side yard: the side wall, the boardwalk to the crossing, the boathouse and the garden gate.</summary>
@@ -132,21 +130,19 @@ public class BG031 : NavigationBG
     {
         base.StartDraw();
         Show(m_box, !Flag(GlobalData.FLAG_ID.FLAG_ID_REMOVE_BOX));
-        Show(m_endImg, SecondStage);
+        Show(m_endImg, Progress.SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
-        bool s2 = SecondStage;
+        bool s2 = Progress.SecondStage;
         switch (no)
         {
             case 0:
-                MoveUnlessClosed(s2
-                    ? All(GlobalData.FLAG_ID.FLAG_ID_BG033_ITEM_UL2, GlobalData.FLAG_ID.FLAG_ID_BG033_ITEM_DL2, GlobalData.FLAG_ID.FLAG_ID_BG033_ITEM_DR2)
-                    : All(GlobalData.FLAG_ID.FLAG_ID_BG006_CLEAR), 32);
+                MoveUnlessClosed(Progress.CabinetDone, 32);
                 return;
             case 1:
-                MoveUnlessClosed(s2 ? All(GlobalData.FLAG_ID.FLAG_ID_BG055_CLEAR2, GlobalData.FLAG_ID.FLAG_ID_BG104_CLEAR) : All(GlobalData.FLAG_ID.FLAG_ID_BG050_CLEAR),
+                MoveUnlessClosed(Progress.BoathouseDone,
                     Flag(GlobalData.FLAG_ID.FLAG_ID_REMOVE_BOX) ? 81 : 48);
                 return;
             case 2:
@@ -155,10 +151,9 @@ public class BG031 : NavigationBG
                     : All(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_004), 48);
                 return;
             case 3:
-                MoveUnlessClosed(s2
-                    ? All(GlobalData.FLAG_ID.FLAG_ID_BG055_CLEAR2, GlobalData.FLAG_ID.FLAG_ID_BG104_CLEAR, GlobalData.FLAG_ID.FLAG_ID_BG010_CLEAR2,
-                        GlobalData.FLAG_ID.FLAG_ID_BG103_CLEAR, GlobalData.FLAG_ID.FLAG_ID_BG105_CLEAR)
-                    : All(GlobalData.FLAG_ID.FLAG_ID_BG050_CLEAR, GlobalData.FLAG_ID.FLAG_ID_BG010_CLEAR), 61);
+                MoveUnlessClosed(Progress.BoathouseDone && (s2
+                    ? All(GlobalData.FLAG_ID.FLAG_ID_BG010_CLEAR2, GlobalData.FLAG_ID.FLAG_ID_BG103_CLEAR, GlobalData.FLAG_ID.FLAG_ID_BG105_CLEAR)
+                    : All(GlobalData.FLAG_ID.FLAG_ID_BG010_CLEAR)), 61);
                 return;
         }
         Kettei();
@@ -175,18 +170,16 @@ public class BG032 : NavigationBG
     {
         base.StartDraw();
         Show(m_ushi, !Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002));
-        Show(m_endImg, SecondStage);
+        Show(m_endImg, Progress.SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
-        bool s2 = SecondStage;
+        bool s2 = Progress.SecondStage;
         switch (no)
         {
             case 0:
-                MoveUnlessClosed(s2
-                    ? All(GlobalData.FLAG_ID.FLAG_ID_BG033_ITEM_UL2, GlobalData.FLAG_ID.FLAG_ID_BG033_ITEM_DL2, GlobalData.FLAG_ID.FLAG_ID_BG033_ITEM_DR2)
-                    : All(GlobalData.FLAG_ID.FLAG_ID_BG006_CLEAR), 33);
+                MoveUnlessClosed(Progress.CabinetDone, 33);
                 return;
             case 1:
                 MoveUnlessClosed(Flag(GlobalData.FLAG_ID.FLAG_ID_BG091_CLEAR), 39);
@@ -208,7 +201,7 @@ public class BG039 : NavigationBG
         Show(m_moveKey, Flag(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002));
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (no == PLACE_COUNT)
         {
@@ -231,15 +224,15 @@ public class BG060 : NavigationBG
     public override void StartDraw()
     {
         base.StartDraw();
-        Show(m_moveKey, !SecondStage);
-        Show(m_endImg, SecondStage);
+        Show(m_moveKey, !Progress.SecondStage);
+        Show(m_endImg, Progress.SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (no == PLACE_COUNT)
         {
-            MoveUnlessClosed(SecondStage, 39);
+            MoveUnlessClosed(Progress.SecondStage, 39);
             return;
         }
         // Only the eight places have views of their own (23 to 30).
@@ -256,12 +249,12 @@ public class BG062 : NavigationBG
     public override void StartDraw()
     {
         base.StartDraw();
-        Show(m_endImg, SecondStage);
+        Show(m_endImg, Progress.SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
-        bool s2 = SecondStage;
+        bool s2 = Progress.SecondStage;
         switch (no)
         {
             case 0:
@@ -287,10 +280,10 @@ public class BG063 : NavigationBG
     public override void StartDraw()
     {
         base.StartDraw();
-        Show(m_endImg, SecondStage);
+        Show(m_endImg, Progress.SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         // Only the four jars have views of their own (64 to 67).
         if (no >= 0 && no < JAR_COUNT) Move(64 + no);
@@ -306,12 +299,12 @@ public class BG072 : NavigationBG
     public override void StartDraw()
     {
         base.StartDraw();
-        Show(m_endImg, SecondStage);
+        Show(m_endImg, Progress.SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
-        bool s2 = SecondStage;
+        bool s2 = Progress.SecondStage;
         bool lockDone = Flag(s2 ? GlobalData.FLAG_ID.FLAG_ID_BG103_CLEAR : GlobalData.FLAG_ID.FLAG_ID_BG004_CLEAR);
         switch (no)
         {
@@ -332,7 +325,7 @@ public class BG072 : NavigationBG
 /// <summary>Reed walk: the red-circle post and the birdhouse post.</summary>
 public class BG078 : NavigationBG
 {
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -353,10 +346,10 @@ public class BG081 : NavigationBG
     public override void StartDraw()
     {
         base.StartDraw();
-        Show(m_endImg, SecondStage);
+        Show(m_endImg, Progress.SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
@@ -364,7 +357,7 @@ public class BG081 : NavigationBG
                 MoveUnlessClosed(Flag(GlobalData.FLAG_ID.FLAG_ID_BG090_CLEAR), 83);
                 return;
             case 1:
-                MoveUnlessClosed(Flag(SecondStage ? GlobalData.FLAG_ID.FLAG_ID_BG055_CLEAR2 : GlobalData.FLAG_ID.FLAG_ID_BG090_CLEAR), 82);
+                MoveUnlessClosed(Flag(Progress.SecondStage ? GlobalData.FLAG_ID.FLAG_ID_BG055_CLEAR2 : GlobalData.FLAG_ID.FLAG_ID_BG090_CLEAR), 82);
                 return;
         }
         Kettei();
@@ -379,16 +372,16 @@ public class BG082 : NavigationBG
     public override void StartDraw()
     {
         base.StartDraw();
-        Show(m_endImg, SecondStage);
+        Show(m_endImg, Progress.SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         switch (no)
         {
             case 0:
             case 1:
-                MoveUnlessClosed(!SecondStage, 86 + no);
+                MoveUnlessClosed(!Progress.SecondStage, 86 + no);
                 return;
         }
         Kettei();
@@ -403,12 +396,12 @@ public class BG097 : NavigationBG
     public override void StartDraw()
     {
         base.StartDraw();
-        Show(m_endImg, SecondStage);
+        Show(m_endImg, Progress.SecondStage);
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
-        bool s2 = SecondStage;
+        bool s2 = Progress.SecondStage;
         switch (no)
         {
             case 0:
@@ -428,7 +421,7 @@ public class BG097 : NavigationBG
 /// <summary>Back of the shop: the staff door and key safe.</summary>
 public class BG102 : NavigationBG
 {
-    public void OnClick()
+    public override void OnClick()
     {
         Move(12);
         Kettei();

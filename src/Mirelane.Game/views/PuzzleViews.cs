@@ -48,7 +48,7 @@ public abstract class ChoiceQuizBG : QuizBG
 
     public override void NumberReset() => m_qsData?.NumberReset();
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         m_scene?.CursorSePlay();
         Holder.OnClick(no);
@@ -121,7 +121,7 @@ public abstract class SequenceQuizBG : QuizBG
         m_press?.Clear();
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         m_scene?.CursorSePlay();
         Holder.OnClick(no);
@@ -161,157 +161,64 @@ public abstract class SequenceQuizBG : QuizBG
     protected static int F(GlobalData.FLAG_ID f) => (int)f;
 }
 
-// ---- number wheels ----
+// ---- the locks that differ only in their data ----
 
-/// <summary>View 4, the till drawer lock. Its wheels keep their scene text until first turned.</summary>
-public class BG004 : ChoiceQuizBG
+/// <summary>
+/// A lock of cycling choices described by its row: number wheels (<see cref="m_text"/> alone),
+/// letter wheels (<see cref="m_text"/> with the row's letters) or picture windows (<see cref="m_img"/>).
+/// The view's file names the row by its view number in <see cref="m_lockNo"/>.
+/// </summary>
+public class ChoiceLock : ChoiceQuizBG
 {
+    /// <summary>What one lock needs: its flags, where it returns, its answer, its letters and what opening it uses up.</summary>
+    public sealed record Row(GlobalData.FLAG_ID? Prerequisite, GlobalData.FLAG_ID Clear, int ReturnView, int[] Answer,
+        string[] Letters = null, bool RedrawOnEntry = true, GameMainScene.ITEM_ID UsesUp = GameMainScene.ITEM_ID.ITEM_ID_NON);
+
+    /// <summary>The locks by view number.</summary>
+    public static readonly IReadOnlyDictionary<int, Row> Rows = new Dictionary<int, Row>
+    {
+        // Number wheels. The till drawer's wheels keep their scene text until first turned.
+        [4] = new(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002, GlobalData.FLAG_ID.FLAG_ID_BG004_CLEAR, 2, new[] { 5, 9, 8, 1, 7 }, RedrawOnEntry: false),
+        [36] = new(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002, GlobalData.FLAG_ID.FLAG_ID_BG036_CLEAR, 33, new[] { 6, 5, 2, 4 }),
+        [90] = new(GlobalData.FLAG_ID.FLAG_ID_REMOVE_BOX, GlobalData.FLAG_ID.FLAG_ID_BG090_CLEAR, 89, new[] { 4, 8, 1, 7 }),
+        [103] = new(null, GlobalData.FLAG_ID.FLAG_ID_BG103_CLEAR, 13, new[] { 1, 1, 2, 0 }),
+        [105] = new(null, GlobalData.FLAG_ID.FLAG_ID_BG105_CLEAR, 33, new[] { 5, 7, 4, 2 }),
+        // Letter wheels. Opening the key safe's lock uses up the hot cup noodle.
+        [14] = new(GlobalData.FLAG_ID.FLAG_ID_CUP_HASHI, GlobalData.FLAG_ID.FLAG_ID_BG014_CLEAR, 13, new[] { 2, 4, 7 },
+            Letters: new[] { "D", "F", "H", "L", "M", "P", "T", "V", "Y" }, UsesUp: GameMainScene.ITEM_ID.ITEM_ID_CUPNOODLE2),
+        [104] = new(null, GlobalData.FLAG_ID.FLAG_ID_BG104_CLEAR, 89, new[] { 4, 0, 5 }, Letters: new[] { "E", "F", "H", "M", "N", "T" }),
+        // Picture windows.
+        [6] = new(GlobalData.FLAG_ID.FLAG_ID_REMOVE_BOX, GlobalData.FLAG_ID.FLAG_ID_BG006_CLEAR, 5, new[] { 3, 0, 1, 2 }),
+        [34] = new(GlobalData.FLAG_ID.FLAG_ID_BOOK_HASAMI, GlobalData.FLAG_ID.FLAG_ID_BG034_CLEAR, 33, new[] { 3, 0, 2, 1 }),
+        [35] = new(null, GlobalData.FLAG_ID.FLAG_ID_BG035_CLEAR, 33, new[] { 0, 0, 1, 1, 1 }),
+        [50] = new(GlobalData.FLAG_ID.FLAG_ID_BG084_SET_ITEM, GlobalData.FLAG_ID.FLAG_ID_BG050_CLEAR, 49, new[] { 1, 0, 2, 3 }),
+        [101] = new(null, GlobalData.FLAG_ID.FLAG_ID_BG101_CLEAR, 99, new[] { 3, 2, 1, 0 }),
+        [107] = new(null, GlobalData.FLAG_ID.FLAG_ID_BG107_CLEAR, 33, new[] { 2, 1, 0, 3 }),
+    };
+
+    /// <summary>The view number whose row this lock is (set in the view's file).</summary>
+    public int m_lockNo;
     public Label[] m_text = Array.Empty<Label>();
-    protected override QuizSelectData CreateHolder() => new(m_text, (string[])null);
-    protected override bool RedrawOnEntry => false;
-    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002);
-    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG004_CLEAR);
-    protected override int ReturnView => 2;
-    protected override bool IsAnswer(int[] n) => Same(n, 5, 9, 8, 1, 7);
-}
-
-/// <summary>View 36, the scoop lock of the puzzle cabinet.</summary>
-public class BG036 : ChoiceQuizBG
-{
-    public Label[] m_text = Array.Empty<Label>();
-    protected override QuizSelectData CreateHolder() => new(m_text, (string[])null);
-    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_SCRIPT_002);
-    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG036_CLEAR);
-    protected override int ReturnView => 33;
-    protected override bool IsAnswer(int[] n) => Same(n, 6, 5, 2, 4);
-}
-
-/// <summary>View 90, the shape-and-number lock of the storeroom's left drawer.</summary>
-public class BG090 : ChoiceQuizBG
-{
-    public Label[] m_text = Array.Empty<Label>();
-    protected override QuizSelectData CreateHolder() => new(m_text, (string[])null);
-    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_REMOVE_BOX);
-    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG090_CLEAR);
-    protected override int ReturnView => 89;
-    protected override bool IsAnswer(int[] n) => Same(n, 4, 8, 1, 7);
-}
-
-/// <summary>View 103, the card-safe keypad over the key safe.</summary>
-public class BG103 : ChoiceQuizBG
-{
-    public Label[] m_text = Array.Empty<Label>();
-    protected override QuizSelectData CreateHolder() => new(m_text, (string[])null);
-    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG103_CLEAR);
-    protected override int ReturnView => 13;
-    protected override bool IsAnswer(int[] n) => Same(n, 1, 1, 2, 0);
-}
-
-/// <summary>View 105, the jar-count lock of the cabinet.</summary>
-public class BG105 : ChoiceQuizBG
-{
-    public Label[] m_text = Array.Empty<Label>();
-    protected override QuizSelectData CreateHolder() => new(m_text, (string[])null);
-    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG105_CLEAR);
-    protected override int ReturnView => 33;
-    protected override bool IsAnswer(int[] n) => Same(n, 5, 7, 4, 2);
-}
-
-// ---- letter wheels ----
-
-/// <summary>View 14, the letter lock of the key safe. Opening it uses up the hot cup noodle.</summary>
-public class BG014 : ChoiceQuizBG
-{
-    public Label[] m_text = Array.Empty<Label>();
-    public string[] m_num;
-
-    public BG014() { m_num = new[] { "D", "F", "H", "L", "M", "P", "T", "V", "Y" }; }
-
-    protected override QuizSelectData CreateHolder() => new(m_text, m_num);
-    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_CUP_HASHI);
-    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG014_CLEAR);
-    protected override int ReturnView => 13;
-    protected override bool IsAnswer(int[] n) => Same(n, 2, 4, 7);
-    protected override void OnClearFlag() => m_scene?.UnsetItemList((int)GameMainScene.ITEM_ID.ITEM_ID_CUPNOODLE2);
-}
-
-/// <summary>View 104, the second-stage letter lock of the storeroom's left drawer.</summary>
-public class BG104 : ChoiceQuizBG
-{
-    public Label[] m_text = Array.Empty<Label>();
-    public string[] m_num;
-
-    public BG104() { m_num = new[] { "E", "F", "H", "M", "N", "T" }; }
-
-    protected override QuizSelectData CreateHolder() => new(m_text, m_num);
-    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG104_CLEAR);
-    protected override int ReturnView => 89;
-    protected override bool IsAnswer(int[] n) => Same(n, 4, 0, 5);
-}
-
-// ---- picture windows ----
-
-/// <summary>View 6, the bread lock of the bread-money drawer.</summary>
-public class BG006 : ChoiceQuizBG
-{
     public Node[] m_img = Array.Empty<Node>();
-    protected override QuizSelectData CreateHolder() => new(m_img);
-    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_REMOVE_BOX);
-    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG006_CLEAR);
-    protected override int ReturnView => 5;
-    protected override bool IsAnswer(int[] n) => Same(n, 3, 0, 1, 2);
-}
 
-/// <summary>View 34, the seasons lock of the cabinet's upper-left door.</summary>
-public class BG034 : ChoiceQuizBG
-{
-    public Node[] m_img = Array.Empty<Node>();
-    protected override QuizSelectData CreateHolder() => new(m_img);
-    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_BOOK_HASAMI);
-    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG034_CLEAR);
-    protected override int ReturnView => 33;
-    protected override bool IsAnswer(int[] n) => Same(n, 3, 0, 2, 1);
-}
+    private Row _row;
 
-/// <summary>View 35, the duck lock of the cabinet's upper-right door.</summary>
-public class BG035 : ChoiceQuizBG
-{
-    public Node[] m_img = Array.Empty<Node>();
-    protected override QuizSelectData CreateHolder() => new(m_img);
-    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG035_CLEAR);
-    protected override int ReturnView => 33;
-    protected override bool IsAnswer(int[] n) => Same(n, 0, 0, 1, 1, 1);
-}
+    /// <summary>This lock's row; a number with no row is a fault of the view's file, named in the message.</summary>
+    public Row LockRow => _row ??= Rows.TryGetValue(m_lockNo, out var r) ? r
+        : throw new InvalidOperationException($"ChoiceLock on '{Node?.Path}': no lock row for view {m_lockNo}");
 
-/// <summary>View 50, the switch box of the den.</summary>
-public class BG050 : ChoiceQuizBG
-{
-    public Node[] m_img = Array.Empty<Node>();
-    protected override QuizSelectData CreateHolder() => new(m_img);
-    protected override int PrerequisiteFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG084_SET_ITEM);
-    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG050_CLEAR);
-    protected override int ReturnView => 49;
-    protected override bool IsAnswer(int[] n) => Same(n, 1, 0, 2, 3);
-}
+    protected override QuizSelectData CreateHolder() =>
+        m_img is { Length: > 0 } ? new QuizSelectData(m_img) : new QuizSelectData(m_text, LockRow.Letters);
+    protected override bool RedrawOnEntry => LockRow.RedrawOnEntry;
+    protected override int PrerequisiteFlag => LockRow.Prerequisite is { } f ? (int)f : -1;
+    protected override int ClearFlag => (int)LockRow.Clear;
+    protected override int ReturnView => LockRow.ReturnView;
+    protected override bool IsAnswer(int[] n) => Same(n, LockRow.Answer);
 
-/// <summary>View 101, the lolly lock of the desk drawer.</summary>
-public class BG101 : ChoiceQuizBG
-{
-    public Node[] m_img = Array.Empty<Node>();
-    protected override QuizSelectData CreateHolder() => new(m_img);
-    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG101_CLEAR);
-    protected override int ReturnView => 99;
-    protected override bool IsAnswer(int[] n) => Same(n, 3, 2, 1, 0);
-}
-
-/// <summary>View 107, the second-stage tea-set lock of the cabinet.</summary>
-public class BG107 : ChoiceQuizBG
-{
-    public Node[] m_img = Array.Empty<Node>();
-    protected override QuizSelectData CreateHolder() => new(m_img);
-    protected override int ClearFlag => F(GlobalData.FLAG_ID.FLAG_ID_BG107_CLEAR);
-    protected override int ReturnView => 33;
-    protected override bool IsAnswer(int[] n) => Same(n, 2, 1, 0, 3);
+    protected override void OnClearFlag()
+    {
+        if (LockRow.UsesUp != GameMainScene.ITEM_ID.ITEM_ID_NON) m_scene?.UnsetItemList((int)LockRow.UsesUp);
+    }
 }
 
 /// <summary>
@@ -323,11 +230,10 @@ public class BG091 : ChoiceQuizBG
 {
     public Node[] m_img = Array.Empty<Node>();
     protected override QuizSelectData CreateHolder() => new(m_img);
-    private static bool Stage2 => GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR);
-    protected override int ClearFlag => Stage2 ? F(GlobalData.FLAG_ID.FLAG_ID_BG091_CLEAR2) : F(GlobalData.FLAG_ID.FLAG_ID_BG091_CLEAR);
+    protected override int ClearFlag => Progress.SecondStage ? F(GlobalData.FLAG_ID.FLAG_ID_BG091_CLEAR2) : F(GlobalData.FLAG_ID.FLAG_ID_BG091_CLEAR);
     protected override int ReturnView => 89;
 
-    protected override bool IsAnswer(int[] n) => Stage2
+    protected override bool IsAnswer(int[] n) => Progress.SecondStage
         ? IsPattern(n, new[] { 1, 2, 4 }, new[] { 3, 5, 6, 7 })
         : IsPattern(n, new[] { 2, 5, 7 }, new[] { 1, 3, 4, 6 });
 
@@ -406,7 +312,7 @@ public class BG010 : QuizBG
     {
         base.StartDraw();
         m_ramp?.SetActive(GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_BG010_CLEAR));
-        m_qsData ??= new QuizRenzokuData(GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR) ? Stage2.Length : Stage1.Length);
+        m_qsData ??= new QuizRenzokuData(Progress.SecondStage ? Stage2.Length : Stage1.Length);
         m_press?.SetLength(m_qsData.m_num.Length);
     }
 
@@ -416,10 +322,10 @@ public class BG010 : QuizBG
         m_press?.Clear();
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         m_scene?.CursorSePlay();
-        m_qsData ??= new QuizRenzokuData(GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR) ? Stage2.Length : Stage1.Length);
+        m_qsData ??= new QuizRenzokuData(Progress.SecondStage ? Stage2.Length : Stage1.Length);
         m_qsData.OnClick(no);
         if (m_qsData.m_num.Length == Stage1.Length)
         {
@@ -483,8 +389,7 @@ public class BG098 : QuizBG
     private static readonly int[] Answer1 = { 1, 3, 2, 0 };
     private static readonly int[] Answer2 = { 1, 0, 0, 1, 2, 0, 0, 1 };
 
-    private static bool Stage2 => GlobalData.IsFlag((int)GlobalData.FLAG_ID.FLAG_ID_CLEAR);
-    private static int StageClearFlag => Stage2 ? (int)GlobalData.FLAG_ID.FLAG_ID_BG098_CLEAR2 : (int)GlobalData.FLAG_ID.FLAG_ID_BG098_CLEAR;
+    private static int StageClearFlag => Progress.SecondStage ? (int)GlobalData.FLAG_ID.FLAG_ID_BG098_CLEAR2 : (int)GlobalData.FLAG_ID.FLAG_ID_BG098_CLEAR;
 
     /// <summary>The choice of every window, window 1 first (for tests and automation).</summary>
     public int[] Input => m_qsData?.m_num;
@@ -509,7 +414,7 @@ public class BG098 : QuizBG
     {
         base.StartDraw();
         LookUpDoorLock();
-        bool stage2 = Stage2;
+        bool stage2 = Progress.SecondStage;
         bool clear = GlobalData.IsFlag(StageClearFlag);
         Anim?.SetBool("Stage2", stage2);
         m_endImg?.SetActive(stage2);
@@ -529,10 +434,10 @@ public class BG098 : QuizBG
 
     public override void NumberReset() => m_qsData?.NumberReset();
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         m_scene?.CursorSePlay();
-        m_qsData ??= new QuizSelectData(Stage2 ? m_img2 : m_img);
+        m_qsData ??= new QuizSelectData(Progress.SecondStage ? m_img2 : m_img);
         m_qsData.OnClick(no);
         var n = m_qsData.m_num;
         if (n.Length == Answer1.Length && n.AsSpan().SequenceEqual(Answer1)) m_ok = true;
@@ -566,7 +471,7 @@ public class BG098 : QuizBG
     /// <summary>Animation event of the second-stage strike: the bear holds up the card.</summary>
     public void OnSetCard()
     {
-        if (!Stage2) return;
+        if (!Progress.SecondStage) return;
         m_card?.SetActive(true);
         GlobalData.SetFlag((int)GlobalData.FLAG_ID.FLAG_ID_BG098_CARD);
     }

@@ -168,7 +168,7 @@ public class QuizBG : Component
         }
 
         /// <summary>A tap on drawer <paramref name="openNo"/>; true tells the caller to play the decision sound.</summary>
-        public bool Hikidashi(GameMainScene scene, int openNo, int getFlagId, int clearFlagId, Node itemObject,
+        public bool Hikidashi(IPlayScreen scene, int openNo, int getFlagId, int clearFlagId, Node itemObject,
             Node openItemObject, int detailItemId, int openSe, int closeSe, int getItemId, int notClearMoveBg,
             Node[] otherOpenItemObject, QuizBG resetBG)
         {
@@ -209,7 +209,7 @@ public class QuizBG : Component
         }
 
         /// <summary>The automatic opening armed by <see cref="SetAutoOpen"/>; the owning view calls it every frame.</summary>
-        public void Update(GameMainScene scene, Node openObject, int setFlag, int se)
+        public void Update(IPlayScreen scene, Node openObject, int setFlag, int se)
         {
             if (m_phase == 0) return;
             m_timer += Time.deltaTime;
@@ -243,7 +243,7 @@ public class QuizBG : Component
         }
 
         /// <summary>A tap on the box; true tells the caller to play the decision sound.</summary>
-        public bool Hikidashi(GameMainScene scene, int getFlagId, int clearFlagId, Node itemObject, Node openItemObject,
+        public bool Hikidashi(IPlayScreen scene, int getFlagId, int clearFlagId, Node itemObject, Node openItemObject,
             int detailItemId, int getItemId, int notClearMoveBg, int clearMoveBg, QuizBG resetBG)
         {
             if (clearFlagId != -1 && !GlobalData.IsFlag(clearFlagId))
@@ -264,7 +264,7 @@ public class QuizBG : Component
             return true;
         }
 
-        public void Update(GameMainScene scene, Node openObject, int setFlag, bool objActive)
+        public void Update(IPlayScreen scene, Node openObject, int setFlag, bool objActive)
         {
             if (m_phase == 0) return;
             m_timer += Time.deltaTime;
@@ -282,7 +282,7 @@ public class QuizBG : Component
     public int m_rightBg;
     public int m_backBg;
     private ItemMainObject[] m_itemData;
-    protected GameMainScene m_scene;
+    protected IPlayScreen m_scene;
     private int m_animTime;
     private UseItem m_useItem;
     private IPlayAnimator _anim;
@@ -290,7 +290,16 @@ public class QuizBG : Component
 
     public override void Start() => SetItemData();
 
-    public void SetScene(GameMainScene scene)
+    /// <summary>
+    /// A tap on hotspot <paramref name="no"/>. Views whose hotspots carry no number override
+    /// <see cref="OnClick()"/>, which a numbered tap reaches too.
+    /// </summary>
+    public virtual void OnClick(int no) => OnClick();
+
+    /// <summary>A tap on the view's single hotspot.</summary>
+    public virtual void OnClick() { }
+
+    public void SetScene(IPlayScreen scene)
     {
         m_scene = scene;
         SetItemData();
@@ -392,7 +401,7 @@ public class QuizBG : Component
     protected void SetInfoText(int no) => m_scene?.SetInfoText(no, 2.0f);
 
     /// <summary>Takes an item: flag, hide its picture, into the inventory (or a card), show it, save at once.</summary>
-    public static void GetItem(GameMainScene scene, int getFlagId, Node itemObject, int detailItemId, int getItemId)
+    public static void GetItem(IPlayScreen scene, int getFlagId, Node itemObject, int detailItemId, int getItemId)
     {
         if (getFlagId != -1) GlobalData.SetFlag(getFlagId);
         itemObject?.SetActive(false);

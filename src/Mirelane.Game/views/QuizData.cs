@@ -10,7 +10,7 @@ namespace Mirelane.Game;
 public class QuizData : Component
 {
     private QuizBG[] m_bgList = Array.Empty<QuizBG>();
-    protected GameMainScene m_scene;
+    protected IPlayScreen m_scene;
     private int m_bgNo;
     private bool _built;
 
@@ -24,7 +24,7 @@ public class QuizData : Component
         for (int i = 0; i < m_bgList.Length; i++) m_bgList[i] = Node.Children[i].GetComponent<QuizBG>();
     }
 
-    public void SetScene(GameMainScene scene)
+    public void SetScene(IPlayScreen scene)
     {
         Build();
         m_scene = scene;

@@ -51,7 +51,6 @@ public class BG055 : QuizBG
     private static readonly int[] Answer2 = { 0, 3, 2, 4, 1 };
 
     private static bool IsFlag(GlobalData.FLAG_ID f) => GlobalData.IsFlag((int)f);
-    private static bool Stage2 => IsFlag(GlobalData.FLAG_ID.FLAG_ID_CLEAR);
 
     /// <summary>The animal on each block, block 1 first (for tests and automation).</summary>
     public int[] Animals => m_box?.Select(b => b.no).ToArray();
@@ -63,7 +62,7 @@ public class BG055 : QuizBG
         base.StartDraw();
         if (m_box == null)
         {
-            var start = Stage2 ? Start2 : Start1;
+            var start = Progress.SecondStage ? Start2 : Start1;
             m_box = new BG055Box[m_animalImg.Length];
             for (int i = 0; i < m_box.Length; i++)
             {
@@ -79,14 +78,14 @@ public class BG055 : QuizBG
             m_non?.SetActive(true);
             if (IsFlag(GlobalData.FLAG_ID.FLAG_ID_BG055_ITEM)) m_hasami?.SetActive(false);
         }
-        if (Stage2)
+        if (Progress.SecondStage)
         {
             m_card?.SetActive(!IsFlag(GlobalData.FLAG_ID.FLAG_ID_BG055_ITEM2));
             m_cardBox?.SetActive(!IsFlag(GlobalData.FLAG_ID.FLAG_ID_BG055_CLEAR2));
         }
     }
 
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (no == 0)
         {
@@ -95,7 +94,7 @@ public class BG055 : QuizBG
         }
         int i = no - 1;
         if (m_box == null || i < 0 || i >= m_box.Length) return;
-        if (Stage2) TapSecondStage(i);
+        if (Progress.SecondStage) TapSecondStage(i);
         else TapFirstStage(i);
     }
 
@@ -200,7 +199,7 @@ public class BG056 : QuizBG
 
     private Node Egg(int step) => step >= 0 && step < Order.Length && Order[step] < m_img.Length ? m_img[Order[step]] : null;
 
-    public void OnClick()
+    public override void OnClick()
     {
         m_scene?.SEPlay((int)GLOBAL_SE_DEFINE.GLOBAL_SE_TORI_NO);
         if (clickNo >= Order.Length)
@@ -245,7 +244,7 @@ public class BG085 : QuizBG
     }
 
     /// <summary>Turns dial <paramref name="no"/> one position on; numbers outside 0 to 3 are ignored.</summary>
-    public void OnClick(int no)
+    public override void OnClick(int no)
     {
         if (no < 0 || no >= m_no.Length) return;
         var dial = Dial(no);

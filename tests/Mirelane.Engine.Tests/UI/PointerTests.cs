@@ -162,14 +162,19 @@ public class PointerTests
 /// <summary>Logs every pointer event it gets.</summary>
 public sealed class Recording : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public static readonly List<string> Log = new();
+    private static readonly RuntimeLog PerRuntime = new();
+    /// <summary>What happened in the running test's runtime (tests run in parallel, each with its own).</summary>
+    public static List<string> Log => PerRuntime.Current;
     public void OnPointerDown(PointerEventData e) => Log.Add("down" + e.pointerId);
     public void OnPointerUp(PointerEventData e) => Log.Add("up" + e.pointerId);
     public void OnPointerClick(PointerEventData e) => Log.Add("click" + e.pointerId);
     public void OnBeginDrag(PointerEventData e) => Log.Add("begin" + e.pointerId);
     public void OnDrag(PointerEventData e) => Log.Add($"drag{e.pointerId}:{e.delta.Y:0}");
     public void OnEndDrag(PointerEventData e) => Log.Add("end" + e.pointerId);
+}
 
+public class CopiedButtonTests
+{
     [Fact]
     public void A_copied_button_tints_only_its_own_graphics_and_keeps_its_own_listeners()
     {

@@ -63,7 +63,9 @@ public sealed class UiWorld : IDisposable
 /// <summary>Counts what happens to it, for the routing tests.</summary>
 public sealed class Probe : Component
 {
-    public static readonly List<string> Log = new();
+    private static readonly RuntimeLog PerRuntime = new();
+    /// <summary>What happened in the running test's runtime (tests run in parallel, each with its own).</summary>
+    public static List<string> Log => PerRuntime.Current;
     public string Tag = "";
     public int Value;
     public void Hit() => Log.Add(Tag);

@@ -20,14 +20,14 @@ public sealed class FixtureView : QuizBG
         StartUseItem(u);
     }
 
-    public GameMainScene PlayScene => m_scene;
+    public GameMainScene PlayScene => (GameMainScene)m_scene;
     protected override bool UseItemEndFunc() => AllowSave;
     public override void NumberReset() => Resets++;
 
     public override void StartDraw()
     {
         base.StartDraw();
-        Log.Add($"StartDraw active={Node.ActiveSelf} bg={GlobalData.GetBgNo()} info='{m_scene?.m_infoText?.text}'");
+        Log.Add($"StartDraw active={Node.ActiveSelf} bg={GlobalData.GetBgNo()} info='{PlayScene?.m_infoText?.text}'");
     }
 
     public override void ActiveAfterDraw() => Log.Add($"ActiveAfterDraw active={Node.ActiveSelf}");

@@ -138,7 +138,7 @@ public class DrawerViewTests
         var d = (SingleDrawerView)view;
         d.m_hikidashi = v.Pic("Open");
         v.Enter(no);
-        ((Action)Delegate.CreateDelegate(typeof(Action), view, "OnClick"))();
+        view.OnClick();
         Assert.Equal(lockView, v.Bg);
         Assert.False(d.m_hikidashi.ActiveSelf);
         Assert.Equal(new[] { ViewWorld.OK }, v.W.TakeSounds());

@@ -7,15 +7,17 @@ using I = Mirelane.Game.GameMainScene.ITEM_ID;
 namespace Mirelane.Game.Tests.Views;
 
 /// <summary>The seasons lock, counting the puzzle resets a prop asks of it.</summary>
-public sealed class CountingSeasons : BG034
+public sealed class CountingSeasons : ChoiceLock
 {
+    public CountingSeasons() { m_lockNo = 34; }
     public int Resets;
     public override void NumberReset() { Resets++; base.NumberReset(); }
 }
 
 /// <summary>The key-safe letter lock, counting the puzzle resets a prop asks of it.</summary>
-public sealed class CountingLetters : BG014
+public sealed class CountingLetters : ChoiceLock
 {
+    public CountingLetters() { m_lockNo = 14; }
     public int Resets;
     public override void NumberReset() { Resets++; base.NumberReset(); }
 }

@@ -66,8 +66,7 @@ internal sealed class ItemWorld : IDisposable
     /// <summary>Taps hotspot <paramref name="hotspot"/> of view <paramref name="no"/> (-1: the single hotspot).</summary>
     public void Tap(int no, int hotspot = -1)
     {
-        var m = this[no].GetType().GetMethod("OnClick")!;
-        m.Invoke(this[no], m.GetParameters().Length == 1 ? new object[] { hotspot } : null);
+        this[no].OnClick(hotspot);
     }
 
     public FakeAnimator Animator(int no)

@@ -27,8 +27,7 @@ public class NavigationViewsTests
 
     private static void Tap(QuizBG view, int? no)
     {
-        var m = view.GetType().GetMethod("OnClick");
-        m.Invoke(view, m.GetParameters().Length == 0 ? Array.Empty<object>() : new object[] { no ?? 0 });
+        view.OnClick(no ?? 0);
     }
 
     // move: the view moved to, 0 when it stayed; sound: whether the decision sound played.

@@ -10,9 +10,11 @@ public class PuzzleViewTests
 {
     private const int CURSOR = 2, CLEAR = 4;
     private const int Pictures = 5;
+    private static readonly int[] PictureLocks = { 6, 34, 35, 50, 101, 107 };
 
-    private static QuizBG Create(int no) =>
-        (QuizBG)Activator.CreateInstance(typeof(QuizBG).Assembly.GetType($"Mirelane.Game.BG{no:000}")!)!;
+    private static QuizBG Create(int no) => ChoiceLock.Rows.ContainsKey(no)
+        ? new ChoiceLock { m_lockNo = no }
+        : (QuizBG)Activator.CreateInstance(typeof(QuizBG).Assembly.GetType($"Mirelane.Game.BG{no:000}")!)!;
 
     /// <summary>A play screen showing view <paramref name="no"/> with labels or picture groups for its slots.</summary>
     private static (PlayWorld w, QuizBG v) World(int no, int slots = 0, int[] flags = null, int[] icons = null)
@@ -20,9 +22,11 @@ public class PuzzleViewTests
         var v = Create(no);
         var w = new PlayWorld(views: new[] { v }, flags: flags, icons: icons);
         var t = v.GetType();
-        if (t.GetField("m_text") is { } text)
+        // A data-driven lock has both kinds of slot; its view's file sets the one it shows.
+        bool labels = v is not ChoiceLock || !PictureLocks.Contains(no), pictures = v is not ChoiceLock || PictureLocks.Contains(no);
+        if (labels && t.GetField("m_text") is { } text)
             text.SetValue(v, Enumerable.Range(0, slots).Select(i => w.Add("Label" + i).AddComponent<Label>()).ToArray());
-        if (t.GetField("m_img") is { } img)
+        if (pictures && t.GetField("m_img") is { } img)
             img.SetValue(v, Enumerable.Range(0, slots).Select(i => Group(w, "Window" + i, Pictures)).ToArray());
         w.Quiz.ChangeBG(1);
         w.Step();

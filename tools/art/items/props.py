@@ -172,10 +172,10 @@ def book():
     pages = [img("Page0", "item_018_open", True, pos=(0, 36), size=(300, 300), children=kids0)]
     for i, key in enumerate(("prop_book_p1", "prop_book_p2", "prop_book_p3"), start=1):
         pages.append(img(f"Page{i}", key, False, pos=(0, 60), size=(PW, PH)))
-    # one text label per page, between the page and the page arrows
+    # one text label per page, between the page and the page arrows; an open page's holds three lines
     for i, page in enumerate(pages):
         page.setdefault("children", []).append(
-            label("Text", (0, -186) if i == 0 else (0, -195), (360, 56 if i == 0 else 60), 20, bold=(i == 0)))
+            label("Text", (0, -186) if i == 0 else (0, -207), (360, 56 if i == 0 else 84), 20, bold=(i == 0)))
     arrows = []
     for left in (True, False):
         arrows.append({"name": "PageLeft" if left else "PageRight", "pos": [-160 if left else 160, -232], "size": [72, 72],
