@@ -5,6 +5,8 @@ import random
 
 import svgkit as K
 
+from .common import star_points
+
 W, H = 540, 640
 INK = "#3B2F2A"
 CREAM = "#F4EAD5"
@@ -31,17 +33,7 @@ DUCK_WOOD = "#E2B85C"
 # ---------------------------------------------------------------- glyphs
 # Stroke outlines on a 10 x 16 box, y down.
 GLYPHS = {
-    "0": "M5 0 C1 0 0 4 0 8 C0 12 1 16 5 16 C9 16 10 12 10 8 C10 4 9 0 5 0 Z",
-    "1": "M2 3.5 L6 0 L6 16 M2 16 L10 16",
-    "2": "M0.5 4 C1 -0.5 9 -0.8 9.6 3.6 C10 7 6 9.5 0 16 L10 16",
-    "3": "M0.5 2.2 C3 -0.6 9.5 -0.6 9.5 3.8 C9.5 6.8 6.5 7.6 4 7.6 C7.5 7.6 10 9.2 10 12 C10 16.8 2 17 0 14",
-    "4": "M7.5 16 L7.5 0 L0 11 L10 11",
-    "5": "M9.5 0 L1.5 0 L0.6 7.2 C3 5.4 10 5 10 10.6 C10 16.6 2 17 0 14",
-    "6": "M9 1 C5 -1 0 2 0 10 C0 14 2 16 5 16 C8 16 10 14 10 11 C10 8 8 6.2 5 6.2 C2 6.2 0 8 0 10",
-    "7": "M0 0 L10 0 L4 16",
-    "8": "M5 7.5 C1.2 7.5 0.6 5.6 0.6 3.8 C0.6 1.5 2.5 0 5 0 C7.5 0 9.4 1.5 9.4 3.8 C9.4 5.6 8.8 7.5 5 7.5 "
-         "C1 7.5 0 9.6 0 12 C0 14.6 2 16 5 16 C8 16 10 14.6 10 12 C10 9.6 9 7.5 5 7.5 Z",
-    "9": "M10 6 C10 8.8 8 10 5 10 C2 10 0 8 0 5 C0 2 2 0 5 0 C8 0 10 2 10 6 C10 12 8 16 1 15.6",
+    **K._DIGITS,
     ":": "M5 4.4 L5 4.6 M5 11.4 L5 11.6",
     "N": "M0 16 L0 0 L10 16 L10 0",
     "E": "M10 0 L0 0 L0 16 L10 16 M0 8 L7.5 8",
@@ -107,13 +99,7 @@ def poly(pts, fill, stroke=INK, sw=3, closed=True):
     return path(d, fill, stroke, sw)
 
 
-def star_pts(cx, cy, r, inner=0.45, n=5, rot=-90):
-    pts = []
-    for i in range(2 * n):
-        a = math.radians(rot + i * 180 / n)
-        rr = r if i % 2 == 0 else r * inner
-        pts.append((cx + rr * math.cos(a), cy + rr * math.sin(a)))
-    return pts
+star_pts = star_points  # the one star outline of the shared drawings
 
 
 def group(items, transform=None, extra=""):
