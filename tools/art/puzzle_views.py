@@ -56,6 +56,16 @@ def choice_svg(key, icon, w, h, pad=8, mirror=False, variant=None):
     write_svg(ROOT, key, [m], w=round(w), h=round(h))
 
 
+def choice_keys(no, icons, w, h, pad=6, mirror_at=None):
+    """The choice pictures of a view's windows, one per icon, named bgNNN_cJ; their keys in order."""
+    keys = []
+    for j, icon in enumerate(icons):
+        key = "bg%03d_c%d" % (no, j)
+        choice_svg(key, icon, w, h, pad=pad, mirror=(j == mirror_at))
+        keys.append(key)
+    return keys
+
+
 def windows(t, idx, door, name_fmt, parts, keys, first_only=False):
     """Window nodes holding the choice pictures, over the door's window parts."""
     nodes = []
@@ -105,11 +115,7 @@ def picture_lock(no, title, door_name, icons, back, red=False, mirror_second=Fal
     t, idx, door = lock_door(no, title, door_name, back, None, red=red)
     parts = sorted((p for p in door.parts if p.startswith("window")), key=lambda p: int(p[6:]))
     w, h = inner(door.parts[parts[0]])[2:]
-    keys = []
-    for j, icon in enumerate(icons):
-        key = "bg%03d_c%d" % (no, j)
-        choice_svg(key, icon, w, h, pad=6, mirror=(mirror_second and j == 1))
-        keys.append(key)
+    keys = choice_keys(no, icons, w, h, mirror_at=1 if mirror_second else None)
     windows(t, idx, door, "Window%d", parts, keys)
     t.fields["m_img"] = ["BG%03d/Window%d" % (no, i) for i in range(len(parts))]
     hotspots(t, idx, "door", parts)
@@ -236,11 +242,7 @@ def v091():
     t, idx, lk = drawer_lock(91, "Heron board (right drawer)", "lock.heronboard", 89, "tile", 8)
     parts = ["tile%d" % i for i in range(8)]
     w, h = inner(lk.parts["tile0"])[2:]
-    keys = []
-    for j, icon in enumerate(["icon.reeds", "icon.heron", "icon.flag"]):
-        key = "bg091_c%d" % j
-        choice_svg(key, icon, w, h - 16, pad=6)
-        keys.append(key)
+    keys = choice_keys(91, ["icon.reeds", "icon.heron", "icon.flag"], w, h - 16)
     for i, p in enumerate(parts):
         x, y, ww, hh = inner(lk.parts[p])
         wnode = t.group("Window%d" % i, (x, y, ww, hh))
@@ -268,11 +270,7 @@ def v101():
     t, idx, lk = drawer_lock(101, "Lolly lock (desk drawer)", "lock.lollies", 99, "window", 4)
     parts = ["window%d" % i for i in range(4)]
     w, h = inner(lk.parts["window0"])[2:]
-    keys = []
-    for j, icon in enumerate(LOLLIES):
-        key = "bg101_c%d" % j
-        choice_svg(key, icon, w, h, pad=6)
-        keys.append(key)
+    keys = choice_keys(101, LOLLIES, w, h)
     windows(t, idx, lk, "Window%d", parts, keys)
     t.fields["m_img"] = ["BG101/Window%d" % i for i in range(4)]
     hotspots(t, idx, "lock", parts)
@@ -421,11 +419,7 @@ def v006():
     t, idx, lk = simple_lock(6, "Bread lock", "lock.bread", 5, "#A8784E")
     parts = ["window%d" % i for i in range(4)]
     w, h = inner(lk.parts["window0"])[2:]
-    keys = []
-    for j, icon in enumerate(BREADS):
-        key = "bg006_c%d" % j
-        choice_svg(key, icon, w, h, pad=4)
-        keys.append(key)
+    keys = choice_keys(6, BREADS, w, h, pad=4)
     windows(t, idx, lk, "Window%d", parts, keys)
     t.fields["m_img"] = ["BG006/Window%d" % i for i in range(4)]
     hotspots(t, idx, "lock", parts)
@@ -502,11 +496,7 @@ def v050():
     t.pic("Backdrop", "bg050")
     parts = ["window%d" % i for i in range(4)]
     w, h = inner(sb.parts["window0"])[2:]
-    keys = []
-    for j, icon in enumerate(PRINTS):
-        key = "bg050_c%d" % j
-        choice_svg(key, icon, w, h, pad=6)
-        keys.append(key)
+    keys = choice_keys(50, PRINTS, w, h)
     windows(t, idx, sb, "Window%d", parts, keys)
     t.fields["m_img"] = ["BG050/Window%d" % i for i in range(4)]
     hotspots(t, idx, "box", parts)
