@@ -55,14 +55,16 @@ public sealed class GameHost
     public bool ScriptFinished { get; private set; }
     public bool HasScript => _script != null;
     private readonly List<(string name, int frame, long allocated)> _marks = new();
-    private long _allocatedAtLastMark, _markCost;
+    private long _allocatedAtLastMark, _markCost, _scriptStepStart = -1;
 
     /// <summary>
     /// A <c>mark</c> line of the script, met before this frame's step: its frame and the main
-    /// thread's allocations so far are taken now, and it is logged once the frame is drawn.
+    /// thread's allocations so far are taken now (as they were when the script's step began, so the
+    /// script's reading of its own lines is not counted), and it is logged once the frame is drawn.
     /// </summary>
     public void Mark(string name) =>
-        _marks.Add((name, Runtime.Clock.FrameCount, GC.GetAllocatedBytesForCurrentThread() - _markCost));
+        _marks.Add((name, Runtime.Clock.FrameCount,
+            (_scriptStepStart >= 0 ? _scriptStepStart : GC.GetAllocatedBytesForCurrentThread()) - _markCost));
     public string? ScriptError { get; private set; }
 
     /// <summary>Loads the root scene and, when asked, a start scene in place of the boot scene.</summary>
@@ -103,6 +105,9 @@ public sealed class GameHost
     {
         stepFrame = true;
         if (_script == null || ScriptFinished) return null;
+        // What the script allocates itself (reading its lines, checking its conditions) is the
+        // measuring's cost, not the game's, and is left out of the marks' figures.
+        _scriptStepStart = GC.GetAllocatedBytesForCurrentThread();
         try
         {
             if (!_script.MoveNext()) { ScriptFinished = true; return null; }
@@ -112,6 +117,11 @@ public sealed class GameHost
             ScriptError = e.Message;
             ScriptFinished = true;
             return null;
+        }
+        finally
+        {
+            _markCost += GC.GetAllocatedBytesForCurrentThread() - _scriptStepStart;
+            _scriptStepStart = -1;
         }
         if (_script.Current is ShotRequest shot) { stepFrame = false; return shot; }
         return null;
@@ -206,7 +216,7 @@ public sealed class GameHost
     /// Logs the pending marks as "mark NAME: frame F, T ms after process start, managed heap M MB
     /// (C MB committed), B bytes allocated since the last mark", for tools that measure start-up and
     /// the cost of screens from outside. F and B are taken where the script met the mark; B counts
-    /// the main thread's allocations, the logging of marks not.
+    /// the main thread's allocations, those of the script's own steps and of the logging of marks not.
     /// </summary>
     public void LogMarks()
     {

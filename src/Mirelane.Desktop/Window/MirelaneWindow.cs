@@ -73,6 +73,8 @@ public sealed class MirelaneWindow : XnaGame
     protected override void Initialize()
     {
         _settings = WindowSettings.Load(_configDir, _platform.Log);
+        // As the file holds them: a window that ends where it started does not write it again.
+        _savedSettings = _settings.Copy();
         int w = _options.WindowWidth, h = _options.WindowHeight;
         if (w <= 0 || h <= 0)
         {
@@ -447,11 +449,26 @@ public sealed class MirelaneWindow : XnaGame
         var now = (Window.Position, Window.ClientBounds.Size, _graphics.IsFullScreen);
         if (now == _tracked) { _settingsQuietFrames++; }
         else { _tracked = now; _settingsQuietFrames = 0; }
-        if (_settingsQuietFrames == 60)
+        // The settings object is built only when the window's size, place or mode differ from
+        // the file's: a window that stays where it was allocates nothing here.
+        if (_settingsQuietFrames == 60 && !SavedGeometry())
         {
             _settings = CurrentSettings();
             if (!_settings.SameAs(_savedSettings)) SaveSettings();
         }
+    }
+
+    /// <summary>The size and place kept: in full screen the window's own, which it returns to.</summary>
+    private Microsoft.Xna.Framework.Rectangle KeptBounds() =>
+        _graphics.IsFullScreen ? _windowedBounds : new Microsoft.Xna.Framework.Rectangle(Window.Position, Window.ClientBounds.Size);
+
+    /// <summary>True when the file's size, place and mode are the window's now (the display's name aside).</summary>
+    private bool SavedGeometry()
+    {
+        var s = _savedSettings;
+        if (s == null) return false;
+        var b = KeptBounds();
+        return s.Fullscreen == _graphics.IsFullScreen && s.Width == b.Width && s.Height == b.Height && s.X == b.X && s.Y == b.Y;
     }
 
     private WindowSettings CurrentSettings()
@@ -463,8 +480,7 @@ public sealed class MirelaneWindow : XnaGame
             // The system does not always name the display; then the last name known stays.
             Display = string.IsNullOrEmpty(Window.ScreenDeviceName) ? _savedSettings?.Display ?? _settings?.Display ?? "" : Window.ScreenDeviceName,
         };
-        // In full screen the window's own size and place are the ones it returns to.
-        var b = full ? _windowedBounds : new Microsoft.Xna.Framework.Rectangle(Window.Position, Window.ClientBounds.Size);
+        var b = KeptBounds();
         s.Width = b.Width;
         s.Height = b.Height;
         s.X = b.X;

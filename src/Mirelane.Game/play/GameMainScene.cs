@@ -313,21 +313,43 @@ public partial class GameMainScene : ParentScene, IRelabel, IPlayScreen, IMenuSc
         if (m_cardNumText != null) m_cardNumText.text = m_cardNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The memo pages' files, read all at once, each on its own worker.</summary>
+    private KivFile[] _memoReads;
+
+    /// <summary>
+    /// Starts reading every memo page's file together: entering play waits for the slowest of
+    /// them, not for ten reads one after another (two frames each).
+    /// </summary>
     private void PhaseMemoRead()
     {
-        m_file = new KivFile();
-        m_file.LoadFileData(MemoFileName(m_memoSaveNo));
+        _memoReads = new KivFile[MEMO_PAGE_COUNT];
+        for (int no = 0; no < MEMO_PAGE_COUNT; no++)
+        {
+            _memoReads[no] = new KivFile();
+            _memoReads[no].LoadFileData(MemoFileName(no));
+        }
+        m_file = _memoReads[^1];
         m_phase = MEMO_TAKE;
     }
 
     private void PhaseMemoTake()
     {
         PollAnswerPanel();
-        if (m_file != null && !m_file.IsEnd()) return;
+        if (_memoReads != null)
+            foreach (var f in _memoReads) if (!f.IsEnd()) return;
         if (m_answerObject == null && !_answerFailed) return;
-        var bytes = m_file?.GetData();
+        for (int no = 0; no < MEMO_PAGE_COUNT; no++) TakeMemoPage(no, _memoReads?[no].GetData());
+        _memoReads = null;
+        m_memoSaveNo = MEMO_PAGE_COUNT - 1;
+        ShowMemoBuffer();
+        m_phase = MEMO_DONE;
+    }
+
+    /// <summary>Fills memo page <paramref name="no"/> from its file's bytes (three a pixel).</summary>
+    private void TakeMemoPage(int no, byte[] bytes)
+    {
         // A page is made only when its file has something for it.
-        var page = bytes != null ? GetMemoBuffer(m_memoSaveNo) : Array.Empty<Color>();
+        var page = bytes != null ? GetMemoBuffer(no) : Array.Empty<Color>();
         if (bytes != null && page.Length > 0 && bytes.Length >= page.Length * 3)
         {
             for (int i = 0; i < page.Length; i++)
@@ -336,16 +358,6 @@ public partial class GameMainScene : ParentScene, IRelabel, IPlayScreen, IMenuSc
                 page[i].G = bytes[i * 3 + 1] / 255f;
                 page[i].B = bytes[i * 3 + 2] / 255f;
             }
-        }
-        if (m_memoSaveNo < MEMO_PAGE_COUNT - 1)
-        {
-            m_memoSaveNo++;
-            m_phase = MEMO_LOAD;
-        }
-        else
-        {
-            ShowMemoBuffer();
-            m_phase = MEMO_DONE;
         }
     }
 

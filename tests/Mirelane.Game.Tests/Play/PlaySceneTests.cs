@@ -35,9 +35,8 @@ public class PlaySceneTests
     {
         using var w = Run();
         var phases = PhasesUntilPlay(w);
-        Assert.Equal(new[] { 50, 51 }, phases.Take(2));
-        Assert.Equal(10, phases.Count(p => p == 50));
-        Assert.Equal(new[] { 52, 600, 601, 602, 100 }, phases.Skip(20));
+        // The ten pages are read together: one start, one wait for them all.
+        Assert.Equal(new[] { 50, 51, 52, 600, 601, 602, 100 }, phases);
         Assert.Equal(1, w.Scene.m_scriptNo);
         Assert.True(GlobalData.IsFlag((int)F.FLAG_ID_SCRIPT_001));
         Assert.Equal(1, w.Quiz.GetBgNo());
@@ -82,7 +81,7 @@ public class PlaySceneTests
     {
         using var w = Run(F.FLAG_ID_SCRIPT_001, F.FLAG_ID_CLEAR, F.FLAG_ID_SCRIPT_SP_001, F.FLAG_ID_BG007_ITEM, F.FLAG_ID_BG076_ITEM);
         var phases = PhasesUntilPlay(w);
-        Assert.Equal(new[] { 52, 10, 100 }, phases.Skip(20));
+        Assert.Equal(new[] { 50, 51, 52, 10, 100 }, phases);
         Assert.Equal("Panel2", w.Scene.m_answerObject.Name);
         Assert.True(w.Scene.m_card.ActiveSelf);
         Assert.Equal("2", w.Scene.m_cardNumText.text);
@@ -207,7 +206,14 @@ public class PlaySceneTests
         w.Scene.m_memoHeight = 1;
         File.WriteAllBytes(Path.Combine(w.DataDir, "memo3.bin"), new byte[] { 51, 102, 153, 0, 0, 0, 9 });
         File.WriteAllBytes(Path.Combine(w.DataDir, "memo4.bin"), new byte[] { 51, 102, 153 });
+        // The first and the last page too: each page takes its own file's bytes.
+        File.WriteAllBytes(Path.Combine(w.DataDir, "memo0.bin"), new byte[] { 0, 0, 0, 255, 0, 0 });
+        File.WriteAllBytes(Path.Combine(w.DataDir, "memo9.bin"), new byte[] { 0, 0, 0, 0, 255, 0 });
         PhasesUntilPlay(w);
+        Assert.Equal(1f, w.Scene.GetMemoBuffer(0)[1].R);
+        Assert.Equal(0f, w.Scene.GetMemoBuffer(0)[1].G);
+        Assert.Equal(1f, w.Scene.GetMemoBuffer(9)[1].G);
+        Assert.Equal(0f, w.Scene.GetMemoBuffer(9)[1].R);
         var p3 = w.Scene.GetMemoBuffer(3);
         Assert.Equal(0.2f, p3[0].R, 3);
         Assert.Equal(0.6f, p3[0].B, 3);
