@@ -11,6 +11,7 @@ and buttons are the drawing's parts, and the templates lay the changing pictures
 the hotspots over those parts."""
 
 import os
+import re
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
@@ -111,16 +112,22 @@ SEASONS = ["icon.sun", "icon.leaf", "icon.snowflake", "icon.blossom"]
 TEASET = ["icon.teapot", "icon.cup", "icon.spoon", "icon.kettle"]
 
 
-def picture_lock(no, title, door_name, icons, back, red=False, mirror_second=False):
-    t, idx, door = lock_door(no, title, door_name, back, None, red=red)
-    parts = sorted((p for p in door.parts if p.startswith("window")), key=lambda p: int(p[6:]))
-    w, h = inner(door.parts[parts[0]])[2:]
-    keys = choice_keys(no, icons, w, h, mirror_at=1 if mirror_second else None)
-    windows(t, idx, door, "Window%d", parts, keys)
+def choice_windows(t, idx, obj, no, icons, hotspot, pad=6, mirror_at=None):
+    """A lock whose windows cycle through pictures: the choice pictures, the window nodes over the
+    object's window parts, the view's m_img list and hotspots; then the template and index are written."""
+    parts = sorted((p for p in obj.parts if re.fullmatch(r"window\d+", p)), key=lambda p: int(p[6:]))
+    w, h = inner(obj.parts[parts[0]])[2:]
+    keys = choice_keys(no, icons, w, h, pad=pad, mirror_at=mirror_at)
+    windows(t, idx, obj, "Window%d", parts, keys)
     t.fields["m_img"] = ["BG%03d/Window%d" % (no, i) for i in range(len(parts))]
-    hotspots(t, idx, "door", parts)
+    hotspots(t, idx, hotspot, parts)
     t.write(ROOT)
     idx.write(ROOT)
+
+
+def picture_lock(no, title, door_name, icons, back, red=False, mirror_second=False):
+    t, idx, door = lock_door(no, title, door_name, back, None, red=red)
+    choice_windows(t, idx, door, no, icons, "door", mirror_at=1 if mirror_second else None)
 
 
 @view(34)
@@ -268,14 +275,7 @@ LOLLIES = ["icon.lolly_lemon", "icon.lolly_lime", "icon.lolly_strawberry", "icon
 @view(101)
 def v101():
     t, idx, lk = drawer_lock(101, "Lolly lock (desk drawer)", "lock.lollies", 99, "window", 4)
-    parts = ["window%d" % i for i in range(4)]
-    w, h = inner(lk.parts["window0"])[2:]
-    keys = choice_keys(101, LOLLIES, w, h)
-    windows(t, idx, lk, "Window%d", parts, keys)
-    t.fields["m_img"] = ["BG101/Window%d" % i for i in range(4)]
-    hotspots(t, idx, "lock", parts)
-    t.write(ROOT)
-    idx.write(ROOT)
+    choice_windows(t, idx, lk, 101, LOLLIES, "lock")
 
 
 # ---------------------------------------------------------------- the heron clock
@@ -417,14 +417,7 @@ BREADS = ["icon.baguette", "icon.cob", "icon.bun", "icon.croissant"]
 @view(6)
 def v006():
     t, idx, lk = simple_lock(6, "Bread lock", "lock.bread", 5, "#A8784E")
-    parts = ["window%d" % i for i in range(4)]
-    w, h = inner(lk.parts["window0"])[2:]
-    keys = choice_keys(6, BREADS, w, h, pad=4)
-    windows(t, idx, lk, "Window%d", parts, keys)
-    t.fields["m_img"] = ["BG006/Window%d" % i for i in range(4)]
-    hotspots(t, idx, "lock", parts)
-    t.write(ROOT)
-    idx.write(ROOT)
+    choice_windows(t, idx, lk, 6, BREADS, "lock", pad=4)
 
 
 @view(10)
@@ -494,14 +487,7 @@ def v050():
     sb = idx.add(put("switchbox", "box"), "bg050")
     write_svg(ROOT, "bg050", den_wall() + [sb])
     t.pic("Backdrop", "bg050")
-    parts = ["window%d" % i for i in range(4)]
-    w, h = inner(sb.parts["window0"])[2:]
-    keys = choice_keys(50, PRINTS, w, h)
-    windows(t, idx, sb, "Window%d", parts, keys)
-    t.fields["m_img"] = ["BG050/Window%d" % i for i in range(4)]
-    hotspots(t, idx, "box", parts)
-    t.write(ROOT)
-    idx.write(ROOT)
+    choice_windows(t, idx, sb, 50, PRINTS, "box")
 
 
 EGGS = ["icon.egg_white", "icon.egg_speckled", "icon.egg_blue", "icon.egg_brown"]
